@@ -1,0 +1,3 @@
+namespace JalanRaya.Packages;
+/// <summary>Marker for this assembly.</summary>
+public static class AssemblyMarker { }
