@@ -1,0 +1,30 @@
+namespace JalanRaya.Engine.Platform;
+
+/// <summary>The platform of headless runs and tests: a fixed screen, and links recorded instead of opened.</summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    private readonly List<string> opened = new();
+
+    public int ScreenWidth { get; set; } = 1920;
+
+    public int ScreenHeight { get; set; } = 1080;
+
+    public float Dpi { get; set; } = 96f;
+
+    public int QualityLevel { get; set; }
+
+    public bool IsNetworkReachable { get; set; } = true;
+
+    public IReadOnlyList<string> OpenedUrls => opened;
+
+    public bool OpenUrl(string url)
+    {
+        if (!LinkPolicy.IsOpenable(url))
+        {
+            return false;
+        }
+
+        opened.Add(url);
+        return true;
+    }
+}

@@ -1,0 +1,21 @@
+namespace JalanRaya.Engine.Platform;
+
+/// <summary>What the game asks of the device: links, screen, quality level, network.</summary>
+public interface IPlatform
+{
+    /// <summary>Screen (window) size in pixels.</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>Pixels per inch of the screen.</summary>
+    float Dpi { get; }
+
+    /// <summary>Graphics quality level: 0 Low, 1 Medium, 2 High.</summary>
+    int QualityLevel { get; set; }
+
+    bool IsNetworkReachable { get; }
+
+    /// <summary>Opens an http or https link in the desktop's browser; anything else is refused. True when handed over.</summary>
+    bool OpenUrl(string url);
+}
