@@ -20,8 +20,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From a hex code "RRGGBB" or "RRGGBBAA" (a leading '#' is allowed).</summary>
     public static Color FromHex(string hex)
     {
-        ReadOnlySpan<char> h = hex.AsSpan().TrimStart('#');
-        byte P(int i) => byte.Parse(h.Slice(i, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        string h = hex.TrimStart('#');
+        byte P(int i) => byte.Parse(h.AsSpan(i, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
         return FromBytes(P(0), P(2), P(4), h.Length >= 8 ? P(6) : (byte)255);
     }
 
