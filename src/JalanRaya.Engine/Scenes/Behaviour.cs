@@ -66,7 +66,7 @@ public abstract class Behaviour
             else if (EnabledCalled)
             {
                 EnabledCalled = false;
-                OnDisabled();
+                InvokeDisabled();
             }
         }
     }
@@ -114,73 +114,108 @@ public abstract class Behaviour
 
     public override string ToString() => $"{GetType().Name} on {owner?.Name}";
 
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnEnabled()
+    protected virtual void OnEnabled()
     {
     }
 
-    protected internal virtual void OnDisabled()
+    protected virtual void OnDisabled()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
-    protected internal virtual void OnAfterFrame()
+    protected virtual void OnAfterFrame()
     {
     }
 
-    protected internal virtual void OnPhysicsStep()
+    protected virtual void OnPhysicsStep()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerStay(Collider other)
+    protected virtual void OnTriggerStay(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerExit(Collider other)
+    protected virtual void OnTriggerExit(Collider other)
     {
     }
 
-    protected internal virtual void OnCollisionEnter(Collision collision)
+    protected virtual void OnCollisionEnter(Collision collision)
     {
     }
 
-    protected internal virtual void OnCollisionExit(Collision collision)
+    protected virtual void OnCollisionExit(Collision collision)
     {
     }
 
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
 
-    protected internal virtual void OnBeforeCull()
+    protected virtual void OnBeforeCull()
     {
     }
 
-    protected internal virtual void OnBeforeRender()
+    protected virtual void OnBeforeRender()
     {
     }
 
-    protected internal virtual void OnAfterRender()
+    protected virtual void OnAfterRender()
     {
     }
 
-    protected internal virtual void OnGui(ImmediateGui gui)
+    protected virtual void OnGui(ImmediateGui gui)
     {
     }
+
+    // The engine calls hooks through these, so behaviours everywhere override them as plain protected members.
+    internal void InvokeCreate() => OnCreate();
+
+    internal void InvokeEnabled() => OnEnabled();
+
+    internal void InvokeDisabled() => OnDisabled();
+
+    internal void InvokeStart() => OnStart();
+
+    internal void InvokeFrame() => OnFrame();
+
+    internal void InvokeAfterFrame() => OnAfterFrame();
+
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+
+    internal void InvokeDestroyed() => OnDestroyed();
+
+    internal void InvokeBeforeCull() => OnBeforeCull();
+
+    internal void InvokeBeforeRender() => OnBeforeRender();
+
+    internal void InvokeAfterRender() => OnAfterRender();
+
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void InvokeCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void InvokeCollisionExit(Collision collision) => OnCollisionExit(collision);
+
+    internal void InvokeGui(ImmediateGui gui) => OnGui(gui);
 
     internal void Attach(SceneObject obj)
     {
@@ -204,7 +239,7 @@ public abstract class Behaviour
         if (!Created)
         {
             Created = true;
-            OnCreate();
+            InvokeCreate();
         }
 
         EnableIfActive();
@@ -216,7 +251,7 @@ public abstract class Behaviour
         if (EnabledCalled)
         {
             EnabledCalled = false;
-            OnDisabled();
+            InvokeDisabled();
         }
     }
 
@@ -233,13 +268,13 @@ public abstract class Behaviour
         if (EnabledCalled)
         {
             EnabledCalled = false;
-            OnDisabled();
+            InvokeDisabled();
         }
 
         IsDestroyed = true;
         if (Created)
         {
-            OnDestroyed();
+            InvokeDestroyed();
         }
     }
 
@@ -249,7 +284,7 @@ public abstract class Behaviour
         {
             EnabledCalled = true;
             Scene.QueueStart(this);
-            OnEnabled();
+            InvokeEnabled();
         }
     }
 }

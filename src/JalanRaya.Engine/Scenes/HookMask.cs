@@ -28,44 +28,44 @@ internal static class HookMaskExtensions
     private static HookMask Compute(Type type)
     {
         HookMask mask = HookMask.None;
-        if (Overrides(type, nameof(Behaviour.OnFrame)))
+        if (Overrides(type, "OnFrame"))
         {
             mask |= HookMask.Frame;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnAfterFrame)))
+        if (Overrides(type, "OnAfterFrame"))
         {
             mask |= HookMask.AfterFrame;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnPhysicsStep)))
+        if (Overrides(type, "OnPhysicsStep"))
         {
             mask |= HookMask.PhysicsStep;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnTriggerEnter)) || Overrides(type, nameof(Behaviour.OnTriggerStay)) ||
-            Overrides(type, nameof(Behaviour.OnTriggerExit)))
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") ||
+            Overrides(type, "OnTriggerExit"))
         {
             mask |= HookMask.Trigger;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnCollisionEnter)) || Overrides(type, nameof(Behaviour.OnCollisionExit)))
+        if (Overrides(type, "OnCollisionEnter") || Overrides(type, "OnCollisionExit"))
         {
             mask |= HookMask.Collision;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnBeforeCull)) || Overrides(type, nameof(Behaviour.OnBeforeRender)) ||
-            Overrides(type, nameof(Behaviour.OnAfterRender)))
+        if (Overrides(type, "OnBeforeCull") || Overrides(type, "OnBeforeRender") ||
+            Overrides(type, "OnAfterRender"))
         {
             mask |= HookMask.Camera;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnGui)))
+        if (Overrides(type, "OnGui"))
         {
             mask |= HookMask.Gui;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnStart)))
+        if (Overrides(type, "OnStart"))
         {
             mask |= HookMask.Start;
         }
@@ -73,9 +73,17 @@ internal static class HookMaskExtensions
         return mask;
     }
 
+    private static Type[] ParameterTypes(string method) => method switch
+    {
+        "OnTriggerEnter" or "OnTriggerStay" or "OnTriggerExit" => [typeof(Physics.Collider)],
+        "OnCollisionEnter" or "OnCollisionExit" => [typeof(Physics.Collision)],
+        "OnGui" => [typeof(Ui.ImmediateGui)],
+        _ => Type.EmptyTypes,
+    };
+
     private static bool Overrides(Type type, string method)
     {
-        MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, ParameterTypes(method), null);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }

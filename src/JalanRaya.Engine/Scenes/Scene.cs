@@ -300,7 +300,7 @@ public sealed partial class Scene
             if (!b.Started && b.IsActiveAndEnabled)
             {
                 b.Started = true;
-                Call(b, static x => x.OnStart());
+                Call(b, static x => x.InvokeStart());
             }
         }
 
@@ -324,7 +324,7 @@ public sealed partial class Scene
             {
                 try
                 {
-                    b.OnGui(gui);
+                    b.InvokeGui(gui);
                 }
                 catch (Exception e) when (!RethrowExceptions)
                 {
@@ -451,13 +451,13 @@ public sealed partial class Scene
                 switch (kind)
                 {
                     case HookKind.Frame:
-                        b.OnFrame();
+                        b.InvokeFrame();
                         break;
                     case HookKind.AfterFrame:
-                        b.OnAfterFrame();
+                        b.InvokeAfterFrame();
                         break;
                     default:
-                        b.OnPhysicsStep();
+                        b.InvokePhysicsStep();
                         break;
                 }
             }

@@ -15,31 +15,31 @@ internal class HookRecorder : Behaviour
 
     public Action<HookRecorder>? OnFrameAction { get; set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Journal.Add($"{Label}.Create");
         OnCreateAction?.Invoke(this);
     }
 
-    protected internal override void OnEnabled() => Journal.Add($"{Label}.Enabled");
+    protected override void OnEnabled() => Journal.Add($"{Label}.Enabled");
 
-    protected internal override void OnDisabled() => Journal.Add($"{Label}.Disabled");
+    protected override void OnDisabled() => Journal.Add($"{Label}.Disabled");
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Journal.Add($"{Label}.Start");
         OnStartAction?.Invoke(this);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Journal.Add($"{Label}.Frame");
         OnFrameAction?.Invoke(this);
     }
 
-    protected internal override void OnAfterFrame() => Journal.Add($"{Label}.AfterFrame");
+    protected override void OnAfterFrame() => Journal.Add($"{Label}.AfterFrame");
 
-    protected internal override void OnPhysicsStep() => Journal.Add($"{Label}.Physics");
+    protected override void OnPhysicsStep() => Journal.Add($"{Label}.Physics");
 
-    protected internal override void OnDestroyed() => Journal.Add($"{Label}.Destroyed");
+    protected override void OnDestroyed() => Journal.Add($"{Label}.Destroyed");
 }

@@ -9,7 +9,7 @@ public sealed class FrameTimeTests
         public int Steps;
         public float SeenDelta;
 
-        protected internal override void OnPhysicsStep()
+        protected override void OnPhysicsStep()
         {
             Steps++;
             SeenDelta = Time.DeltaTime;
