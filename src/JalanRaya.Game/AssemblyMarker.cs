@@ -1,3 +1,0 @@
-namespace JalanRaya.Game;
-/// <summary>Marker for this assembly.</summary>
-public static class AssemblyMarker { }

@@ -1,0 +1,61 @@
+namespace JalanRaya.Game.Economy;
+
+/// <summary>Every key the game keeps in the settings store.</summary>
+public static class StoreKeys
+{
+    /// <summary>int: the wallet balance in rupiah.</summary>
+    public const string Currency = "Currency";
+
+    /// <summary>int: 3 once the menu has started since the last reset.</summary>
+    public const string FirstRun = "FirstRun";
+
+    /// <summary>int: index of the selected vehicle, the same in the showroom and the trip.</summary>
+    public const string CarID = "CarID";
+
+    /// <summary>string: steering mode "Tombol", "Tilt", "Kiri", "Kanan" ("" = never chosen).</summary>
+    public const string Setir = "Setir";
+
+    /// <summary>string: graphics quality "Low", "Medium", "High".</summary>
+    public const string Graphic = "Graphic";
+
+    /// <summary>string: traffic density "Low", "Medium", "High".</summary>
+    public const string Traffic = "Traffic";
+
+    /// <summary>int: ticket money of the chosen destination.</summary>
+    public const string Tiket = "Tiket";
+
+    /// <summary>string: display name of the chosen destination city.</summary>
+    public const string Tujuan = "Tujuan";
+
+    /// <summary>string: code of the chosen destination, "satu" … "tujuh".</summary>
+    public const string Kota = "Kota";
+
+    /// <summary>string: "Ya" once the first trip has shown the tutorial; only its presence counts.</summary>
+    public const string Pertama = "pertama";
+
+    /// <summary>float: litres used on this trip, the amount to pay at the fuel station.</summary>
+    public const string Terpakai = "Terpakai";
+
+    /// <summary>string: local path of the picture painted on the vehicle body.</summary>
+    public const string GambarBody = "gambarBody";
+
+    /// <summary>string: local path of the picture painted on the vehicle glass.</summary>
+    public const string GambarKaca = "gambarKaca";
+
+    /// <summary>int 3 = owned. Ownership key of the vehicle with this index ("Car0", "Car1", …).</summary>
+    public static string Car(int index) => index switch
+    {
+        0 => "Car0",
+        1 => "Car1",
+        2 => "Car2",
+        3 => "Car3",
+        4 => "Car4",
+        5 => "Car5",
+        6 => "Car6",
+        7 => "Car7",
+        _ => "Car" + index.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>The value of an ownership key that means owned.</summary>
+    public const int Owned = 3;
+}
