@@ -22,4 +22,7 @@ public interface ISettingsStore
     bool HasKey(string key);
 
     void DeleteAll();
+
+    /// <summary>Every stored key with its type and value, sorted by key (ordinal), for the run report.</summary>
+    IReadOnlyList<SettingsEntry> Entries();
 }
