@@ -102,11 +102,11 @@ public sealed class GameLog : ILog, IDisposable
 
     private void OpenFile(string dataDirectory)
     {
-        var path = dataDirectory;
+        var path = Path.Combine(dataDirectory, FileName);
         try
         {
+            path = Path.GetFullPath(path);
             Directory.CreateDirectory(dataDirectory);
-            path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
             Rotate(path);
 
             // Delete sharing lets the next run rotate the file even while this one still has it open.

@@ -138,8 +138,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
 
-        // Some values are written every physics step with the same value; the file already holds it.
-        if (map.Holds(entry))
+        // Some values are written every physics step with the same value; the file already holds it (unless
+        // writes are failing, when the copy in memory is ahead of the file).
+        if (!writesFailing && map.Holds(entry))
         {
             return;
         }
@@ -202,6 +203,28 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private void PrepareFile()
     {
+        // Everything that can refuse the file only reads it, so a database of another program is left exactly
+        // as it was found when it is moved aside.
+        var objects = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
+        if (objects != 0)
+        {
+            var id = Convert.ToInt64(Scalar("PRAGMA application_id"), CultureInfo.InvariantCulture);
+            if (id != ApplicationId)
+            {
+                throw new InvalidDataException($"not a settings store (application id {id})");
+            }
+
+            CheckColumns();
+            var check = Scalar("PRAGMA quick_check") as string ?? "";
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            {
+                // The report lists every damaged page; its first finding is enough for the one log line.
+                var findings = check.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                var first = findings.FirstOrDefault(f => !f.StartsWith("***", StringComparison.Ordinal)) ?? check;
+                throw new InvalidDataException($"damaged file: {first}");
+            }
+        }
+
         // Durability: in WAL mode each write is one transaction appended to the -wal file by a write() before
         // the call returns, so it sits in the operating system's cache and survives the process being killed or
         // crashing. synchronous=NORMAL skips the fsync per transaction, which FULL would add: FULL also survives
@@ -214,14 +237,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
 
         Execute("PRAGMA synchronous=NORMAL");
-
-        var check = Scalar("PRAGMA quick_check") as string;
-        if (!string.Equals(check, "ok", StringComparison.Ordinal))
-        {
-            throw new InvalidDataException($"integrity check failed: {check}");
-        }
-
-        var objects = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
         if (objects == 0)
         {
             using var transaction = connection.BeginTransaction();
@@ -231,16 +246,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 "int_value INTEGER, real_value REAL, text_value TEXT)",
                 transaction);
             transaction.Commit();
-            return;
         }
-
-        var id = Convert.ToInt64(Scalar("PRAGMA application_id"), CultureInfo.InvariantCulture);
-        if (id != ApplicationId)
-        {
-            throw new InvalidDataException($"not a settings store (application id {id})");
-        }
-
-        CheckColumns();
     }
 
     private void CheckColumns()
