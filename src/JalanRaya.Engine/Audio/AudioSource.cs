@@ -160,7 +160,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         Scene.Audio.Add(this);
         if (PlayOnStart)
@@ -169,7 +169,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Stop();
         Scene.Audio.Remove(this);

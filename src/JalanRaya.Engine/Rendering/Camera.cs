@@ -197,19 +197,19 @@ public sealed class Camera : Behaviour
             switch (hook)
             {
                 case CameraHook.BeforeCull:
-                    Scene.Call(b, static x => x.OnBeforeCull());
+                    Scene.Call(b, static x => x.InvokeBeforeCull());
                     break;
                 case CameraHook.BeforeRender:
-                    Scene.Call(b, static x => x.OnBeforeRender());
+                    Scene.Call(b, static x => x.InvokeBeforeRender());
                     break;
                 default:
-                    Scene.Call(b, static x => x.OnAfterRender());
+                    Scene.Call(b, static x => x.InvokeAfterRender());
                     break;
             }
         }
     }
 
-    protected internal override void OnEnabled() => Scene.Rendering.Add(this);
+    protected override void OnEnabled() => Scene.Rendering.Add(this);
 
-    protected internal override void OnDisabled() => Scene.Rendering.Remove(this);
+    protected override void OnDisabled() => Scene.Rendering.Remove(this);
 }

@@ -20,7 +20,7 @@ public sealed class LensFlare : Behaviour
     /// <summary>Direction from a viewer towards the flare's source (directional flares).</summary>
     public Vector3 SourceDirection => -Node.Forward;
 
-    protected internal override void OnEnabled() => Scene.Rendering.Add(this);
+    protected override void OnEnabled() => Scene.Rendering.Add(this);
 
-    protected internal override void OnDisabled() => Scene.Rendering.Remove(this);
+    protected override void OnDisabled() => Scene.Rendering.Remove(this);
 }

@@ -23,7 +23,7 @@ public sealed class Light : Behaviour
     /// <summary>Whether the light lights objects on a layer.</summary>
     public bool Lights(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    protected internal override void OnEnabled() => Scene.Rendering.Add(this);
+    protected override void OnEnabled() => Scene.Rendering.Add(this);
 
-    protected internal override void OnDisabled() => Scene.Rendering.Remove(this);
+    protected override void OnDisabled() => Scene.Rendering.Remove(this);
 }

@@ -85,7 +85,7 @@ public sealed class MeshRenderer : Behaviour
     public Material? MaterialFor(int subMesh) =>
         materials.Length == 0 ? null : materials[Math.Min(subMesh, materials.Length - 1)];
 
-    protected internal override void OnEnabled() => Scene.Rendering.Add(this);
+    protected override void OnEnabled() => Scene.Rendering.Add(this);
 
-    protected internal override void OnDisabled() => Scene.Rendering.Remove(this);
+    protected override void OnDisabled() => Scene.Rendering.Remove(this);
 }

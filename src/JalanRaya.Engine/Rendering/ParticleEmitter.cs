@@ -139,11 +139,11 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
-    protected internal override void OnFrame() => Simulate(Time.DeltaTime);
+    protected override void OnFrame() => Simulate(Time.DeltaTime);
 
-    protected internal override void OnEnabled() => Scene.Rendering.Add(this);
+    protected override void OnEnabled() => Scene.Rendering.Add(this);
 
-    protected internal override void OnDisabled() => Scene.Rendering.Remove(this);
+    protected override void OnDisabled() => Scene.Rendering.Remove(this);
 
     private int EffectiveCap() => Math.Max(0, (int)(MaxParticles * Scene.Rendering.Quality.ParticleScale));
 

@@ -202,11 +202,11 @@ public sealed class CullingTests
 
     private sealed class HookRecorder(List<string> log, string name) : Behaviour
     {
-        protected internal override void OnBeforeCull() => log.Add(name + " cull");
+        protected override void OnBeforeCull() => log.Add(name + " cull");
 
-        protected internal override void OnBeforeRender() => log.Add(name + " before");
+        protected override void OnBeforeRender() => log.Add(name + " before");
 
-        protected internal override void OnAfterRender() => log.Add(name + " after");
+        protected override void OnAfterRender() => log.Add(name + " after");
     }
 
     private sealed class RecordingDrawer(List<string> log) : ICameraPassDrawer
@@ -218,17 +218,17 @@ public sealed class CullingTests
     {
         private Camera? cam;
 
-        protected internal override void OnStart() => cam = GetComponent<Camera>();
+        protected override void OnStart() => cam = GetComponent<Camera>();
 
-        protected internal override void OnBeforeCull()
+        protected override void OnBeforeCull()
         {
             cam!.ResetProjection();
             cam.ProjectionMatrix = cam.ProjectionMatrix * Matrix4x4.CreateScale(-1f, 1f, 1f);
         }
 
-        protected internal override void OnBeforeRender() => Scene.Rendering.InvertCulling = true;
+        protected override void OnBeforeRender() => Scene.Rendering.InvertCulling = true;
 
-        protected internal override void OnAfterRender() => Scene.Rendering.InvertCulling = false;
+        protected override void OnAfterRender() => Scene.Rendering.InvertCulling = false;
     }
 
     private sealed class CullingSnoop : ICameraPassDrawer
