@@ -192,8 +192,11 @@ public sealed partial class UiSystem
 
     internal void MarkCanvasOrderDirty() => canvasOrderDirty = true;
 
-    /// <summary>Step 8 of a frame: the debug-GUI hooks run and their calls are recorded in <see cref="Gui"/>.</summary>
-    internal void RunImmediateGui()
+    /// <summary>
+    /// Step 8 of a frame: the debug-GUI hooks run and their calls are recorded in <see cref="Gui"/>. The frame loop
+    /// calls it when there is no renderer; a host's renderer calls it (through its UI painter) when it draws.
+    /// </summary>
+    public void RunImmediateGui()
     {
         Gui.BeginFrame(Scene.Input);
         Scene.RunGuiHooks(Gui);
