@@ -42,7 +42,7 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>Turns a camera's render-target reference into the host's render texture (null: not drawn yet).</summary>
-    public Func<RenderTargetRef, RenderTexture2D?>? ResolveRenderTarget { get; set; }
+    public Func<RenderTarget, RenderTexture2D?>? ResolveRenderTarget { get; set; }
 
     /// <summary>Both TTF fonts loaded (false when the built-in font stands in).</summary>
     public bool FontsLoaded => regular.IsTrueType && bold.IsTrueType;
@@ -50,7 +50,10 @@ public sealed class UiPainter : IDisposable
     /// <summary>GPU copies of textures currently kept.</summary>
     public int CachedTextureCount => textures.Count;
 
-    /// <summary>The whole UI of a frame: canvases, then the debug-GUI hooks run and are painted on top.</summary>
+    /// <summary>
+    /// The whole UI of a frame: canvases, then the debug GUI on top (its hooks run here unless the renderer ran them
+    /// already this frame; they never run twice).
+    /// </summary>
     public void Paint(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);

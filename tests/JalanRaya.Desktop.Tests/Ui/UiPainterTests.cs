@@ -62,7 +62,7 @@ public sealed class UiPainterTests
         UiBuild.Panel(canvas.Rect, "Turned", Place.At(UiAnchor.Left, 300f, 0f, 300f, 30f), EngineColor.Yellow).Rect.Rotation = 90f;
         UiImage dark = UiBuild.Panel(canvas.Rect, "TextBack", Place.At(UiAnchor.Bottom, 0f, 150f, 600f, 150f), EngineColor.Black);
         UiBuild.Label(dark.Rect, "Text", Place.Fill, "HHHH", 120f, bold: true);
-        var target = new RenderTargetRef(64, 64, "map");
+        var target = new RenderTarget(64, 64, "map");
         UiBuild.RawImage(canvas.Rect, "Map", Place.At(UiAnchor.TopLeft, 30f, -330f, 150f, 150f), renderTarget: target);
         host.Step();
 
