@@ -8,7 +8,8 @@ namespace JalanRaya.Engine.Physics;
 /// A static triangle mesh (roads, buildings, ramps): vertices in the object's local space (offset by
 /// <see cref="Collider.Center"/>, scaled with the object) and three indices per triangle. It is always static, even
 /// under a rigid body. Rays count hits exactly on a shared edge or corner of two triangles, which Jitter's own
-/// triangle test misses.
+/// triangle test misses, and hit both faces. Bodies collide with the front face only: the side that
+/// <c>Vector3.Cross(b − a, c − a)</c> points to for a triangle (a, b, c).
 /// </summary>
 public sealed class MeshCollider : Collider
 {

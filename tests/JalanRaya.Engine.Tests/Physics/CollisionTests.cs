@@ -69,4 +69,29 @@ public sealed class CollisionTests
 
         Assert.Equal((1, 0), (atGround.CollisionEnters, atGround.CollisionExits));
     }
+
+    [Theory]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, -5f)]
+    public void MeshFloor_CarriesABoxOnItsFrontFaceOnly(bool flipped, float expectedBelow)
+    {
+        var s = new PhysicsScene();
+        SceneObject floor = s.Scene.CreateObject("Floor");
+        Vector3[] vertices = [new(-10f, 0f, -10f), new(10f, 0f, -10f), new(-10f, 0f, 10f), new(10f, 0f, 10f)];
+        int[] up = [0, 2, 1, 1, 2, 3];
+        int[] down = [0, 1, 2, 1, 3, 2];
+        floor.AddComponent<MeshCollider>().SetMesh(vertices, flipped ? down : up);
+        RigidBody box = s.DynamicBox("Crate", new Vector3(0.3f, 2f, 0.2f), Vector3.One);
+
+        s.StepSeconds(2f);
+
+        if (flipped)
+        {
+            Assert.True(box.Node.Position.Y < expectedBelow);
+        }
+        else
+        {
+            Assert.Equal(expectedBelow, box.Node.Position.Y, 1);
+        }
+    }
 }
