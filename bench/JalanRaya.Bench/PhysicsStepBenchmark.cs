@@ -240,9 +240,9 @@ public class PhysicsStepBenchmark
 
         private RigidBody body = null!;
 
-        protected internal override void OnStart() => body = GetComponent<RigidBody>()!;
+        protected override void OnStart() => body = GetComponent<RigidBody>()!;
 
-        protected internal override void OnPhysicsStep()
+        protected override void OnPhysicsStep()
         {
             PhysicsWorld physics = Scene.Physics;
             Node node = Node;

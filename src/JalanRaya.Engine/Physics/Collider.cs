@@ -1,4 +1,5 @@
 using System.Numerics;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -88,6 +89,16 @@ public abstract class Collider : Behaviour
     /// <summary>Extra rotation of the shape inside the collider's frame (a capsule along X or Z).</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 
+    /// <summary>The world-space box around the collider (see <see cref="GetWorldBounds"/>).</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            GetWorldBounds(out Vector3 min, out Vector3 max);
+            return new Bounds(min, max);
+        }
+    }
+
     /// <summary>The world-space box around the collider (what the physics world uses for it).</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
@@ -131,9 +142,9 @@ public abstract class Collider : Behaviour
         }
     }
 
-    protected internal override void OnEnabled() => Scene.Physics.ColliderEnabled(this);
+    protected override void OnEnabled() => Scene.Physics.ColliderEnabled(this);
 
-    protected internal override void OnDisabled() => Scene.Physics.ColliderDisabled(this);
+    protected override void OnDisabled() => Scene.Physics.ColliderDisabled(this);
 
     /// <summary>Bounds of a collider that is not in the world (disabled, or not built yet): worked out from a
     /// throw-away shape, so it costs an allocation.</summary>

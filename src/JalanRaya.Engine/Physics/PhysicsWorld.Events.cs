@@ -363,13 +363,13 @@ public sealed partial class PhysicsWorld
                 switch (kind)
                 {
                     case TriggerKind.Enter:
-                        b.OnTriggerEnter(other);
+                        b.InvokeTriggerEnter(other);
                         break;
                     case TriggerKind.Stay:
-                        b.OnTriggerStay(other);
+                        b.InvokeTriggerStay(other);
                         break;
                     default:
-                        b.OnTriggerExit(other);
+                        b.InvokeTriggerExit(other);
                         break;
                 }
             }
@@ -408,11 +408,11 @@ public sealed partial class PhysicsWorld
             {
                 if (e.Enter)
                 {
-                    b.OnCollisionEnter(c);
+                    b.InvokeCollisionEnter(c);
                 }
                 else
                 {
-                    b.OnCollisionExit(c);
+                    b.InvokeCollisionExit(c);
                 }
             }
             catch (Exception ex) when (!Scene.RethrowExceptions)

@@ -481,9 +481,9 @@ public sealed class RigidBody : Behaviour
 
     public void WakeUp() => Body?.SetActivationState(true);
 
-    protected internal override void OnEnabled() => Scene.Physics.BodyEnabled(this);
+    protected override void OnEnabled() => Scene.Physics.BodyEnabled(this);
 
-    protected internal override void OnDisabled() => Scene.Physics.BodyDisabled(this);
+    protected override void OnDisabled() => Scene.Physics.BodyDisabled(this);
 
     /// <summary>Copies every setting onto a freshly made Jitter body.</summary>
     internal void ConfigureBody(JRigidBody body, float stepSeconds)

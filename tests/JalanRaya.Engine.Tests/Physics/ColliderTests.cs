@@ -87,8 +87,7 @@ public sealed class ColliderTests
         SceneObject water = s.Box("Water", new Vector3(0f, -2f, 0f), new Vector3(50f, 4f, 50f), trigger: true);
         BoxCollider box = water.GetComponent<BoxCollider>()!;
 
-        box.GetWorldBounds(out _, out Vector3 max);
-        Assert.Equal(0f, max.Y, 3);
+        Assert.Equal(0f, box.WorldBounds.Max.Y, 3);
 
         box.Enabled = false;
         box.GetWorldBounds(out Vector3 outMin, out Vector3 outMax);

@@ -31,7 +31,7 @@ internal sealed class HookRecorder : Behaviour
 
     public Action<Collider>? OnEnter { get; set; }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         Enters++;
         Others.Add(other);
@@ -39,15 +39,15 @@ internal sealed class HookRecorder : Behaviour
         OnEnter?.Invoke(other);
     }
 
-    protected internal override void OnTriggerStay(Collider other) => Stays++;
+    protected override void OnTriggerStay(Collider other) => Stays++;
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         Exits++;
         Log.Add($"exit {other.Name}");
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         CollisionEnters++;
         LastCollisionOther = collision.Other;
@@ -57,7 +57,7 @@ internal sealed class HookRecorder : Behaviour
         Log.Add($"collide {collision.Other?.Name}");
     }
 
-    protected internal override void OnCollisionExit(Collision collision)
+    protected override void OnCollisionExit(Collision collision)
     {
         CollisionExits++;
         Log.Add($"part {collision.Other?.Name}");
