@@ -6,6 +6,15 @@ namespace JalanRaya.Packages.VehiclePhysics;
 
 public sealed partial class VehicleController
 {
+    /// <summary>Below this speed of its contact patch a tyre counts as standing, m/s.</summary>
+    private const float AnchorSpeed = 0.3f;
+
+    /// <summary>A standing tyre pulled further than this from where it stood lets go and stands anew, metres.</summary>
+    private const float AnchorSlipMetres = 0.2f;
+
+    /// <summary>How fast a standing tyre returns to where it stood, 1/s.</summary>
+    private const float AnchorRate = 5f;
+
     protected override void OnPhysicsStep()
     {
         RigidBody? rb = Body;
@@ -159,6 +168,20 @@ public sealed partial class VehicleController
         float mass = rb.Mass;
         float share = mass / grounded;
         float handbrake = MathX.Clamp01(HandbrakeInput);
+
+        // Braked wheels share the job of stopping the body between them: each may take its part of the whole mass,
+        // so a vehicle held by two wheels stands as still as one held by four.
+        int braked = 0;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            VehicleWheel w = wheels[i];
+            if (w.IsGrounded && (pedalBrake > 0f || (handbrake > 0f && w.Axle.Handbrake)))
+            {
+                braked++;
+            }
+        }
+
+        float brakedShare = braked > 0 ? mass / braked : share;
         float lateralResponse = MathF.Min(1f, dt / MathF.Max(tuning.LateralResponseSeconds, 1e-4f));
         Vector3 gravityStep = Scene.Physics.Gravity * dt;
         Vector3 com = motion.CenterOfMass;
@@ -207,23 +230,53 @@ public sealed partial class VehicleController
             float brakeForce = pedalBrake * tuning.BrakeTorque * axle.BrakeShare * 0.5f / radius;
             float handbrakeForce = axle.Handbrake ? handbrake * tuning.HandbrakeTorque / radius : 0f;
             float gripLimit = tuning.TyreFriction * load;
-            bool locked = handbrake > 0f && handbrakeForce >= gripLimit;
+            bool locked = handbrakeForce > 0f && handbrakeForce >= gripLimit;
+            float longShare = brakeForce + handbrakeForce > 0f ? brakedShare : share;
+
+            // Nearly still, a tyre holds its patch in place outright (static grip), so nothing creeps sideways on
+            // a camber; rolling, it cancels sliding over its response time.
+            float patchSpeed = MathF.Abs(sliding) + MathF.Abs(rolling);
+            float response = MathX.Lerp(1f, lateralResponse, patchSpeed);
+
+            // A standing tyre also remembers where it stands and pulls back to it: without that the step's own
+            // gravity leaves a slow creep down a slope that no velocity-only grip can cancel. A braked wheel holds
+            // both ways, a free one only across.
+            bool held = brakeForce + handbrakeForce > 0f;
+            if (patchSpeed < AnchorSpeed && drivePerWheel == 0f)
+            {
+                if (!w.HasAnchor || Vector3.DistanceSquared(w.Anchor, hit.Point) > AnchorSlipMetres * AnchorSlipMetres)
+                {
+                    w.Anchor = hit.Point;
+                    w.HasAnchor = true;
+                }
+
+                Vector3 drift = hit.Point - w.Anchor;
+                vLat += Vector3.Dot(drift, side) * AnchorRate;
+                if (held)
+                {
+                    vLong += Vector3.Dot(drift, forward) * AnchorRate;
+                }
+            }
+            else
+            {
+                w.HasAnchor = false;
+            }
 
             float jLong;
             float jLat;
             if (locked)
             {
                 // A locked wheel does not roll: the patch resists sliding every way alike.
-                jLong = -vLong * share;
-                jLat = -vLat * share;
+                jLong = -vLong * longShare;
+                jLat = -vLat * share * response;
             }
             else
             {
                 float jDrive = axle.Driven ? drivePerWheel / radius * dt : 0f;
                 float resistMax = (brakeForce + handbrakeForce + (tuning.RollingResistance * load)) * dt;
-                float afterDrive = vLong + (jDrive / share);
-                jLong = jDrive + MathX.Clamp(-afterDrive * share, -resistMax, resistMax);
-                jLat = -vLat * share * lateralResponse;
+                float afterDrive = vLong + (jDrive / longShare);
+                jLong = jDrive + MathX.Clamp(-afterDrive * longShare, -resistMax, resistMax);
+                jLat = -vLat * share * response;
             }
 
             // Combined grip: the tyre's whole force stays within μ × load.

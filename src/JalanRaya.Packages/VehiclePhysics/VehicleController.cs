@@ -130,6 +130,7 @@ public sealed partial class VehicleController : Behaviour
         {
             wheels[i].PreviousCompression = 0f;
             wheels[i].AngularVelocity = 0f;
+            wheels[i].HasAnchor = false;
         }
     }
 

@@ -181,28 +181,38 @@ public static class VehiclePresets
     /// <summary>
     /// Places every axle's suspension mount so that, at kerb mass and standing still, the wheel centres are one
     /// radius above the ground under the origin: the static load on each axle (from where the centre of mass sits
-    /// between the front axle and the rest) compresses its springs by load ÷ rate.
+    /// between the front axle and the rest) compresses its springs by load ÷ rate. Presets use it; a tuning built
+    /// or changed elsewhere can call it too.
     /// </summary>
-    private static VehicleTuning Settle(VehicleTuning t)
+    public static VehicleTuning Settle(VehicleTuning t)
     {
+        ArgumentNullException.ThrowIfNull(t);
+        // The front axle against the rest: a tandem's axles carry alike, as from one axle midway between them.
         float front = float.MinValue;
-        float rear = float.MaxValue;
         foreach (AxleTuning a in t.Axles)
         {
             front = MathF.Max(front, a.PositionZ);
-            rear = MathF.Min(rear, a.PositionZ);
         }
 
-        float span = MathF.Max(front - rear, 0.1f);
-        float frontShare = Math.Clamp((t.CenterOfMass.Z - rear) / span, 0f, 1f);
-        float weight = t.Mass * 9.81f;
         int frontCount = 0;
+        float rearSum = 0f;
         foreach (AxleTuning a in t.Axles)
         {
-            frontCount += a.PositionZ == front ? 1 : 0;
+            if (a.PositionZ == front)
+            {
+                frontCount++;
+            }
+            else
+            {
+                rearSum += a.PositionZ;
+            }
         }
 
         int rearCount = t.Axles.Length - frontCount;
+        float rear = rearCount > 0 ? rearSum / rearCount : front;
+        float span = MathF.Max(front - rear, 0.1f);
+        float frontShare = rearCount > 0 ? Math.Clamp((t.CenterOfMass.Z - rear) / span, 0f, 1f) : 1f;
+        float weight = t.Mass * 9.81f;
         foreach (AxleTuning a in t.Axles)
         {
             float axleLoad = a.PositionZ == front

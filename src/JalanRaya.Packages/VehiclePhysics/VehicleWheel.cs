@@ -69,6 +69,11 @@ public sealed class VehicleWheel : Behaviour
 
     internal float PreviousCompression { get; set; }
 
+    /// <summary>Where the standing tyre's patch stood (see the controller's standing grip).</summary>
+    internal Vector3 Anchor { get; set; }
+
+    internal bool HasAnchor { get; set; }
+
     internal void SetGround(in RaycastHit rayHit, float compression)
     {
         IsGrounded = true;
@@ -79,6 +84,7 @@ public sealed class VehicleWheel : Behaviour
     internal void SetAirborne()
     {
         IsGrounded = false;
+        HasAnchor = false;
         Compression = 0f;
         Load = 0f;
         hit = default;
