@@ -91,6 +91,11 @@ public abstract class Collider : Behaviour
     /// <summary>The world-space box around the collider (what the physics world uses for it).</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
+        if (Dirty)
+        {
+            Scene.Physics.Flush();
+        }
+
         if (Shapes.Count == 0)
         {
             GetWorldBoundsWhenOut(out min, out max);
@@ -130,9 +135,22 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisabled() => Scene.Physics.ColliderDisabled(this);
 
+    /// <summary>Bounds of a collider that is not in the world (disabled, or not built yet): worked out from a
+    /// throw-away shape, so it costs an allocation.</summary>
     private protected virtual void GetWorldBoundsWhenOut(out Vector3 min, out Vector3 max)
     {
-        min = Node.TransformPoint(center);
-        max = min;
+        Node node = Node;
+        JVector position = node.TransformPoint(center);
+        RigidBodyShape? shape = CreateConvexShape(Vector3.Abs(node.LossyScale));
+        if (shape is null)
+        {
+            min = max = position;
+            return;
+        }
+
+        JQuaternion orientation = Quaternion.Normalize(node.Rotation * ShapeRotation);
+        shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+        min = box.Min;
+        max = box.Max;
     }
 }

@@ -36,7 +36,7 @@ public sealed class ConvexMeshCollider : Collider
         {
             return new PointCloudColliderShape(this, scaled);
         }
-        catch (ArgumentException e)
+        catch (InvalidOperationException e)
         {
             // Flat or degenerate point sets have no volume: the collider stays out of the world.
             Scene.Log.Warning($"{this}: no convex shape from {points.Length} points ({e.Message}).");

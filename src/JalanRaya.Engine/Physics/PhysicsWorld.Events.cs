@@ -312,9 +312,9 @@ public sealed partial class PhysicsWorld
 
         currentTriggers = previousTriggers;
         previousTriggers = current;
-        triggerExits.Sort(TriggerPairOrder.Instance);
-        triggerEnters.Sort(TriggerPairOrder.Instance);
-        triggerStays.Sort(TriggerPairOrder.Instance);
+        SmallSort.Sort(triggerExits, default(TriggerPairOrder));
+        SmallSort.Sort(triggerEnters, default(TriggerPairOrder));
+        SmallSort.Sort(triggerStays, default(TriggerPairOrder));
     }
 
     private static bool StillOverlapsAsleep(in TriggerPair pair)
@@ -467,10 +467,8 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct TriggerPair(Collider A, Collider B, RigidBody? BodyA, RigidBody? BodyB);
 
-    private sealed class TriggerPairOrder : IComparer<TriggerPair>
+    private readonly struct TriggerPairOrder : IComparer<TriggerPair>
     {
-        public static readonly TriggerPairOrder Instance = new();
-
         public int Compare(TriggerPair x, TriggerPair y) => PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B));
     }
 }

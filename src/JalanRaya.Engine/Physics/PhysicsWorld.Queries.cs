@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
         queryResults = hitScratch;
         world!.DynamicTree.RayCast(queryOrigin, queryDirection, queryMaxDistance, rayPre, rayPostAll, out _, out _, out _);
         queryResults = null;
-        hitScratch.Sort(HitOrder.Instance);
+        SmallSort.Sort(hitScratch, default(HitOrder));
         int stamp = ++queryStamp;
         for (int i = 0; i < hitScratch.Count; i++)
         {
@@ -318,10 +318,8 @@ public sealed partial class PhysicsWorld
         };
     }
 
-    private sealed class HitOrder : IComparer<RaycastHit>
+    private readonly struct HitOrder : IComparer<RaycastHit>
     {
-        public static readonly HitOrder Instance = new();
-
         public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
     }
 }

@@ -7,9 +7,9 @@ namespace JalanRaya.Engine.Tests.Physics;
 /// <summary>A headless scene stepped one physics step (0.02 s) per frame, with helpers to build bodies and volumes.</summary>
 internal sealed class PhysicsScene
 {
-    public PhysicsScene(float frameSeconds = 0.02f)
+    public PhysicsScene(float frameSeconds = 0.02f, Engine.Platform.ILog? log = null)
     {
-        Host = new HeadlessHost { FrameSeconds = frameSeconds };
+        Host = new HeadlessHost(log) { FrameSeconds = frameSeconds };
     }
 
     public HeadlessHost Host { get; }
