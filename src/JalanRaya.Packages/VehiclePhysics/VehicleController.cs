@@ -173,6 +173,13 @@ public sealed partial class VehicleController : Behaviour
         for (int i = 0; i < wheels.Count; i++)
         {
             VehicleWheel w = wheels[i];
+            if ((uint)w.AxleIndex >= (uint)tuning.Axles.Length)
+            {
+                throw new InvalidOperationException(
+                    $"Wheel '{w.Name}' is on axle {w.AxleIndex}; '{tuning.Name}' has {tuning.Axles.Length} axles.");
+            }
+
+            w.Axle = tuning.Axles[w.AxleIndex];
             w.LocalMount = w.Node.LocalPosition;
             w.UpdateVisual();
         }

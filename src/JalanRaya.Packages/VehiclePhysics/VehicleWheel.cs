@@ -14,14 +14,15 @@ public sealed class VehicleWheel : Behaviour
 {
     private WheelGroundHit hit;
 
-    /// <summary>The axle this wheel belongs to (part of the vehicle's tuning).</summary>
+    /// <summary>The axle this wheel belongs to (the vehicle's tuning, by <see cref="AxleIndex"/>).</summary>
     public AxleTuning Axle { get; internal set; } = new();
 
-    /// <summary>Index of the axle in the tuning, front first.</summary>
-    public int AxleIndex { get; internal set; }
+    /// <summary>Index of the axle in the tuning, front first. A template that builds its own wheel objects sets this
+    /// and <see cref="IsLeft"/> before the vehicle is created; the controller builds them itself otherwise.</summary>
+    public int AxleIndex { get; set; }
 
     /// <summary>Left (−X) or right (+X) side.</summary>
-    public bool IsLeft { get; internal set; }
+    public bool IsLeft { get; set; }
 
     public float Radius => Axle.WheelRadius;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Packages.VehiclePhysics;
 
@@ -74,6 +75,44 @@ public sealed class VehicleTuningTests
 
         Assert.Same(v, host.Scene.Find("WheelRearRight")!.Node.Parent!.Object.GetComponent<VehicleController>());
         Assert.Equal(28f, v.MaxSteerAngle);
+    }
+
+    [Fact]
+    public void Controller_TakesWheelsTheTemplateBuilt_InAxleOrder()
+    {
+        var host = new HeadlessHost();
+        VehicleTuning tuning = VehiclePresets.LightTruck();
+        var template = new Template("Custom", scene =>
+        {
+            SceneObject root = scene.CreateObject("Custom");
+            root.AddComponent<RigidBody>().Mass = tuning.Mass;
+            BoxCollider box = root.AddComponent<BoxCollider>();
+            box.Size = tuning.BodySize;
+            box.Center = tuning.BodyCenter;
+            (string Name, int Axle, bool Left)[] layout = [("RR", 1, false), ("FL", 0, true), ("RL", 1, true), ("FR", 0, false)];
+            foreach ((string name, int axle, bool left) in layout)
+            {
+                SceneObject wheel = scene.CreateObject(name, root.Node);
+                wheel.Node.LocalPosition = new Vector3(left ? -0.9f : 0.9f, 0.6f, axle == 0 ? 2f : -1.6f);
+                VehicleWheel w = wheel.AddComponent<VehicleWheel>();
+                w.AxleIndex = axle;
+                w.IsLeft = left;
+            }
+
+            root.AddComponent(new VehicleController(tuning));
+            return root;
+        });
+
+        VehicleController v = host.Scene.Instantiate(template, new Vector3(0f, 0.1f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
+        VehicleRig.AddGroundBox(host.Scene, Vector3.Zero, new Vector3(50f, 1f, 50f));
+        host.FrameSeconds = 0.02f;
+        host.Step(100);
+
+        Assert.Equal(["FL", "FR", "RL", "RR"], v.Wheels.Select(w => w.Name));
+        Assert.Same(tuning.Axles[1], v.Wheels[3].Axle);
+        Assert.Null(v.Wheels[0].Visual);
+        Assert.Equal(4, v.GroundedWheelCount);
+        Assert.Equal(-0.9f, v.Wheels[2].WorldCenter.X, 2);
     }
 
     [Fact]
