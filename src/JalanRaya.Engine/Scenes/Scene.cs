@@ -44,7 +44,7 @@ public sealed partial class Scene
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Resources = new ResourceLibrary();
-        Rendering = new RenderWorld();
+        Rendering = new RenderWorld(this);
         Audio = new AudioWorld(this);
     }
 

@@ -1,0 +1,8 @@
+namespace JalanRaya.Engine.Rendering;
+
+internal enum CameraHook
+{
+    BeforeCull,
+    BeforeRender,
+    AfterRender,
+}

@@ -1,0 +1,26 @@
+namespace JalanRaya.Engine.Rendering;
+
+/// <summary>
+/// What one graphics quality level draws. The levels trade picture for speed on slow machines (software GL is
+/// bound by triangles): a shorter draw distance, small props left out beyond a distance, fewer particles, texture
+/// cameras (mirror, map) refreshed less often, no lens flare, and no anti-aliasing.
+/// </summary>
+/// <param name="Index">0 Low, 1 Medium, 2 High: the platform's quality level.</param>
+/// <param name="Name">"Low", "Medium", "High".</param>
+/// <param name="DrawDistance">Metres beyond which perspective cameras draw nothing (their far plane, if nearer, wins).</param>
+/// <param name="MsaaSamples">Anti-aliasing samples of the window (0 off); fixed when the window opens.</param>
+/// <param name="SmallPropRadius">Objects whose bounding radius is below this are left out beyond <paramref name="SmallPropDistance"/> (0: never).</param>
+/// <param name="SmallPropDistance">Metres from the camera beyond which small props are left out.</param>
+/// <param name="ParticleScale">Fraction of each emitter's particle cap that is used.</param>
+/// <param name="LensFlares">Lens flares are drawn.</param>
+/// <param name="TargetRefreshInterval">Cameras that draw into textures draw every n-th frame at most.</param>
+public sealed record QualityLevel(
+    int Index,
+    string Name,
+    float DrawDistance,
+    int MsaaSamples,
+    float SmallPropRadius,
+    float SmallPropDistance,
+    float ParticleScale,
+    bool LensFlares,
+    int TargetRefreshInterval);

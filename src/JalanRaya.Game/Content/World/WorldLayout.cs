@@ -1,0 +1,35 @@
+using System.Numerics;
+using JalanRaya.Engine.Scenes;
+
+namespace JalanRaya.Game.Content.World;
+
+/// <summary>
+/// What a driving world hands to the trip: where the player starts, the seven finish points, the fuel stations and
+/// cargo jobs, all built and tagged. The trip wires these into its controller; nothing in the trip depends on which
+/// world it is.
+/// </summary>
+public sealed class WorldLayout
+{
+    /// <summary>Where the object tagged "Manager" stands: the spawn pose of the player vehicle.</summary>
+    public Vector3 SpawnPosition { get; init; }
+
+    public Quaternion SpawnRotation { get; init; } = Quaternion.Identity;
+
+    /// <summary>The finish objects of "satu" … "tujuh" in that order, all inactive; each holds a trigger tagged "Finish".</summary>
+    public IReadOnlyList<SceneObject> Finishes { get; init; } = [];
+
+    /// <summary>The fuel stations; each holds a trigger tagged "BBM".</summary>
+    public IReadOnlyList<SceneObject> FuelStations { get; init; } = [];
+
+    /// <summary>Cargo jobs: pickup volume (tagged "Pickup"), drop volume (tagged "Put"), markers and the cargo object.</summary>
+    public IReadOnlyList<CargoJobLayout> CargoJobs { get; init; } = [];
+
+    /// <summary>Street lamps that switch with the game clock.</summary>
+    public IReadOnlyList<SceneObject> StreetLamps { get; init; } = [];
+
+    /// <summary>Road points in driving order, for traffic and maps.</summary>
+    public IReadOnlyList<Vector3> RoadLoop { get; init; } = [];
+
+    /// <summary>World extent (square, centred on the origin) in metres, for maps.</summary>
+    public float Size { get; init; } = 1000f;
+}
