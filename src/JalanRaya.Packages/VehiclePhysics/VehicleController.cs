@@ -226,15 +226,16 @@ public sealed partial class VehicleController : Behaviour
         }
     }
 
+    /// <summary>"WheelFL", "WheelFR", "WheelRL", "WheelRR" on two axles; "Wheel1L" … by axle number on more.</summary>
     private string WheelName(int axle, bool left)
     {
-        string side = left ? "Left" : "Right";
+        string side = left ? "L" : "R";
         if (tuning.Axles.Length == 2)
         {
-            return (axle == 0 ? "WheelFront" : "WheelRear") + side;
+            return (axle == 0 ? "WheelF" : "WheelR") + side;
         }
 
-        return "WheelAxle" + (axle + 1) + side;
+        return "Wheel" + (axle + 1) + side;
     }
 
     /// <summary>Reference lengths for Ackermann steering and the driven wheels' radius.</summary>

@@ -10,11 +10,12 @@ namespace JalanRaya.Packages.VehiclePhysics;
 public static class VehiclePresets
 {
     /// <summary>The game's vehicles by name.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["LightTruck", "DumpTruck", "SmallBus", "LargeBus"];
+    public static IReadOnlyList<string> Names { get; } = ["Pickup", "LightTruck", "DumpTruck", "SmallBus", "LargeBus"];
 
     /// <summary>A preset by one of <see cref="Names"/>.</summary>
     public static VehicleTuning ByName(string name) => name switch
     {
+        "Pickup" => Pickup(),
         "LightTruck" => LightTruck(),
         "DumpTruck" => DumpTruck(),
         "SmallBus" => SmallBus(),
@@ -22,7 +23,41 @@ public static class VehiclePresets
         _ => throw new ArgumentException($"No vehicle preset named '{name}'.", nameof(name)),
     };
 
-    /// <summary>A 3.5 t light truck (box truck or pickup): 110 PS four-cylinder diesel, five speeds, 3.4 m
+    /// <summary>A one-tonne pickup: the light truck's engine in a shorter, lighter body on softer springs.</summary>
+    public static VehicleTuning Pickup()
+    {
+        var t = new VehicleTuning
+        {
+            Name = "Pickup",
+            Mass = 2300f,
+            BodySize = new Vector3(1.9f, 1.5f, 4.9f),
+            BodyCenter = new Vector3(0f, 1.3f, 0f),
+            CenterOfMass = new Vector3(0f, 0.8f, 0.3f),
+            MaxSteerAngle = 32f,
+            EngineTorque = new TorqueCurve((700f, 140f), (1200f, 200f), (1800f, 230f), (2600f, 225f), (3200f, 200f), (3600f, 170f)),
+            IdleRpm = 750f,
+            MaxRpm = 3600f,
+            LaunchRpm = 1500f,
+            EngineBrakeTorque = 50f,
+            GearRatios = [4.3f, 2.5f, 1.5f, 1.0f, 0.8f],
+            ReverseRatio = 4.4f,
+            FinalDrive = 4.6f,
+            ShiftUpRpm = 3200f,
+            ShiftDownRpm = 1300f,
+            ShiftSeconds = 0.9f,
+            BrakeTorque = 4400f,
+            HandbrakeTorque = 6000f,
+            DragArea = 2.9f,
+            Axles =
+            [
+                Axle(positionZ: 1.55f, halfTrack: 0.75f, radius: 0.36f, spring: 40_000f, damper: 4_500f, antiRoll: 20_000f, steered: true, driven: false, brakeShare: 0.6f),
+                Axle(positionZ: -1.45f, halfTrack: 0.75f, radius: 0.36f, spring: 45_000f, damper: 5_000f, antiRoll: 15_000f, steered: false, driven: true, brakeShare: 0.4f),
+            ],
+        };
+        return Settle(t);
+    }
+
+    /// <summary>A 3.5 t light truck (a box truck, or a pickup loaded to the same weight): 110 PS four-cylinder diesel, five speeds, 3.4 m
     /// wheelbase, twin rear tyres.</summary>
     public static VehicleTuning LightTruck()
     {
@@ -30,8 +65,8 @@ public static class VehiclePresets
         {
             Name = "LightTruck",
             Mass = 3500f,
-            BodySize = new Vector3(2.0f, 2.3f, 6.0f),
-            BodyCenter = new Vector3(0f, 1.7f, 0f),
+            BodySize = new Vector3(2.2f, 2.6f, 6.6f),
+            BodyCenter = new Vector3(0f, 1.85f, 0f),
             CenterOfMass = new Vector3(0f, 0.95f, 0.2f),
             MaxSteerAngle = 28f,
             EngineTorque = new TorqueCurve((700f, 160f), (1200f, 240f), (1800f, 275f), (2600f, 270f), (3000f, 245f), (3400f, 200f)),

@@ -82,6 +82,7 @@ public sealed class VehicleFigureTests
     }
 
     [Theory]
+    [InlineData("Pickup")]
     [InlineData("LightTruck")]
     [InlineData("DumpTruck")]
     [InlineData("SmallBus")]

@@ -8,6 +8,7 @@ namespace JalanRaya.Packages.Tests.VehiclePhysics;
 public sealed class VehicleTuningTests
 {
     [Theory]
+    [InlineData("Pickup", 2300f)]
     [InlineData("LightTruck", 3500f)]
     [InlineData("DumpTruck", 5000f)]
     [InlineData("SmallBus", 5500f)]
@@ -45,7 +46,7 @@ public sealed class VehicleTuningTests
         rig.Settle(3f);
 
         Assert.Equal(6, rig.Vehicle.GroundedWheelCount);
-        Assert.Equal("WheelAxle3Right", rig.Vehicle.Wheels[5].Name);
+        Assert.Equal("Wheel3R", rig.Vehicle.Wheels[5].Name);
         Assert.InRange(rig.Position.Y, -0.03f, 0.03f);
         Assert.InRange(rig.TiltDegrees, 0f, 0.5f);
         Assert.InRange(rig.Vehicle.Wheels[2].Load / rig.Vehicle.Wheels[4].Load, 0.9f, 1.1f);
@@ -60,7 +61,7 @@ public sealed class VehicleTuningTests
         var host = new HeadlessHost();
         VehicleController v = VehicleFactory.Create(host.Scene, VehiclePresets.LightTruck(), new Vector3(5f, 0f, 7f), Quaternion.Identity);
 
-        string[] names = ["WheelFrontLeft", "WheelFrontRight", "WheelRearLeft", "WheelRearRight"];
+        string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
         Assert.Equal(names.Length, v.Wheels.Count);
         for (int i = 0; i < names.Length; i++)
         {
@@ -73,7 +74,7 @@ public sealed class VehicleTuningTests
             Assert.Equal(w.IsLeft ? -w.Axle.HalfTrack : w.Axle.HalfTrack, w.Node.LocalPosition.X);
         }
 
-        Assert.Same(v, host.Scene.Find("WheelRearRight")!.Node.Parent!.Object.GetComponent<VehicleController>());
+        Assert.Same(v, host.Scene.Find("WheelRR")!.Node.Parent!.Object.GetComponent<VehicleController>());
         Assert.Equal(28f, v.MaxSteerAngle);
     }
 
