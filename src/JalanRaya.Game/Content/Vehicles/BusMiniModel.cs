@@ -25,10 +25,10 @@ internal static class BusMiniModel
     private const float DoorBack = 0.45f;
     private const float DriverX = 0.52f;
 
-    public static VehicleSpec CreateSpec(int index, string name, int price)
+    public static VehicleDefinition CreateDefinition(int index, string name, int price)
     {
-        VehicleSpec spec = null!;
-        spec = new VehicleSpec(index, name, price, VehicleKind.MiniBus, scene => Build(scene, spec))
+        VehicleDefinition definition = null!;
+        definition = new VehicleDefinition(index, name, price, VehicleKind.MiniBus, scene => Build(scene, definition))
         {
             LocalBounds = new Bounds(new Vector3(-1.2f, 0f, -3.97f), new Vector3(1.2f, 2.9f, 3.2f)),
             WheelRadius = WheelRadius,
@@ -42,12 +42,12 @@ internal static class BusMiniModel
             ChaseHeight = 4f,
             CargoSlot = new Vector3(0f, Roof + 0.2f, -1.3f),
         };
-        return spec;
+        return definition;
     }
 
-    private static SceneObject Build(Scene scene, VehicleSpec spec)
+    private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
-        var v = new VehicleBuilder(scene, spec.Name, Palette.BusGreen);
+        var v = new VehicleBuilder(scene, definition.Name, Palette.BusGreen);
         Color w = Color.White;
         MeshBuilder body = v.Body, d = v.Detail;
         const float FrontArch0 = 1.45f, FrontArch1 = 2.45f, RearArch0 = -2.5f, RearArch1 = -1.4f;
@@ -128,7 +128,7 @@ internal static class BusMiniModel
 
         CabOver.Seat(d, -Hw + 0.08f, Hw - 0.08f, Floor, Back + 0.06f, 0.45f);
         v.SteeringWheel(new Vector3(DriverX, 1.5f, 2.65f), 55f, 0.21f);
-        v.DriverEye(spec.DriverEye);
+        v.DriverEye(definition.DriverEye);
         v.Mirror(new Vector3(0f, Header - 0.08f, Front - 0.3f));
         float lean = MathF.Atan2(0.18f, Header + 0.03f - Belt) * (180f / MathF.PI);
         v.Wipers(new Vector3(-Hw + 0.3f, Belt + 0.05f, Front + 0.01f), new Vector3(0.02f, Belt + 0.05f, Front + 0.01f), lean, 0.72f);
@@ -162,15 +162,15 @@ internal static class BusMiniModel
             ShapeKit.Box(d, head + new Vector3(0f, 0.12f, 0f), new Vector3(0.05f, 0.3f, 0.15f), Quaternion.Identity, Palette.Chassis);
         }
 
-        v.Wheels(spec.WheelPositions, WheelRadius, 0.22f, dualRear: true);
+        v.Wheels(definition.WheelPositions, WheelRadius, 0.22f, dualRear: true);
 
         v.HeadLampPair(new Vector3(-0.72f, 0.95f, Front + 0.02f), new Vector3(0.32f, 0.2f, 0.04f));
         v.TurnSignals(new Vector3(-0.95f, 0.95f, Front + 0.02f), new Vector3(-0.88f, 0.78f, Back - 0.02f), new Vector3(0.08f, 0.16f, 0.04f));
         v.RearLamps(new Vector3(-0.88f, 1.02f, Back - 0.02f), new Vector3(0.18f, 0.28f, 0.04f));
         v.Beams(new Vector3(0f, 0.95f, Front + 0.05f));
         v.Strobe(new Vector3(0f, Roof + 0.07f, 2.3f), 1.0f);
-        v.CargoSlot(spec.CargoSlot);
-        return v.Finish(spec);
+        v.CargoSlot(definition.CargoSlot);
+        return v.Finish(definition);
     }
 
     // A side panel along z; on the left it leaves the door's gap open.

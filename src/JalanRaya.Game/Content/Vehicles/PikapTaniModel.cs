@@ -22,10 +22,10 @@ internal static class PikapTaniModel
     private const float ScreenTop = 1.02f;
     private const float DriverX = 0.4f;
 
-    public static VehicleSpec CreateSpec(int index, string name, int price)
+    public static VehicleDefinition CreateDefinition(int index, string name, int price)
     {
-        VehicleSpec spec = null!;
-        spec = new VehicleSpec(index, name, price, VehicleKind.Pickup, scene => Build(scene, spec))
+        VehicleDefinition definition = null!;
+        definition = new VehicleDefinition(index, name, price, VehicleKind.Pickup, scene => Build(scene, definition))
         {
             LocalBounds = new Bounds(new Vector3(-1.0f, 0f, -2.36f), new Vector3(1.0f, 2.03f, 2.32f)),
             WheelRadius = WheelRadius,
@@ -39,12 +39,12 @@ internal static class PikapTaniModel
             ChaseHeight = 2.8f,
             CargoSlot = new Vector3(0f, 0.86f, -1.05f),
         };
-        return spec;
+        return definition;
     }
 
-    private static SceneObject Build(Scene scene, VehicleSpec spec)
+    private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
-        var v = new VehicleBuilder(scene, spec.Name, Palette.PickupWhite);
+        var v = new VehicleBuilder(scene, definition.Name, Palette.PickupWhite);
         Color w = Color.White;
         MeshBuilder body = v.Body, d = v.Detail;
 
@@ -92,7 +92,7 @@ internal static class PikapTaniModel
         ShapeKit.Box(d, new(DriverX - 0.2f, Belt + 0.02f, 1.05f), new(DriverX + 0.2f, Belt + 0.08f, 1.2f), Palette.Dashboard);
         CabOver.Seat(d, -Hw + 0.08f, Hw - 0.08f, Bottom + 0.06f, CabBack + 0.06f, 0.42f);
         v.SteeringWheel(new Vector3(DriverX, 1.2f, 0.98f), 35f, 0.19f);
-        v.DriverEye(spec.DriverEye);
+        v.DriverEye(definition.DriverEye);
         v.Mirror(new Vector3(0f, yg - 0.1f, ScreenTop + 0.06f), 0.24f, 0.08f);
         float lean = MathF.Atan2(CabFront - ScreenTop, yg - Belt) * (180f / MathF.PI);
         v.Wipers(new Vector3(-0.6f, Belt + 0.04f, CabFront + 0.01f), new Vector3(0.02f, Belt + 0.04f, CabFront + 0.01f), lean, 0.55f);
@@ -127,7 +127,7 @@ internal static class PikapTaniModel
         ShapeKit.Box(d, new(-0.42f, 0.72f, 2.2f), new(0.42f, 0.95f, 2.22f), Palette.Chassis);
         ShapeKit.Box(d, new(-0.42f, 0.82f, 2.2f), new(0.42f, 0.85f, 2.23f), Palette.Chrome);
 
-        v.Wheels(spec.WheelPositions, WheelRadius, 0.2f, dualRear: false);
+        v.Wheels(definition.WheelPositions, WheelRadius, 0.2f, dualRear: false);
 
         // Lamps.
         v.HeadLampPair(new Vector3(-0.6f, 0.86f, 2.22f), new Vector3(0.26f, 0.16f, 0.04f));
@@ -135,7 +135,7 @@ internal static class PikapTaniModel
         v.RearLamps(new Vector3(-0.72f, 1.0f, -2.27f), new Vector3(0.16f, 0.22f, 0.04f));
         v.Beams(new Vector3(0f, 0.86f, 2.25f));
         v.Strobe(new Vector3(0f, Roof + 0.06f, 0.65f), 0.9f);
-        v.CargoSlot(spec.CargoSlot);
-        return v.Finish(spec);
+        v.CargoSlot(definition.CargoSlot);
+        return v.Finish(definition);
     }
 }

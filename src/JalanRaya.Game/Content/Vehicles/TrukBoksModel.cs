@@ -15,10 +15,10 @@ internal static class TrukBoksModel
     private const float Wheelbase = 3.6f;
     private static readonly CabOver.Shape Cab = new(1.0f, 1.25f, 2.85f, 0.9f, 1.55f, 2.62f, 0.14f, 0.5f);
 
-    public static VehicleSpec CreateSpec(int index, string name, int price)
+    public static VehicleDefinition CreateDefinition(int index, string name, int price)
     {
-        VehicleSpec spec = null!;
-        spec = new VehicleSpec(index, name, price, VehicleKind.BoxTruck, scene => Build(scene, spec))
+        VehicleDefinition definition = null!;
+        definition = new VehicleDefinition(index, name, price, VehicleKind.BoxTruck, scene => Build(scene, definition))
         {
             LocalBounds = new Bounds(new Vector3(-1.24f, 0f, -3.42f), new Vector3(1.24f, 3.1f, 2.97f)),
             WheelRadius = WheelRadius,
@@ -32,12 +32,12 @@ internal static class TrukBoksModel
             ChaseHeight = 4.2f,
             CargoSlot = new Vector3(0f, 1.06f, -1.9f),
         };
-        return spec;
+        return definition;
     }
 
-    private static SceneObject Build(Scene scene, VehicleSpec spec)
+    private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
-        var v = new VehicleBuilder(scene, spec.Name, Palette.TruckBlue);
+        var v = new VehicleBuilder(scene, definition.Name, Palette.TruckBlue);
         Color w = Color.White;
         MeshBuilder d = v.Detail;
 
@@ -78,7 +78,7 @@ internal static class TrukBoksModel
             ShapeKit.Box(v.Body, new(side * Hw - 0.012f, 2.6f, Zb + 0.2f), new(side * Hw + 0.012f, 2.72f, Zf - 0.2f), w);
         }
 
-        v.Wheels(spec.WheelPositions, WheelRadius, 0.24f, dualRear: true);
+        v.Wheels(definition.WheelPositions, WheelRadius, 0.24f, dualRear: true);
 
         // Lamps.
         float zf = Cab.Front + 0.02f, yl = Cab.Bottom + 0.22f;
@@ -87,7 +87,7 @@ internal static class TrukBoksModel
         v.RearLamps(new Vector3(-0.82f, 0.73f, -3.44f), new Vector3(0.22f, 0.14f, 0.04f));
         v.Beams(new Vector3(0f, yl, zf + 0.05f));
         v.Strobe(new Vector3(0f, Cab.Roof + 0.07f, 2.2f), 1.1f);
-        v.CargoSlot(spec.CargoSlot);
-        return v.Finish(spec);
+        v.CargoSlot(definition.CargoSlot);
+        return v.Finish(definition);
     }
 }

@@ -20,10 +20,10 @@ internal static class TrukJungkitModel
     private static readonly CabOver.Shape Cab = new(1.1f, 1.45f, 3.05f, 1.05f, 1.75f, 2.85f, 0.16f, 0.55f);
     private static readonly Vector3 Hinge = new(0f, 1.08f, -3.1f);
 
-    public static VehicleSpec CreateSpec(int index, string name, int price)
+    public static VehicleDefinition CreateDefinition(int index, string name, int price)
     {
-        VehicleSpec spec = null!;
-        spec = new VehicleSpec(index, name, price, VehicleKind.DumpTruck, scene => Build(scene, spec))
+        VehicleDefinition definition = null!;
+        definition = new VehicleDefinition(index, name, price, VehicleKind.DumpTruck, scene => Build(scene, definition))
         {
             LocalBounds = new Bounds(new Vector3(-1.34f, 0f, -3.36f), new Vector3(1.34f, 2.98f, 3.17f)),
             WheelRadius = WheelRadius,
@@ -37,12 +37,12 @@ internal static class TrukJungkitModel
             ChaseHeight = 4.5f,
             CargoSlot = Hinge + new Vector3(0f, 0.12f, 2.2f),
         };
-        return spec;
+        return definition;
     }
 
-    private static SceneObject Build(Scene scene, VehicleSpec spec)
+    private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
-        var v = new VehicleBuilder(scene, spec.Name, Palette.DumpOrange);
+        var v = new VehicleBuilder(scene, definition.Name, Palette.DumpOrange);
         Color w = Color.White;
         MeshBuilder d = v.Detail;
 
@@ -89,7 +89,7 @@ internal static class TrukJungkitModel
         }
 
         v.MeshPart("RangkaBak", Vector3.Zero, ribs.Build("DumpBedRibs"), v.DetailMaterial, bak.Node);
-        v.CargoSlot(spec.CargoSlot - Hinge, bak.Node);
+        v.CargoSlot(definition.CargoSlot - Hinge, bak.Node);
 
         // The lifting cylinder: the outer half on the chassis, the rod on the bed; each aims at the other.
         var outer = new MeshBuilder();
@@ -103,7 +103,7 @@ internal static class TrukJungkitModel
         p1.Node.LookAt(p2.Node.Position, Vector3.UnitY);
         p2.Node.LookAt(p1.Node.Position, Vector3.UnitY);
 
-        v.Wheels(spec.WheelPositions, WheelRadius, 0.28f, dualRear: true);
+        v.Wheels(definition.WheelPositions, WheelRadius, 0.28f, dualRear: true);
 
         float zf = Cab.Front + 0.02f, yl = Cab.Bottom + 0.22f;
         v.HeadLampPair(new Vector3(-0.76f, yl, zf), new Vector3(0.32f, 0.18f, 0.04f));
@@ -111,6 +111,6 @@ internal static class TrukJungkitModel
         v.RearLamps(new Vector3(-0.85f, 0.81f, -3.32f), new Vector3(0.22f, 0.14f, 0.04f));
         v.Beams(new Vector3(0f, yl, zf + 0.05f));
         v.Strobe(new Vector3(0f, Cab.Roof + 0.07f, 2.4f), 1.2f);
-        return v.Finish(spec);
+        return v.Finish(definition);
     }
 }

@@ -308,7 +308,7 @@ internal sealed class VehicleBuilder
     }
 
     /// <summary>Makes the collected meshes and names the materials on a <see cref="VehicleModel"/>.</summary>
-    public SceneObject Finish(VehicleSpec spec)
+    public SceneObject Finish(VehicleDefinition definition)
     {
         SceneObject body = Part(VehiclePartNames.Body, Vector3.Zero);
         Render(body, Body.Build("Body"), BodyMaterial);
@@ -316,7 +316,7 @@ internal sealed class VehicleBuilder
         Render(Part(VehiclePartNames.Glass, Vector3.Zero), Glass.Build("Glass"), GlassMaterial);
         Render(Part(VehiclePartNames.LampuDepan, Vector3.Zero), frontLamps.Build("HeadLamps"), LampOff);
         var model = Root.AddComponent<VehicleModel>();
-        model.Spec = spec;
+        model.Definition = definition;
         model.Body = BodyMaterial;
         model.Glass = GlassMaterial;
         model.LampOff = LampOff;

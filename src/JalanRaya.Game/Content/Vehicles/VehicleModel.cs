@@ -11,7 +11,7 @@ namespace JalanRaya.Game.Content.Vehicles;
 public sealed class VehicleModel : Behaviour
 {
     /// <summary>The catalogue entry the model was built from.</summary>
-    public VehicleSpec? Spec { get; internal set; }
+    public VehicleDefinition? Definition { get; internal set; }
 
     /// <summary>The painted body ("Body"): its colour is the livery; custom paint replaces its main texture (set
     /// <see cref="Material.Color"/> to white to show a picture in its own colours).</summary>

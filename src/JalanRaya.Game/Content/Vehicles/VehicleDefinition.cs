@@ -9,9 +9,9 @@ namespace JalanRaya.Game.Content.Vehicles;
 /// tunes to it (vehicle physics, cameras, cargo). Every position is in the model's own space: origin on the ground
 /// midway between the axles, +X right, +Y up, +Z forward.
 /// </summary>
-public sealed class VehicleSpec
+public sealed class VehicleDefinition
 {
-    public VehicleSpec(int index, string name, int price, VehicleKind kind, Func<Scene, SceneObject> buildModel)
+    public VehicleDefinition(int index, string name, int price, VehicleKind kind, Func<Scene, SceneObject> buildModel)
     {
         Index = index;
         Name = name;
