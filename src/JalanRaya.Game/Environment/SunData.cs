@@ -12,17 +12,17 @@ namespace JalanRaya.Game.Environment;
 /// </summary>
 public static class SunData
 {
-    // Clear sky: moonlit blue at night, deep orange at the horizon, warm gold low, near-white from about 35° up.
+    // Clear sky: moonlit blue at night, deep orange at the horizon, warm gold low, a soft white from about 35° up (kept under 1 so noon does not wash out).
     private static readonly (float At, Color Color)[] ClearKeys =
     [
         (0f, new Color(0.10f, 0.13f, 0.24f)),
         (9f, new Color(0.16f, 0.14f, 0.26f)),
         (15f, new Color(0.78f, 0.36f, 0.16f)),
         (20f, new Color(0.95f, 0.55f, 0.28f)),
-        (28f, new Color(1.00f, 0.76f, 0.50f)),
-        (40f, new Color(1.00f, 0.89f, 0.74f)),
-        (60f, new Color(1.00f, 0.95f, 0.86f)),
-        (106f, new Color(1.00f, 0.98f, 0.93f)),
+        (28f, new Color(0.96f, 0.72f, 0.48f)),
+        (40f, new Color(0.92f, 0.82f, 0.68f)),
+        (60f, new Color(0.86f, 0.82f, 0.74f)),
+        (106f, new Color(0.82f, 0.80f, 0.75f)),
     ];
 
     // Overcast: the same day, greyed and dimmed.

@@ -13,7 +13,7 @@ public sealed class SunFollowsClock : Behaviour
     public SunLight? sun;
     public GameClock? clock;
 
-    public Color dayAmbient = Color.FromHex("8A98A8");
+    public Color dayAmbient = Color.FromHex("7A8798");
     public Color nightAmbient = Color.FromHex("1C2436");
     public Color dayFog = Color.FromHex("C9D8E2");
     public Color duskFog = Color.FromHex("D9A27A");

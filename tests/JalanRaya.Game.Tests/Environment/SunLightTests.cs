@@ -199,7 +199,7 @@ public sealed class SunLightTests
         SunLightCalculation calc = SunLightCalculation.CreateFromJSON(SunData.BuildJson());
         Assert.True(calc.sunColorClear.Length >= SunLightCalculation.TableLength && calc.sunColorOC.Length >= SunLightCalculation.TableLength);
         Assert.True(calc.SunlightColor(200f, 0f).G < 0.2f);
-        Assert.True(calc.SunlightColor(60f, 0f).G > 0.9f);
+        Assert.True(calc.SunlightColor(60f, 0f).G > 0.8f);
     }
 
     [Theory]
