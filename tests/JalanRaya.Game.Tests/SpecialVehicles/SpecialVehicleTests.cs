@@ -155,3 +155,38 @@ public sealed class SpecialVehicleTests
         Assert.False(box.FreezeRotation);
     }
 }
+
+public sealed class DumpTruckRigTests
+{
+    [Fact]
+    public void TheTipperModel_GetsItsBedControls_AndPageUpRaisesTheBedFront()
+    {
+        var host = new HeadlessHost(new MemoryLog()) { FrameSeconds = 0.02f };
+        var definition = JalanRaya.Game.Content.Vehicles.TrukJungkitModel.CreateDefinition(3, "Truk Jungkit", 5000000);
+        SceneObject truck = definition.BuildModel(host.Scene);
+        var canvas = JalanRaya.Engine.Ui.UiBuild.Canvas(host.Scene, "Ui");
+        DumpTruck? dump = DumpTruckRig.Install(truck, canvas.Rect);
+        Assert.NotNull(dump);
+        Assert.NotNull(host.Scene.Find(DumpTruckRig.RaiseButtonName));
+        host.Step();
+        Node bed = dump!.Ladle!;
+        Vector3 frontBefore = bed.TransformPoint(new Vector3(0f, 0f, 4f));
+
+        host.Input.SetKey(Key.PageUp, true);
+        host.StepSeconds(6f);
+        Assert.Equal(-DumpTruckRig.MaxTilt, dump.myRotation_Ladle.X, 2);
+        Assert.True(bed.TransformPoint(new Vector3(0f, 0f, 4f)).Y > frontBefore.Y + 2f, "the bed's front goes up");
+
+        host.Input.SetKey(Key.PageUp, false);
+        host.Input.SetKey(Key.PageDown, true);
+        host.StepSeconds(6f);
+        Assert.Equal(0f, dump.myRotation_Ladle.X, 2);
+    }
+
+    [Fact]
+    public void AVehicleWithoutABed_GetsNoTipper()
+    {
+        var host = new HeadlessHost(new MemoryLog());
+        Assert.Null(DumpTruckRig.Install(host.Scene.CreateObject("Pickup"), null));
+    }
+}
