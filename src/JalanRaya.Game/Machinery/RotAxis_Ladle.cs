@@ -1,4 +1,4 @@
-namespace JalanRaya.Game.SpecialVehicles;
+namespace JalanRaya.Game.Machinery;
 
 #pragma warning disable CA1707 // the axis names are the component's own
 public enum RotAxis_Ladle

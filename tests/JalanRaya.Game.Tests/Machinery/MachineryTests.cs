@@ -4,11 +4,11 @@ using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Game.SpecialVehicles;
+using JalanRaya.Game.Machinery;
 
-namespace JalanRaya.Game.Tests.SpecialVehicles;
+namespace JalanRaya.Game.Tests.Machinery;
 
-public sealed class SpecialVehicleTests
+public sealed class MachineryTests
 {
     private static (HeadlessHost Host, DumpTruck Truck, AudioSource Sound, Node Bed) Tipper()
     {

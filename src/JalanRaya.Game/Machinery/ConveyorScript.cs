@@ -3,7 +3,7 @@ using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 
-namespace JalanRaya.Game.SpecialVehicles;
+namespace JalanRaya.Game.Machinery;
 
 /// <summary>
 /// A conveyor belt: scrolls its belt texture and carries the rigid bodies that touch it, either dragging them at

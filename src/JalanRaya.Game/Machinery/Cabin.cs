@@ -4,7 +4,7 @@ using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Mathematics;
 using JalanRaya.Engine.Scenes;
 
-namespace JalanRaya.Game.SpecialVehicles;
+namespace JalanRaya.Game.Machinery;
 
 /// <summary>Opens and closes a cab door with a key, easing it to the wanted angle, with a door sound on each press.</summary>
 public sealed class Cabin : Behaviour

@@ -5,7 +5,7 @@ using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.Vehicles;
 
-namespace JalanRaya.Game.SpecialVehicles;
+namespace JalanRaya.Game.Machinery;
 
 /// <summary>
 /// Puts the tipper's controls on a vehicle whose model has a load bed: the bed hinged at its rear tips up to 50°,

@@ -3,7 +3,7 @@ using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Mathematics;
 using JalanRaya.Engine.Scenes;
 
-namespace JalanRaya.Game.SpecialVehicles;
+namespace JalanRaya.Game.Machinery;
 
 /// <summary>
 /// A tipper's moving parts: two held buttons tilt the load bed between its limits while the hydraulic sound rises,
