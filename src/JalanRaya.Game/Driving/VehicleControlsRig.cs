@@ -13,11 +13,11 @@ namespace JalanRaya.Game.Driving;
 public static class VehicleControlsRig
 {
     /// <summary>Adds the view config, <see cref="VehicleVisuals"/> and a disabled <see cref="TiltInput"/> to a vehicle's root.</summary>
-    public static void AddTo(SceneObject vehicleRoot, VehicleSpec spec)
+    public static void AddTo(SceneObject vehicleRoot, VehicleDefinition definition)
     {
         ArgumentNullException.ThrowIfNull(vehicleRoot);
-        ArgumentNullException.ThrowIfNull(spec);
-        VehicleViewDefaults.AddTo(vehicleRoot, spec.Kind);
+        ArgumentNullException.ThrowIfNull(definition);
+        VehicleViewDefaults.AddTo(vehicleRoot, definition.Kind);
 
         VehicleVisuals visuals = vehicleRoot.GetComponent<VehicleVisuals>() ?? vehicleRoot.AddComponent<VehicleVisuals>();
         visuals.steeringWheel = vehicleRoot.Node.FindDeep(VehiclePartNames.SteeringWheel);
