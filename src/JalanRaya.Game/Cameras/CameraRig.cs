@@ -61,10 +61,8 @@ public static class CameraRig
         RawImage? picture = null;
         if (mirrorParent is not null)
         {
-            // The raw image names the same picture the camera draws into; the host matches them by name.
-            var shown = new RenderTargetRef(MirrorWidth, MirrorHeight, MirrorDisplayName);
             picture = UiBuild.RawImage(mirrorParent, MirrorDisplayName,
-                Place.At(UiAnchor.Top, 0f, -24f, 640f, 200f), renderTarget: shown);
+                Place.At(UiAnchor.Top, 0f, -24f, 640f, 200f), renderTarget: target);
             picture.RaycastTarget = false;
         }
 
