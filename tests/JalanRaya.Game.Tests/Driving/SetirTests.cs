@@ -145,19 +145,26 @@ public sealed class SetirTests
     [Fact]
     public void TapWithoutADrag_LeavesTheWheelHeldAtItsAngle()
     {
-        Grab(0f);
-        DragTo(200f);
+        // Turned 170° clockwise on the right half, in small steps, then let go: it springs back 10° a frame.
+        Grab(5f);
+        for (float a = 15f; a <= 175f; a += 10f)
+        {
+            DragTo(a);
+        }
+
+        Assert.Equal(170f, wheel.wheelAngle, 2);
         ui.Up();
         ui.Step();
         float angle = wheel.wheelAngle;
-        Assert.True(angle > 100f);
+        Assert.Equal(150f, angle, 2);
 
-        ui.Down(PointOn(200f));
+        // A press and a release in place: the press holds the wheel, and without a drag nothing lets it go.
+        ui.Down(PointOn(175f));
         ui.Up();
         ui.Step(30);
 
         Assert.True(wheel.isPressed());
-        Assert.Equal(angle - 10f, wheel.wheelAngle, 3); // the frame of the press still belonged to the return
+        Assert.Equal(angle, wheel.wheelAngle, 3);
         Assert.Equal(1f, Group.Alpha);
     }
 
