@@ -1,7 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Game.Driving;
 
 namespace JalanRaya.Game.Cameras;
 
@@ -57,7 +57,7 @@ public sealed class CameraController : Behaviour
 
     public Node? m_prevTarget;
 
-    public ICenterOfMassReadout? m_targetBody;
+    public RigidBody? m_targetBody;
 
     public Vector3 m_localTargetOffset;
 
@@ -130,7 +130,7 @@ public sealed class CameraController : Behaviour
             SetViewConfig(config);
         }
 
-        m_targetBody = followCenterOfMass && target is not null ? VehicleLink.FindBody(target.Object) : null;
+        m_targetBody = followCenterOfMass && target is not null ? target.Object.GetComponent<RigidBody>() : null;
         if (m_targetBody is not null)
         {
             m_localTargetOffset = m_targetBody.CenterOfMass;

@@ -4,7 +4,7 @@ using JalanRaya.Engine.Mathematics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
-using JalanRaya.Game.Driving;
+using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Cameras;
 
@@ -30,7 +30,7 @@ public sealed class CameraMouseOrbit : CameraMode
     public float distanceMax = 50f;
 
     /// <summary>The target's vehicle physics component, if any.</summary>
-    public IVehicleReadout? m_vehicle;
+    public VehicleController? m_vehicle;
 
     /// <summary>The camera on the rig or its children.</summary>
     public Camera? m_camera;
@@ -69,7 +69,7 @@ public sealed class CameraMouseOrbit : CameraMode
     {
         if (target is not null)
         {
-            m_vehicle = VehicleLink.FindVehicle(target.Object);
+            m_vehicle = target.Object.GetComponent<VehicleController>();
         }
     }
 
@@ -103,7 +103,7 @@ public sealed class CameraMouseOrbit : CameraMode
             {
                 float near = m_camera.Near;
                 float h = (near * MathF.Tan(m_camera.FieldOfView * 0.5f * MathX.Deg2Rad)) + 0.05f;
-                float d = m_vehicle.SphereCastPastSelf(p, back, h, m_orbitDistance - near, owner.collisionMask);
+                float d = m_vehicle.SphereCastPastSelf(h, p, back, m_orbitDistance - near, owner.collisionMask);
                 self.Position = p + (back * d);
             }
             else

@@ -7,12 +7,16 @@ namespace JalanRaya.Game.Driving;
 
 /// <summary>
 /// What the controls and cameras need on a drivable vehicle, in one call for the trip's vehicle templates: the
-/// camera view config, the cab's steering-wheel model turning with the wheels, and the tilt steering (disabled
-/// until the trip enables it for tilt steering).
+/// input adapter that feeds the vehicle physics component, the camera view config, the cab's steering-wheel model
+/// turning with the wheels, and the tilt steering (disabled; the adapter switches it on in tilt mode).
 /// </summary>
 public static class VehicleControlsRig
 {
-    /// <summary>Adds the view config, <see cref="VehicleVisuals"/> and a disabled <see cref="TiltInput"/> to a vehicle's root.</summary>
+    /// <summary>
+    /// Adds <see cref="VehicleTombolInput"/>, a <see cref="VehicleViewConfig"/> for the body style,
+    /// <see cref="VehicleVisuals"/> and a disabled <see cref="TiltInput"/> to a vehicle's root (the object with the
+    /// vehicle physics component). Components already there are kept, so calling it twice adds nothing.
+    /// </summary>
     public static void AddTo(SceneObject vehicleRoot, VehicleDefinition definition)
     {
         ArgumentNullException.ThrowIfNull(vehicleRoot);
@@ -22,9 +26,15 @@ public static class VehicleControlsRig
         VehicleVisuals visuals = vehicleRoot.GetComponent<VehicleVisuals>() ?? vehicleRoot.AddComponent<VehicleVisuals>();
         visuals.steeringWheel = vehicleRoot.Node.FindDeep(VehiclePartNames.SteeringWheel);
 
+        // Before the adapter: it looks the tilt input up at its creation.
         if (vehicleRoot.GetComponent<TiltInput>() is null)
         {
             vehicleRoot.AddComponent<TiltInput>();
+        }
+
+        if (vehicleRoot.GetComponent<VehicleTombolInput>() is null)
+        {
+            vehicleRoot.AddComponent<VehicleTombolInput>();
         }
     }
 }
