@@ -40,7 +40,11 @@ public sealed class CameraController : Behaviour
 
     public CameraMouseOrbit Orbit = new();
 
-    /// <summary>The mirror object, found at start and hidden.</summary>
+    /// <summary>
+    /// The mirror object, hidden at start. The driving scene hands the rig its mirror (<see cref="CameraRig"/>);
+    /// left empty, the first active object tagged "Spion" is taken at start. Vehicle models tag their cab mirror
+    /// "Spion" too, so a lookup alone could pick the model's mirror and leave the rear view always on screen.
+    /// </summary>
     public SceneObject? Spion;
 
     /// <summary>The orbit view keeps the camera out of obstacles.</summary>
@@ -167,7 +171,7 @@ public sealed class CameraController : Behaviour
     protected override void OnStart()
     {
         target = Scene.FindWithTag(PlayerTag)?.Node;
-        Spion = Scene.FindWithTag(SpionTag);
+        Spion ??= Scene.FindWithTag(SpionTag);
         Spion?.SetActive(false);
     }
 

@@ -13,15 +13,30 @@ namespace JalanRaya.Game.Driving;
 public static class VehicleControlsRig
 {
     /// <summary>
-    /// Adds <see cref="VehicleTombolInput"/>, a <see cref="VehicleViewConfig"/> for the body style,
-    /// <see cref="VehicleVisuals"/> and a disabled <see cref="TiltInput"/> to a vehicle's root (the object with the
-    /// vehicle physics component). Components already there are kept, so calling it twice adds nothing.
+    /// Adds to a vehicle's root (the object with the vehicle physics component, built from
+    /// <paramref name="definition"/>'s model): <see cref="VehicleTombolInput"/>; a <see cref="VehicleViewConfig"/>
+    /// with the model's "DriverEye" part as the driver's eye (a new child at the definition's eye point when the
+    /// model has none) and the definition's chase distance and height; <see cref="VehicleVisuals"/> on the model's
+    /// "SteeringWheel" part; and a disabled <see cref="TiltInput"/>. Components already there are kept and updated,
+    /// so calling it twice adds nothing.
     /// </summary>
     public static void AddTo(SceneObject vehicleRoot, VehicleDefinition definition)
     {
         ArgumentNullException.ThrowIfNull(vehicleRoot);
         ArgumentNullException.ThrowIfNull(definition);
-        VehicleViewDefaults.AddTo(vehicleRoot, definition.Kind);
+
+        Node? eye = vehicleRoot.Node.FindDeep(VehiclePartNames.DriverEye);
+        if (eye is null)
+        {
+            SceneObject created = vehicleRoot.Scene.CreateObject(VehiclePartNames.DriverEye, vehicleRoot.Node);
+            created.Node.LocalPosition = definition.DriverEye;
+            eye = created.Node;
+        }
+
+        VehicleViewConfig view = vehicleRoot.GetComponent<VehicleViewConfig>() ?? vehicleRoot.AddComponent<VehicleViewConfig>();
+        view.driverView = eye;
+        view.viewDistance = definition.ChaseDistance;
+        view.viewHeight = definition.ChaseHeight;
 
         VehicleVisuals visuals = vehicleRoot.GetComponent<VehicleVisuals>() ?? vehicleRoot.AddComponent<VehicleVisuals>();
         visuals.steeringWheel = vehicleRoot.Node.FindDeep(VehiclePartNames.SteeringWheel);
