@@ -139,6 +139,31 @@ public sealed class CameraViewTests
         Assert.True(speed1 < speed0 && f.Rig.Orbit.velocityX < speed1);
     }
 
+    [Theory]
+    [InlineData(-4f, true)] // pinching in moves the view out …
+    [InlineData(4f, false)] // … spreading the fingers moves it in
+    public void OrbitPinch_MovesTheDistanceTowardsALimit_AndStopsWhenTheFingersStop(float spreadPerFrame, bool outwards)
+    {
+        f.Vehicle(Vector3.Zero);
+        f.Rig.mode = CameraView.Orbit;
+        f.Step();
+        float half = 200f;
+        for (int i = 0; i < 30; i++)
+        {
+            Fingers(half += spreadPerFrame / 2f);
+        }
+
+        float wanted = f.Rig.Orbit.distance;
+        Assert.Equal(outwards, wanted > 10f);
+        float expected = outwards ? 10f + (40f * (1f - MathF.Pow(1f - 1.5f / 60f, 29f))) : 10f - (7f * (1f - MathF.Pow(1f - 1.5f / 60f, 29f)));
+        Assert.Equal(expected, wanted, 1);
+
+        Fingers(half);
+        Fingers(half);
+        Fingers(half);
+        Assert.Equal(wanted, f.Rig.Orbit.distance, 3);
+    }
+
     [Fact]
     public void OrbitView_CirclesTheAimPoint_AtItsDistance()
     {
@@ -270,6 +295,14 @@ public sealed class CameraViewTests
         }
 
         Assert.Equal(0f, f.Rig.Supir.rotY);
+    }
+
+    /// <summary>Two fingers level with the screen centre, each <paramref name="half"/> pixels out; one frame.</summary>
+    private void Fingers(float half)
+    {
+        f.Ui.Host.Input.SetTouch(1, new Vector2(960f - half, 540f));
+        f.Ui.Host.Input.SetTouch(2, new Vector2(960f + half, 540f));
+        f.Step();
     }
 
     /// <summary>Holds the finger near a point, moving it a pixel sideways each frame (a held finger that does not move does nothing).</summary>
