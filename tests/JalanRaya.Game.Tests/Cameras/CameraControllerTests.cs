@@ -143,8 +143,10 @@ public sealed class CameraControllerTests
 
         Assert.True(f.Mirror.ActiveSelf);
         Node mirror = f.Mirror.Node;
-        Assert.Equal(-1f, Vector3.Dot(mirror.Forward, car.Node.Forward), 3);
-        Assert.True(Vector3.Distance(mirror.Position, eye.Node.Position) < 0.5f);
+        MirrorCamera rearView = f.Mirror.GetComponent<MirrorCamera>()!;
+        Assert.Equal(-MathF.Cos(rearView.outwardYaw * MathF.PI / 180f), Vector3.Dot(mirror.Forward, car.Node.Forward), 3);
+        Assert.True(Vector3.Dot(mirror.Forward, car.Node.Right) > 0f, "looks back and away from the vehicle's side");
+        Assert.Equal(eye.Node.Position + car.Node.TransformDirection(rearView.eyeOffset), mirror.Position);
         Engine.Rendering.Camera camera = f.Mirror.GetComponent<Engine.Rendering.Camera>()!;
         Assert.Equal(-camera.DefaultProjection.M11, camera.ProjectionMatrix.M11, 4);
         RawImage picture = f.MirrorPicture.GetComponent<RawImage>()!;
