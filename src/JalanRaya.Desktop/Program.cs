@@ -1,1 +1,3 @@
-Console.WriteLine("JalanRaya");
+using JalanRaya.Desktop.App;
+
+return DesktopApp.Run(args, Console.Out, Console.Error);

@@ -99,7 +99,7 @@ public sealed class Material
         var m = new Material(name, overcast ? ShaderNames.SkyOvercast : ShaderNames.Sky);
         m.SetFloat(SkyProperties.AtmosphereThickness, 1f);
         m.SetFloat(SkyProperties.Overcast, 0f);
-        m.SetFloat(SkyProperties.SunSize, 0.04f);
+        m.SetFloat(SkyProperties.SunSize, 0.025f);
         m.SetFloat(SkyProperties.Exposure, 1.2f);
         m.SetColor(SkyProperties.SkyTint, new Color(0.5f, 0.5f, 0.5f));
         m.SetColor(SkyProperties.GroundColor, new Color(0.37f, 0.35f, 0.34f));

@@ -60,7 +60,7 @@ public sealed class Canvas : Behaviour
             if (sortOrder != value)
             {
                 sortOrder = value;
-                if (Object.ActiveInHierarchy)
+                if (IsActiveAndEnabled)
                 {
                     Scene.Ui.MarkCanvasOrderDirty();
                 }

@@ -12,6 +12,11 @@ public abstract class Graphic : Behaviour
 {
     private RectNode? rect;
 
+    // Only the kinds the host knows how to paint.
+    private protected Graphic()
+    {
+    }
+
     /// <summary>Multiplies the picture (or is the whole fill of an image without a texture).</summary>
     public Color Color { get; set; } = Color.White;
 

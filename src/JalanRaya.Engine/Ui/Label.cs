@@ -9,12 +9,18 @@ namespace JalanRaya.Engine.Ui;
 /// </summary>
 public sealed class Label : Graphic
 {
+    private string text = "";
+
     public Label()
     {
         RaycastTarget = false;
     }
 
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
 
     /// <summary>Letter height in reference units (scaled with the canvas).</summary>
     public float FontSize { get; set; } = 36f;

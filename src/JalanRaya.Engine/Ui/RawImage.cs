@@ -11,7 +11,7 @@ public sealed class RawImage : Graphic
     public Texture? Texture { get; set; }
 
     /// <summary>A camera's target; shown instead of <see cref="Texture"/> when set.</summary>
-    public RenderTargetRef? RenderTarget { get; set; }
+    public RenderTarget? RenderTarget { get; set; }
 
     /// <summary>The part of the picture shown, in 0..1 fractions with (0, 0) at the picture's bottom-left.</summary>
     public UiRect UvRect { get; set; } = UiRect.Unit;

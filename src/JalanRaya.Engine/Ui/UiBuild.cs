@@ -63,7 +63,7 @@ public static class UiBuild
     }
 
     /// <summary>A texture or a camera's render target shown as it is.</summary>
-    public static RawImage RawImage(RectNode parent, string name, Place place, Texture? texture = null, RenderTargetRef? renderTarget = null)
+    public static RawImage RawImage(RectNode parent, string name, Place place, Texture? texture = null, RenderTarget? renderTarget = null)
     {
         RawImage raw = Create(parent, name, place).Object.AddComponent<RawImage>();
         raw.Texture = texture;

@@ -22,6 +22,7 @@ public sealed partial class UiSystem
     private readonly List<NodeEntry> entries = new();
     private bool canvasOrderDirty;
     private long enableCounter;
+    private long guiFrame = -1;
 
     internal UiSystem(Scene scene)
     {
@@ -192,9 +193,20 @@ public sealed partial class UiSystem
 
     internal void MarkCanvasOrderDirty() => canvasOrderDirty = true;
 
-    /// <summary>Step 8 of a frame: the debug-GUI hooks run and their calls are recorded in <see cref="Gui"/>.</summary>
-    internal void RunImmediateGui()
+    /// <summary>
+    /// Step 8 of a frame: the debug-GUI hooks run and their calls are recorded in <see cref="Gui"/>. The frame loop
+    /// calls it when there is no renderer; a host's renderer (or its UI painter) calls it when it draws. It runs
+    /// once a frame however often it is called, so a button's click cannot be reported twice.
+    /// </summary>
+    public void RunImmediateGui()
     {
+        long frame = Scene.Time.FrameCount;
+        if (frame == guiFrame)
+        {
+            return;
+        }
+
+        guiFrame = frame;
         Gui.BeginFrame(Scene.Input);
         Scene.RunGuiHooks(Gui);
         Gui.EndFrame();

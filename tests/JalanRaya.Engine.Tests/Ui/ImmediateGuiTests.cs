@@ -43,6 +43,27 @@ public sealed class ImmediateGuiTests
         Assert.Equal(3, ui.Ui.Gui.Commands.Count);
     }
 
+    [Fact]
+    public void GuiHooks_RunOncePerFrame_WhenRendererAndPainterBothAskForThem()
+    {
+        DebugButtons d = ui.Scene.CreateObject("debug").AddComponent<DebugButtons>();
+        ui.Host.Loop.Renderer = new TwiceAskingRenderer();
+
+        ui.Tap(50f, 30f);
+
+        Assert.Equal(1, d.LoadFull);
+        Assert.Equal(3, ui.Ui.Gui.Commands.Count);
+    }
+
+    private sealed class TwiceAskingRenderer : IFrameRenderer
+    {
+        public void Render(Scene scene)
+        {
+            scene.Ui.RunImmediateGui();
+            scene.Ui.RunImmediateGui();
+        }
+    }
+
     private sealed class DebugButtons : Behaviour
     {
         public int LoadFull { get; private set; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Tests.Mathematics;
 using JalanRaya.Engine.Ui;
 
 namespace JalanRaya.Engine.Tests.Ui;
@@ -137,6 +138,25 @@ public sealed class PointerEventTests
                 "setir.EndDrag #-1 at (1500,540) by (0,0)",
             },
             ui.Journal);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void PressPosition_SharesItsFrameWithRectScreenPosition_ForControlsThatTurnAroundTheirCentre(int w, int h)
+    {
+        var small = new UiFixture(w, h);
+        EventTrigger wheel = small.Trigger("setir", Place.At(UiAnchor.BottomLeft, 400f, 300f, 400f, 400f));
+        Vector2 centre = wheel.GetComponent<RectNode>()!.ScreenPosition;
+        Vector2 pressed = Vector2.Zero;
+        wheel.Add(EventTriggerType.PointerDown, e => pressed = e.Position);
+
+        // The wheel's centre, 400 and 300 units from the bottom-left corner, found on screen through the window.
+        float k = h / 1080f;
+        small.MouseDown(400f * k, h - (300f * k));
+
+        NumericAssert.Close(new Vector2(400f * k, 300f * k), centre, 1e-3f);
+        NumericAssert.Close(centre, pressed, 1e-3f);
     }
 
     [Fact]

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace JalanRaya.Desktop.App;
+
+/// <summary>The frame loop without a window: a fixed 60 Hz clock, scripted input only, no drawing and no sound.</summary>
+internal static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Frames a headless run without --frames goes on after the script's last line (or in all, without a script).</summary>
+    public const int DefaultTailFrames = 60;
+
+    public static void Run(RunSession session)
+    {
+        int frames = session.Options.Frames ?? ((session.Autoplay?.LastFrame ?? -1) + 1 + DefaultTailFrames);
+        var input = session.Loop.InputFrame;
+        var clock = new Stopwatch();
+        for (int f = 0; f < frames; f++)
+        {
+            clock.Restart();
+            if (session.Autoplay is { } script)
+            {
+                session.Press(script.Apply(f, input));
+            }
+            else
+            {
+                input.Clear();
+            }
+
+            input.ScreenWidth = session.Platform.ScreenWidth;
+            input.ScreenHeight = session.Platform.ScreenHeight;
+            session.Loop.Tick(FrameSeconds);
+            session.FramesRun++;
+            session.FrameTimes.Add(clock.Elapsed.TotalMilliseconds);
+        }
+    }
+}

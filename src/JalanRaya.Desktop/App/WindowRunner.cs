@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using JalanRaya.Desktop.Audio;
+using JalanRaya.Desktop.Input;
+using JalanRaya.Desktop.Rendering;
+using JalanRaya.Engine.Platform;
+using JalanRaya.Engine.Rendering;
+using Raylib_cs;
+
+namespace JalanRaya.Desktop.App;
+
+/// <summary>
+/// The frame loop in a window: resizable, 1280×720 to start, "JalanRaya", F11 for borderless full screen, Escape
+/// left to the game as its back key, 60 frames a second. Sound goes through raylib when there is a device and is
+/// silent otherwise. While an autoplay script runs the devices are not read (runs repeat) and the clock is a fixed
+/// 60 Hz; after its last line the devices take over.
+/// </summary>
+internal static class WindowRunner
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "JalanRaya";
+
+    /// <summary>Opens the window: anti-aliasing (fixed for the window's life) follows the quality level.</summary>
+    public static void OpenWindow(ILog log, int qualityLevel, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (QualityLevels.Get(qualityLevel).MsaaSamples > 0)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, quality {QualityLevels.Get(qualityLevel).Name}.");
+    }
+
+    public static ISoundDevice OpenSound(ILog log)
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return new RaylibSoundDevice();
+        }
+
+        log.Info("No sound device: the game runs silent.");
+        return new SilentSoundDevice();
+    }
+
+    public static void Run(RunSession session)
+    {
+        OpenWindow(session.Log, session.Platform.QualityLevel);
+        ISoundDevice device = OpenSound(session.Log);
+        var mixer = new AudioMixer(device, session.Log);
+        var renderer = new RaylibRenderer(session.Log) { PaintUi = UiBridge.CreatePainter(AssetsFolder()) };
+        var capture = new ScreenCapture(session.Log);
+        var input = new InputCapture();
+        session.Loop.Renderer = renderer;
+        session.Scene.Rendering.Capture = capture;
+        try
+        {
+            Loop(session, mixer, capture, input);
+        }
+        finally
+        {
+            session.Loop.Renderer = null;
+            session.Scene.Rendering.Capture = null;
+            mixer.Dispose();
+            device.Dispose();
+            renderer.Dispose();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+        }
+    }
+
+    internal static string AssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    private static void Loop(RunSession session, AudioMixer mixer, ScreenCapture capture, InputCapture devices)
+    {
+        string? screenshot = session.Options.ScreenshotPath;
+        int? frames = session.Options.Frames;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool shot = false;
+        for (int f = 0; frames is null || f < frames; f++)
+        {
+            bool closing = Raylib.WindowShouldClose();
+            if (closing && (screenshot is null || shot))
+            {
+                break;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            session.Platform.ScreenWidth = Raylib.GetScreenWidth();
+            session.Platform.ScreenHeight = Raylib.GetScreenHeight();
+            UpdateDpi(session);
+            bool scripted = session.Autoplay is { } script && f <= script.LastFrame;
+            if (scripted)
+            {
+                session.Press(session.Autoplay!.Apply(f, session.Loop.InputFrame));
+            }
+            else
+            {
+                devices.Capture(session.Loop.InputFrame);
+            }
+
+            session.Loop.InputFrame.ScreenWidth = session.Platform.ScreenWidth;
+            session.Loop.InputFrame.ScreenHeight = session.Platform.ScreenHeight;
+            float dt = session.Autoplay is not null ? HeadlessRunner.FrameSeconds : Raylib.GetFrameTime();
+
+            Raylib.BeginDrawing();
+            session.Loop.Tick(dt);
+            mixer.Update(session.Scene.Audio);
+
+            // The screenshot of the run is of its last frame: the one asked for, or the one drawn as the window closes.
+            bool lastFrame = closing || (frames is int n && f == n - 1);
+            if (screenshot is not null && lastFrame && !shot)
+            {
+                capture.RequestCapture(screenshot, null);
+                shot = true;
+            }
+
+            capture.Process();
+            Raylib.EndDrawing();
+            session.FramesRun++;
+            double now = clock.Elapsed.TotalMilliseconds;
+            session.FrameTimes.Add(now - last);
+            last = now;
+            if (closing)
+            {
+                break;
+            }
+        }
+    }
+
+    private static void UpdateDpi(RunSession session)
+    {
+        System.Numerics.Vector2 scale = Raylib.GetWindowScaleDPI();
+        session.Platform.Dpi = 96f * MathF.Max(scale.X, 1f);
+    }
+}

@@ -1,0 +1,25 @@
+using JalanRaya.Engine.Input;
+
+namespace JalanRaya.Desktop.Autoplay;
+
+/// <summary>
+/// One line of an autoplay script. Which fields matter depends on the verb: <see cref="Name"/> is the button
+/// (click) or axis (axis); <see cref="Key"/> and <see cref="Down"/> for key; <see cref="Value"/> for axis;
+/// <see cref="X"/>, <see cref="Y"/> and <see cref="Phase"/> for pointer.
+/// </summary>
+internal sealed record AutoplayAction(int Line, int Frame, AutoplayVerb Verb)
+{
+    public string Name { get; init; } = "";
+
+    public Key Key { get; init; }
+
+    public bool Down { get; init; }
+
+    public float Value { get; init; }
+
+    public float X { get; init; }
+
+    public float Y { get; init; }
+
+    public PointerPhase Phase { get; init; }
+}

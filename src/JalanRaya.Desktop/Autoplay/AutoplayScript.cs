@@ -1,0 +1,161 @@
+using System.Globalization;
+using JalanRaya.Engine.Input;
+
+namespace JalanRaya.Desktop.Autoplay;
+
+/// <summary>
+/// A scripted input run: one action a line, <c>&lt;frame&gt; &lt;verb&gt; &lt;args&gt;</c>, frames counted from 0
+/// (the first frame) and never going backwards; blank lines and <c>#</c> comments are skipped. Axis names may hold
+/// spaces ("Mouse X"): the value is the last word of the line.
+/// </summary>
+internal sealed class AutoplayScript
+{
+    private AutoplayScript(IReadOnlyList<AutoplayAction> actions)
+    {
+        Actions = actions;
+    }
+
+    public IReadOnlyList<AutoplayAction> Actions { get; }
+
+    /// <summary>The frame of the last action, or −1 for an empty script.</summary>
+    public int LastFrame => Actions.Count == 0 ? -1 : Actions[^1].Frame;
+
+    /// <summary>Reads a script; throws <see cref="AutoplayParseException"/> at the first bad line.</summary>
+    public static AutoplayScript Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var actions = new List<AutoplayAction>();
+        string[] lines = text.Split('\n');
+        int lastFrame = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            string line = lines[i];
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+
+            string[] words = line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+            {
+                continue;
+            }
+
+            AutoplayAction action = ParseLine(lineNo, words);
+            if (action.Frame < lastFrame)
+            {
+                throw new AutoplayParseException(lineNo, $"frame {action.Frame} comes after frame {lastFrame}; frames must not go backwards");
+            }
+
+            lastFrame = action.Frame;
+            actions.Add(action);
+        }
+
+        return new AutoplayScript(actions);
+    }
+
+    private static AutoplayAction ParseLine(int line, string[] w)
+    {
+        if (!int.TryParse(w[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+        {
+            throw new AutoplayParseException(line, $"'{w[0]}' is not a frame number (a whole number, 0 or more)");
+        }
+
+        if (w.Length < 2)
+        {
+            throw new AutoplayParseException(line, "a verb is missing after the frame (click, key, axis or pointer)");
+        }
+
+        string verb = w[1];
+        switch (verb)
+        {
+            case "click":
+                if (w.Length < 3)
+                {
+                    throw new AutoplayParseException(line, "click needs a button name");
+                }
+
+                return new AutoplayAction(line, frame, AutoplayVerb.Click) { Name = string.Join(' ', w, 2, w.Length - 2) };
+
+            case "key":
+                {
+                    if (w.Length != 4)
+                    {
+                        throw new AutoplayParseException(line, "key needs a key name and down or up: 'key Space down'");
+                    }
+
+                    if (!TryKey(w[2], out Key key))
+                    {
+                        throw new AutoplayParseException(line, $"unknown key '{w[2]}' (names as in the engine's key list: A, Digit1, UpArrow, Space, Enter, Escape, F11, ...)");
+                    }
+
+                    bool down = w[3] switch
+                    {
+                        "down" => true,
+                        "up" => false,
+                        _ => throw new AutoplayParseException(line, $"key wants down or up, not '{w[3]}'"),
+                    };
+                    return new AutoplayAction(line, frame, AutoplayVerb.Key) { Key = key, Down = down };
+                }
+
+            case "axis":
+                {
+                    if (w.Length < 4)
+                    {
+                        throw new AutoplayParseException(line, "axis needs a name and a value: 'axis Vertical 1'");
+                    }
+
+                    float value = Number(line, w[^1], "axis value");
+                    return new AutoplayAction(line, frame, AutoplayVerb.Axis) { Name = string.Join(' ', w, 2, w.Length - 3), Value = value };
+                }
+
+            case "pointer":
+                {
+                    if (w.Length != 5)
+                    {
+                        throw new AutoplayParseException(line, "pointer needs x, y and down, move or up: 'pointer 960 540 down'");
+                    }
+
+                    float x = Number(line, w[2], "pointer x");
+                    float y = Number(line, w[3], "pointer y");
+                    PointerPhase phase = w[4] switch
+                    {
+                        "down" => PointerPhase.Down,
+                        "move" => PointerPhase.Move,
+                        "up" => PointerPhase.Up,
+                        _ => throw new AutoplayParseException(line, $"pointer wants down, move or up, not '{w[4]}'"),
+                    };
+                    return new AutoplayAction(line, frame, AutoplayVerb.Pointer) { X = x, Y = y, Phase = phase };
+                }
+
+            default:
+                throw new AutoplayParseException(line, $"unknown verb '{verb}' (click, key, axis or pointer)");
+        }
+    }
+
+    private static float Number(int line, string text, string what)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+        {
+            throw new AutoplayParseException(line, $"{what} '{text}' is not a number");
+        }
+
+        return v;
+    }
+
+    private static bool TryKey(string name, out Key key)
+    {
+        // Names only, as written in the list: Enum.TryParse would also take numbers and other cases.
+        key = Key.None;
+        if (name.Length == 0 || !char.IsLetter(name[0]) || !Enum.TryParse(name, ignoreCase: false, out Key parsed) ||
+            parsed is Key.None or Key.Count || Enum.GetName(parsed) != name)
+        {
+            return false;
+        }
+
+        key = parsed;
+        return true;
+    }
+}

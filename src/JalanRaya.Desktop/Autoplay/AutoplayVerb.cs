@@ -1,0 +1,16 @@
+namespace JalanRaya.Desktop.Autoplay;
+
+internal enum AutoplayVerb
+{
+    /// <summary>Press the first active, interactable button of a name.</summary>
+    Click,
+
+    /// <summary>Hold (down) or release (up) a key.</summary>
+    Key,
+
+    /// <summary>Hold a virtual axis at a value until the next line for that axis.</summary>
+    Axis,
+
+    /// <summary>Move the pointer and press, move or release it.</summary>
+    Pointer,
+}

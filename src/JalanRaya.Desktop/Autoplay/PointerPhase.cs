@@ -1,0 +1,8 @@
+namespace JalanRaya.Desktop.Autoplay;
+
+internal enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

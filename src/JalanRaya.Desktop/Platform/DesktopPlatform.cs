@@ -1,0 +1,55 @@
+using System.Net.NetworkInformation;
+using JalanRaya.Engine.Platform;
+
+namespace JalanRaya.Desktop.Platform;
+
+/// <summary>
+/// The desktop as the game sees it: the window's size and density, the quality level, network reachability and the
+/// link opener. A headless run has no window; it reports the size it was given.
+/// </summary>
+internal sealed class DesktopPlatform : IPlatform
+{
+    private readonly UrlOpener opener;
+    private readonly ILog log;
+
+    public DesktopPlatform(ILog log, UrlOpener? opener = null)
+    {
+        this.log = log;
+        this.opener = opener ?? new UrlOpener();
+    }
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    public float Dpi { get; set; } = 96f;
+
+    /// <summary>0 Low, 1 Medium, 2 High; anti-aliasing follows only when the window opens.</summary>
+    public int QualityLevel { get; set; }
+
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (NetworkInformationException)
+            {
+                return false;
+            }
+        }
+    }
+
+    public bool OpenUrl(string url)
+    {
+        bool opened = opener.Open(url);
+        if (!opened && LinkPolicy.IsOpenable(url))
+        {
+            log.Warning($"Could not hand the link {url} to the desktop's opener.");
+        }
+
+        return opened;
+    }
+}

@@ -1,0 +1,14 @@
+namespace JalanRaya.Desktop.Rendering;
+
+/// <summary>A mesh on the GPU: one raylib mesh a sub-mesh, or several when a sub-mesh has more than 65,535 corners.</summary>
+internal sealed class GpuMesh
+{
+    public required Raylib_cs.Mesh[] Parts { get; init; }
+
+    /// <summary>Sub-mesh index of each part (which material draws it).</summary>
+    public required int[] SubMeshOf { get; init; }
+
+    public required int Version { get; init; }
+
+    public long LastUsedFrame { get; set; }
+}

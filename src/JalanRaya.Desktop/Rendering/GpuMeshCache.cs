@@ -1,0 +1,198 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = JalanRaya.Engine.Rendering.Mesh;
+
+namespace JalanRaya.Desktop.Rendering;
+
+/// <summary>
+/// Uploads engine meshes once and again when their version changes, converting to raylib's space on the way:
+/// z negated and each triangle's corner order swapped (so the engine's clockwise fronts become OpenGL's
+/// counter-clockwise ones). The CPU copies of the corners are freed after upload. Meshes not drawn for a while are unloaded.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int MaxCorners = 65535;
+    private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> sweep = new();
+    private long frame;
+
+    public int Count => meshes.Count;
+
+    /// <summary>Call once a frame; every few seconds drops meshes not drawn for ten seconds.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 300 != 0)
+        {
+            return;
+        }
+
+        foreach (KeyValuePair<EngineMesh, GpuMesh> kv in meshes)
+        {
+            if (frame - kv.Value.LastUsedFrame > 600)
+            {
+                sweep.Add(kv.Key);
+            }
+        }
+
+        foreach (EngineMesh m in sweep)
+        {
+            Unload(meshes[m]);
+            meshes.Remove(m);
+        }
+
+        sweep.Clear();
+    }
+
+    public GpuMesh Get(EngineMesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out GpuMesh? gpu) || gpu.Version != mesh.Version)
+        {
+            if (gpu is not null)
+            {
+                Unload(gpu);
+            }
+
+            gpu = Upload(mesh);
+            meshes[mesh] = gpu;
+        }
+
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh g in meshes.Values)
+        {
+            Unload(g);
+        }
+
+        meshes.Clear();
+    }
+
+    private static GpuMesh Upload(EngineMesh mesh)
+    {
+        var parts = new List<Raylib_cs.Mesh>();
+        var subOf = new List<int>();
+        var remap = new Dictionary<int, int>();
+        var corners = new List<int>();
+        var tris = new List<int>();
+        for (int s = 0; s < mesh.SubMeshes.Count; s++)
+        {
+            var sub = mesh.SubMeshes[s];
+            int end = sub.IndexStart + sub.IndexCount;
+            remap.Clear();
+            corners.Clear();
+            tris.Clear();
+            for (int t = sub.IndexStart; t + 2 < end; t += 3)
+            {
+                int need = 0;
+                for (int k = 0; k < 3; k++)
+                {
+                    if (!remap.ContainsKey(mesh.Indices[t + k]))
+                    {
+                        need++;
+                    }
+                }
+
+                if (corners.Count + need > MaxCorners)
+                {
+                    parts.Add(Build(mesh, corners, tris));
+                    subOf.Add(s);
+                    remap.Clear();
+                    corners.Clear();
+                    tris.Clear();
+                }
+
+                // Corner order a, c, b: the mirrored z turns the picture's winding, this turns it back to GL's fronts.
+                tris.Add(Local(mesh.Indices[t], remap, corners));
+                tris.Add(Local(mesh.Indices[t + 2], remap, corners));
+                tris.Add(Local(mesh.Indices[t + 1], remap, corners));
+            }
+
+            if (tris.Count > 0)
+            {
+                parts.Add(Build(mesh, corners, tris));
+                subOf.Add(s);
+            }
+        }
+
+        return new GpuMesh { Parts = [.. parts], SubMeshOf = [.. subOf], Version = mesh.Version };
+    }
+
+    private static int Local(int index, Dictionary<int, int> remap, List<int> corners)
+    {
+        if (!remap.TryGetValue(index, out int local))
+        {
+            local = corners.Count;
+            corners.Add(index);
+            remap.Add(index, local);
+        }
+
+        return local;
+    }
+
+    private static Raylib_cs.Mesh Build(EngineMesh src, List<int> corners, List<int> tris)
+    {
+        int n = corners.Count;
+        var m = new Raylib_cs.Mesh
+        {
+            VertexCount = n,
+            TriangleCount = tris.Count / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Count * sizeof(ushort))),
+        };
+        for (int i = 0; i < n; i++)
+        {
+            int c = corners[i];
+            Vector3 p = SpaceConversion.ToRaylib(src.Positions[c]);
+            Vector3 nn = SpaceConversion.ToRaylib(src.Normals[c]);
+            m.Vertices[(i * 3) + 0] = p.X;
+            m.Vertices[(i * 3) + 1] = p.Y;
+            m.Vertices[(i * 3) + 2] = p.Z;
+            m.Normals[(i * 3) + 0] = nn.X;
+            m.Normals[(i * 3) + 1] = nn.Y;
+            m.Normals[(i * 3) + 2] = nn.Z;
+            m.TexCoords[(i * 2) + 0] = src.Uvs[c].X;
+            m.TexCoords[(i * 2) + 1] = src.Uvs[c].Y;
+            JalanRaya.Engine.Rendering.Color col = src.Colors[c];
+            m.Colors[(i * 4) + 0] = ToByte(col.R);
+            m.Colors[(i * 4) + 1] = ToByte(col.G);
+            m.Colors[(i * 4) + 2] = ToByte(col.B);
+            m.Colors[(i * 4) + 3] = ToByte(col.A);
+        }
+
+        for (int i = 0; i < tris.Count; i++)
+        {
+            m.Indices[i] = (ushort)tris[i];
+        }
+
+        Raylib.UploadMesh(ref m, false);
+
+        // The GPU has its copy of the corners, so the CPU one goes (raylib's unload skips null pointers). The index
+        // list stays: raylib draws a mesh indexed only while its index pointer is set.
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
+        return m;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static void Unload(GpuMesh g)
+    {
+        foreach (Raylib_cs.Mesh part in g.Parts)
+        {
+            Raylib.UnloadMesh(part);
+        }
+    }
+}

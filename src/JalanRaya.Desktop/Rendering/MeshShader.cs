@@ -1,0 +1,112 @@
+using Raylib_cs;
+
+namespace JalanRaya.Desktop.Rendering;
+
+/// <summary>A compiled mesh shader with its raylib material and the locations of our own uniforms, looked up once.</summary>
+internal sealed unsafe class MeshShader : IDisposable
+{
+    public MeshShader(string name, string vertex, string fragment, JalanRaya.Engine.Platform.ILog log)
+    {
+        Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            // A driver that cannot compile it still draws, unlit, with raylib's own shader.
+            log.Error($"The {name} shader did not compile; drawing with raylib's default shader instead.");
+            shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            IsFallback = true;
+        }
+
+        Shader = shader;
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = shader;
+        TexTransform = Loc("texTransform");
+        Emission = Loc("emission");
+        Ambient = Loc("ambient");
+        SunCount = Loc("sunCount");
+        SunDir = Loc("sunDir");
+        SunColor = Loc("sunColor");
+        LightCount = Loc("lightCount");
+        LightPos = Loc("lightPos");
+        LightColor = Loc("lightColor");
+        LightDir = Loc("lightDir");
+        ViewPos = Loc("viewPos");
+        FogColor = Loc("fogColor");
+        FogParams = Loc("fogParams");
+        SkySunDir = Loc("sunDir");
+        SkySunColor = Loc("sunColor");
+        Atmosphere = Loc("atmosphere");
+        Overcast = Loc("overcast");
+        SunSize = Loc("sunSize");
+        Exposure = Loc("exposure");
+        SkyTint = Loc("skyTint");
+        GroundColor = Loc("groundColor");
+    }
+
+    public Shader Shader { get; }
+
+    public Material Material;
+
+    public bool IsFallback { get; }
+
+    public int TexTransform { get; }
+
+    public int Emission { get; }
+
+    public int Ambient { get; }
+
+    public int SunCount { get; }
+
+    public int SunDir { get; }
+
+    public int SunColor { get; }
+
+    public int LightCount { get; }
+
+    public int LightPos { get; }
+
+    public int LightColor { get; }
+
+    public int LightDir { get; }
+
+    public int ViewPos { get; }
+
+    public int FogColor { get; }
+
+    public int FogParams { get; }
+
+    public int SkySunDir { get; }
+
+    public int SkySunColor { get; }
+
+    public int Atmosphere { get; }
+
+    public int Overcast { get; }
+
+    public int SunSize { get; }
+
+    public int Exposure { get; }
+
+    public int SkyTint { get; }
+
+    public int GroundColor { get; }
+
+    public void SetTexture(Texture2D texture, Raylib_cs.Color color)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+    }
+
+    public void Dispose()
+    {
+        // The map's texture belongs to the texture cache; hand raylib back its default before it frees the material.
+        SetTexture(GpuTextureCache.White, Raylib_cs.Color.White);
+        if (IsFallback)
+        {
+            Material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+
+        Raylib.UnloadMaterial(Material);
+    }
+
+    private int Loc(string uniform) => IsFallback ? -1 : Raylib.GetShaderLocation(Shader, uniform);
+}

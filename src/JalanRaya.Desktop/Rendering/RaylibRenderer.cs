@@ -1,0 +1,430 @@
+using System.Numerics;
+using JalanRaya.Engine.Platform;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using Raylib_cs;
+using EngineCamera = JalanRaya.Engine.Rendering.Camera;
+using EngineColor = JalanRaya.Engine.Rendering.Color;
+using EngineMaterial = JalanRaya.Engine.Rendering.Material;
+
+namespace JalanRaya.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame with raylib: every camera in the engine's order (its hooks and culling run in the engine), each
+/// into its target and viewport — clear, sky, opaque meshes, transparent meshes far to near, particles, lens flares
+/// — then the UI and the debug GUI. One lit shader (suns, lamps, ambient, fog) and an unlit one draw meshes.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer, IDisposable
+{
+    private readonly ILog log;
+    private readonly MeshShader lit;
+    private readonly MeshShader unlit;
+    private readonly MeshShader sky;
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly GpuRenderTargets targets = new();
+    private readonly JalanRaya.Engine.Rendering.Mesh skyDome;
+    private readonly Texture2D particleDot;
+    private readonly Vector3[] sunDirs = new Vector3[RenderQueue.MaxDirectionalLights];
+    private readonly Vector3[] sunColors = new Vector3[RenderQueue.MaxDirectionalLights];
+    private readonly Vector4[] lightPos = new Vector4[RenderQueue.MaxLocalLights];
+    private readonly Vector4[] lightColor = new Vector4[RenderQueue.MaxLocalLights];
+    private readonly Vector4[] lightDir = new Vector4[RenderQueue.MaxLocalLights];
+    private Scene? scene;
+    private RenderQueue? passQueue;
+    private int passLayer;
+
+    public RaylibRenderer(ILog log)
+    {
+        this.log = log;
+        lit = new MeshShader("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment, log);
+        unlit = new MeshShader("unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment, log);
+        sky = new MeshShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, log);
+        skyDome = new MeshBuilder().AddSphere(Vector3.Zero, 1f, 32, 16).Build("Sky dome");
+        Image dot = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        particleDot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(particleDot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Called after the cameras, before the debug GUI: the UI toolkit's painter.</summary>
+    public Action<Scene>? PaintUi { get; set; }
+
+    /// <summary>Triangles sent to the GPU in the last frame (all cameras).</summary>
+    public int LastFrameTriangles { get; private set; }
+
+    public int LastFrameDrawCalls { get; private set; }
+
+    public GpuRenderTargets Targets => targets;
+
+    public GpuTextureCache Textures => textures;
+
+    public void Render(Scene s)
+    {
+        scene = s;
+        meshes.BeginFrame();
+        LastFrameTriangles = 0;
+        LastFrameDrawCalls = 0;
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        s.Rendering.RenderCameras(this);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        s.Ui.RunImmediateGui();
+        PaintUi?.Invoke(s);
+        scene = null;
+    }
+
+    public void DrawCamera(EngineCamera camera, RenderQueue queue)
+    {
+        Scene s = scene ?? camera.Scene;
+        RenderWorld world = s.Rendering;
+        bool toTexture = camera.TargetTexture is not null;
+        RenderTexture2D rt = default;
+        int tw, th;
+        if (toTexture)
+        {
+            rt = targets.Get(camera.TargetTexture!);
+            tw = rt.Texture.Width;
+            th = rt.Texture.Height;
+            Raylib.BeginTextureMode(rt);
+        }
+        else
+        {
+            tw = Raylib.GetRenderWidth();
+            th = Raylib.GetRenderHeight();
+        }
+
+        ViewportRect v = camera.Viewport.Clamped();
+        int px = (int)MathF.Round(v.X * tw), py = (int)MathF.Round(v.Y * th);
+        int pw = Math.Max(1, (int)MathF.Round(v.Width * tw)), ph = Math.Max(1, (int)MathF.Round(v.Height * th));
+        Clear(camera, world, px, py, pw, ph, th);
+
+        Begin3D(camera, px, py, pw, ph);
+        Vector3 eye = SpaceConversion.ToRaylib(camera.Node.Position);
+        SetPassUniforms(world, queue, eye);
+        if (camera.ClearFlags == CameraClear.Sky && world.SkyMaterial is { } skyMaterial)
+        {
+            DrawSky(camera, world, skyMaterial, eye);
+        }
+
+        for (int i = 0; i < queue.Opaque.Count; i++)
+        {
+            DrawRenderer(queue.Opaque[i].Renderer);
+        }
+
+        if (queue.Transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < queue.Transparent.Count; i++)
+            {
+                DrawRenderer(queue.Transparent[i].Renderer);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        if (queue.Particles.Count > 0)
+        {
+            DrawParticles(camera, queue);
+        }
+
+        End3D(tw, th);
+
+        if (!toTexture && queue.Flares.Count > 0)
+        {
+            DrawFlares(camera, queue, px, py, pw, ph, th);
+        }
+
+        if (toTexture)
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        targets.Dispose();
+        Raylib.UnloadTexture(particleDot);
+        lit.Dispose();
+        unlit.Dispose();
+        sky.Dispose();
+    }
+
+    private static Vector3 Rgb(EngineColor c, float k = 1f) => new(c.R * k, c.G * k, c.B * k);
+
+    private static void Clear(EngineCamera camera, RenderWorld world, int px, int py, int pw, int ph, int targetHeight)
+    {
+        if (camera.ClearFlags == CameraClear.Nothing)
+        {
+            return;
+        }
+
+        // The scissor keeps the clear inside the viewport (raylib's scissor counts from the top).
+        Raylib.BeginScissorMode(px, targetHeight - (py + ph), pw, ph);
+        if (camera.ClearFlags == CameraClear.DepthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            EngineColor c = camera.ClearFlags == CameraClear.Sky && world.FogEnabled ? world.FogColor : camera.ClearColor;
+            Raylib.ClearBackground(RaylibColors.Of(c.WithAlpha(1f)));
+        }
+
+        Raylib.EndScissorMode();
+    }
+
+    private static void Begin3D(EngineCamera camera, int px, int py, int pw, int ph)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(px, py, pw, ph);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(SpaceConversion.Layout(SpaceConversion.ProjectionToRaylib(camera.ProjectionMatrix)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(SpaceConversion.Layout(SpaceConversion.ViewToRaylib(camera.WorldToCameraMatrix)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        // A mirrored view turns every triangle over: its "front" faces are then the ones to cull.
+        Rlgl.SetCullFace(camera.CullsFrontFaces ? 0 : 1);
+    }
+
+    private static void End3D(int tw, int th)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, tw, th);
+    }
+
+    private void SetPassUniforms(RenderWorld world, RenderQueue queue, Vector3 eye)
+    {
+        passQueue = queue;
+        passLayer = -1;
+        Vector3 ambient = Rgb(world.AmbientColor);
+        var fog = new Vector4(
+            world.FogEnabled ? world.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f } : 0f,
+            world.FogDensity,
+            world.FogStart,
+            world.FogEnd);
+        Vector3 fogColor = Rgb(world.FogColor);
+        foreach (MeshShader sh in (ReadOnlySpan<MeshShader>)[lit, unlit])
+        {
+            Raylib.SetShaderValue(sh.Shader, sh.ViewPos, eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh.Shader, sh.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh.Shader, sh.FogParams, fog, ShaderUniformDataType.Vec4);
+        }
+
+        Raylib.SetShaderValue(lit.Shader, lit.Ambient, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    // Lights reach only the layers in their masks; the uniforms change only when the layer drawn changes.
+    private void ApplyLights(int layer)
+    {
+        if (layer == passLayer || passQueue is null)
+        {
+            return;
+        }
+
+        passLayer = layer;
+        int suns = 0;
+        foreach (Light l in passQueue.DirectionalLights)
+        {
+            if (l.Lights(layer))
+            {
+                sunDirs[suns] = Vector3.Normalize(SpaceConversion.ToRaylib(-l.Node.Forward));
+                sunColors[suns] = Rgb(l.Color, l.Intensity);
+                suns++;
+            }
+        }
+
+        int locals = 0;
+        foreach (Light l in passQueue.LocalLights)
+        {
+            if (!l.Lights(layer))
+            {
+                continue;
+            }
+
+            Vector3 p = SpaceConversion.ToRaylib(l.Node.Position);
+            lightPos[locals] = new Vector4(p, l.Range);
+            float cosHalf = l.Type == LightType.Spot ? MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f) : -2f;
+            lightColor[locals] = new Vector4(Rgb(l.Color, l.Intensity), cosHalf);
+            lightDir[locals] = new Vector4(SpaceConversion.ToRaylib(l.Node.Forward), 0f);
+            locals++;
+        }
+
+        Raylib.SetShaderValue(lit.Shader, lit.SunCount, suns, ShaderUniformDataType.Int);
+        if (suns > 0)
+        {
+            Raylib.SetShaderValueV(lit.Shader, lit.SunDir, sunDirs, ShaderUniformDataType.Vec3, suns);
+            Raylib.SetShaderValueV(lit.Shader, lit.SunColor, sunColors, ShaderUniformDataType.Vec3, suns);
+        }
+
+        Raylib.SetShaderValue(lit.Shader, lit.LightCount, locals, ShaderUniformDataType.Int);
+        if (locals > 0)
+        {
+            Raylib.SetShaderValueV(lit.Shader, lit.LightPos, lightPos, ShaderUniformDataType.Vec4, locals);
+            Raylib.SetShaderValueV(lit.Shader, lit.LightColor, lightColor, ShaderUniformDataType.Vec4, locals);
+            Raylib.SetShaderValueV(lit.Shader, lit.LightDir, lightDir, ShaderUniformDataType.Vec4, locals);
+        }
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        JalanRaya.Engine.Rendering.Mesh? mesh = r.Mesh;
+        if (mesh is null || mesh.TriangleCount == 0)
+        {
+            return;
+        }
+
+        GpuMesh gpu = meshes.Get(mesh);
+        Matrix4x4 model = SpaceConversion.Layout(SpaceConversion.ModelToRaylib(r.Node.LocalToWorld));
+        ApplyLights(r.Object.Layer);
+        for (int p = 0; p < gpu.Parts.Length; p++)
+        {
+            EngineMaterial? m = r.MaterialFor(gpu.SubMeshOf[p]);
+            if (m is null)
+            {
+                continue;
+            }
+
+            MeshShader sh = m.Shader == ShaderNames.Lit ? lit : unlit;
+            sh.SetTexture(textures.Get(m.MainTexture), RaylibColors.Of(m.Color));
+            Raylib.SetShaderValue(sh.Shader, sh.TexTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(sh.Shader, sh.Emission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
+            if (m.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+
+            Raylib.DrawMesh(gpu.Parts[p], sh.Material, model);
+            if (m.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+
+            LastFrameTriangles += gpu.Parts[p].TriangleCount;
+            LastFrameDrawCalls++;
+        }
+    }
+
+    private void DrawSky(EngineCamera camera, RenderWorld world, EngineMaterial material, Vector3 eye)
+    {
+        // Any radius between the clip planes will do: the dome writes no depth, so everything drawn later covers it.
+        float radius = Math.Clamp(MathF.Sqrt(camera.Near * camera.Far), camera.Near * 2f, camera.Far * 0.5f);
+        Vector3 sun = Vector3.Normalize(SpaceConversion.ToRaylib(world.SunDirection));
+        EngineColor sunColor = world.Sun is { } s ? s.Color : new EngineColor(1f, 0.95f, 0.85f);
+        float overcast = material.Shader == ShaderNames.SkyOvercast ? material.GetFloat(SkyProperties.Overcast) : 0f;
+        Raylib.SetShaderValue(sky.Shader, sky.SkySunDir, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky.Shader, sky.SkySunColor, Rgb(sunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky.Shader, sky.Atmosphere, material.GetFloat(SkyProperties.AtmosphereThickness, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky.Shader, sky.Overcast, overcast, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky.Shader, sky.SunSize, material.GetFloat(SkyProperties.SunSize, 0.04f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky.Shader, sky.Exposure, material.GetFloat(SkyProperties.Exposure, 1.2f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky.Shader, sky.SkyTint, Rgb(material.GetColor(SkyProperties.SkyTint, new EngineColor(0.5f, 0.5f, 0.5f))), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky.Shader, sky.GroundColor, Rgb(material.GetColor(SkyProperties.GroundColor, new EngineColor(0.37f, 0.35f, 0.34f))), ShaderUniformDataType.Vec3);
+        GpuMesh dome = meshes.Get(skyDome);
+        Matrix4x4 model = SpaceConversion.Layout(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(dome.Parts[0], sky.Material, model);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        LastFrameDrawCalls++;
+    }
+
+    private void DrawParticles(EngineCamera camera, RenderQueue queue)
+    {
+        var view = new Camera3D
+        {
+            Position = SpaceConversion.ToRaylib(camera.Node.Position),
+            Target = SpaceConversion.ToRaylib(camera.Node.Position + camera.Node.Forward),
+            Up = SpaceConversion.ToRaylib(camera.Node.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (ParticleEmitter e in queue.Particles)
+        {
+            Texture2D tex = e.Texture is null ? particleDot : textures.Get(e.Texture);
+            if (e.Additive)
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+            }
+
+            ReadOnlySpan<Particle> ps = e.Particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                Raylib.DrawBillboard(view, tex, SpaceConversion.ToRaylib(ps[i].Position), ps[i].Size, RaylibColors.Of(ps[i].Color));
+            }
+
+            if (e.Additive)
+            {
+                Raylib.EndBlendMode();
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawFlares(EngineCamera camera, RenderQueue queue, int px, int py, int pw, int ph, int targetHeight)
+    {
+        Vector3 eye = camera.Node.Position;
+        var center = new Vector2(px + (pw * 0.5f), targetHeight - (py + (ph * 0.5f)));
+        float scale = ph / 720f;
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (LensFlare f in queue.Flares)
+        {
+            Vector3 source = f.Directional ? eye + (f.SourceDirection * (camera.Far * 0.5f)) : f.Node.Position;
+            Vector3 vp = camera.WorldToViewportPoint(source);
+            if (vp.Z <= camera.Near || vp.X < -0.2f || vp.X > 1.2f || vp.Y < -0.2f || vp.Y > 1.2f)
+            {
+                continue;
+            }
+
+            // Fades out as the source leaves the picture.
+            float edge = MathF.Min(MathF.Min(vp.X, 1f - vp.X), MathF.Min(vp.Y, 1f - vp.Y));
+            float fade = Math.Clamp((edge + 0.2f) / 0.3f, 0f, 1f) * Math.Clamp(f.Brightness, 0f, 1f);
+            if (fade <= 0.001f)
+            {
+                continue;
+            }
+
+            var sun = new Vector2(px + (vp.X * pw), targetHeight - (py + (vp.Y * ph)));
+            EngineColor c = f.Color;
+            Glow(sun, 130f * scale, c, 0.3f * fade);
+            Glow(sun, 36f * scale, EngineColor.White, 0.6f * fade);
+            ReadOnlySpan<float> steps = [0.45f, 0.7f, 1.2f, 1.55f, 1.9f];
+            ReadOnlySpan<float> sizes = [28f, 14f, 46f, 22f, 70f];
+            for (int i = 0; i < steps.Length; i++)
+            {
+                Vector2 at = sun + ((center - sun) * steps[i]);
+                var tint = new EngineColor(c.R * (0.6f + (0.1f * i)), c.G * (0.9f - (0.08f * i)), c.B * (0.5f + (0.12f * i)));
+                Glow(at, sizes[i] * scale, tint, 0.35f * fade);
+            }
+        }
+
+        Raylib.EndBlendMode();
+    }
+
+    private static void Glow(Vector2 at, float radius, EngineColor color, float alpha)
+    {
+        Raylib_cs.Color inner = RaylibColors.Of(color.WithAlpha(Math.Clamp(alpha, 0f, 1f)));
+        Raylib_cs.Color outer = RaylibColors.Of(color.WithAlpha(0f));
+        Raylib.DrawCircleGradient((int)at.X, (int)at.Y, radius, inner, outer);
+    }
+}

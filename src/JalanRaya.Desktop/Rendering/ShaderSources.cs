@@ -1,0 +1,176 @@
+namespace JalanRaya.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources. Attribute and matrix names are raylib's, so raylib fills them when it draws a mesh; the rest
+/// are set by the renderer. Everything is in raylib's (right-handed) world space.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;   // xy scale, zw offset
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec2 uv = vertexTexCoord * texTransform.xy + texTransform.zw;
+            // Texture coordinates count from the picture's bottom; pictures are uploaded top row first.
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FogFunction = """
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;      // mode (0 none, 1 linear, 2 exp, 3 exp²), density, start, end
+        vec3 applyFog(vec3 c)
+        {
+            int mode = int(fogParams.x + 0.5);
+            if (mode == 0) return c;
+            float d = length(viewPos - fragPosition);
+            float f;
+            if (mode == 1) f = clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
+            else if (mode == 2) f = exp(-fogParams.y * d);
+            else { float k = fogParams.y * d; f = exp(-k * k); }
+            return mix(fogColor, c, f);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 ambient;
+        uniform int sunCount;
+        uniform vec3 sunDir[2];      // towards each light
+        uniform vec3 sunColor[2];    // colour × intensity
+        uniform int lightCount;
+        uniform vec4 lightPos[4];    // xyz, range
+        uniform vec4 lightColor[4];  // rgb × intensity, a: cosine of the spot's half angle (−2 for a point light)
+        uniform vec4 lightDir[4];    // spot axis
+        out vec4 finalColor;
+        """ + FogFunction + """
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 light = ambient;
+            for (int i = 0; i < sunCount; i++) light += sunColor[i] * max(dot(n, sunDir[i]), 0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPos[i].xyz - fragPosition;
+                float d = length(toLight);
+                vec3 l = toLight / max(d, 0.0001);
+                float fall = clamp(1.0 - d / max(lightPos[i].w, 0.001), 0.0, 1.0);
+                fall *= fall;
+                float spot = 1.0;
+                if (lightColor[i].a > -1.5)
+                {
+                    float c = dot(-l, normalize(lightDir[i].xyz));
+                    spot = smoothstep(lightColor[i].a, mix(lightColor[i].a, 1.0, 0.25), c);
+                }
+                light += lightColor[i].rgb * max(dot(n, l), 0.0) * fall * spot;
+            }
+            vec3 c = base.rgb * light;
+            c = applyFog(c) + emission;
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        """ + FogFunction + """
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(applyFog(base.rgb) + emission, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform float atmosphere;    // 1 thin … 2 thick
+        uniform float overcast;      // 0 clear … 1 grey
+        uniform float sunSize;       // radians
+        uniform float exposure;
+        uniform vec3 skyTint;
+        uniform vec3 groundColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 v = normalize(direction);
+            vec3 s = normalize(sunDir);
+            float day = smoothstep(-0.12, 0.25, s.y);
+            float thick = clamp(atmosphere, 1.0, 2.0);
+            vec3 tint = skyTint * 2.0;
+            vec3 zenith = mix(vec3(0.008, 0.012, 0.035), vec3(0.16, 0.38, 0.82) * tint, day) / (thick * thick);
+            vec3 horizon = mix(vec3(0.035, 0.045, 0.085), vec3(0.68, 0.80, 0.94) * mix(vec3(1.0), tint, 0.5), day);
+
+            // Dawn and dusk: a warm band low in the sky on the sun's side, stronger in thick air.
+            float low = 1.0 - smoothstep(0.0, 0.4, abs(s.y));
+            vec2 flatV = normalize(v.xz + vec2(1e-5));
+            vec2 flatS = normalize(s.xz + vec2(1e-5));
+            float towardSun = pow(max(dot(flatV, flatS), 0.0), 2.0);
+            float warmth = low * (0.25 + 0.55 * towardSun) * (0.7 + 0.6 * (thick - 1.0));
+            horizon = mix(horizon, vec3(1.0, 0.46, 0.18) * max(day, 0.3), clamp(warmth, 0.0, 1.0));
+
+            float h = max(v.y, 0.0);
+            vec3 sky = mix(horizon, zenith, pow(h, 0.45));
+            vec3 ground = groundColor * (0.12 + 0.88 * day);
+            sky = v.y < 0.0 ? mix(horizon * 0.85, ground, smoothstep(0.0, 0.06, -v.y)) : sky;
+
+            vec3 grey = vec3(0.60, 0.63, 0.66) * (0.1 + 0.9 * day);
+            sky = mix(sky, grey, clamp(overcast, 0.0, 1.0) * 0.92);
+
+            float cosA = dot(v, s);
+            float disc = smoothstep(cos(sunSize), cos(sunSize * 0.75), cosA) * step(0.0, v.y + 0.02);
+            float glow = pow(max(cosA, 0.0), 900.0) * 0.8 + pow(max(cosA, 0.0), 40.0) * 0.12;
+            sky += sunColor * (disc * 3.0 + glow) * (1.0 - 0.85 * clamp(overcast, 0.0, 1.0));
+            finalColor = vec4(sky * exposure, 1.0);
+        }
+        """;
+}

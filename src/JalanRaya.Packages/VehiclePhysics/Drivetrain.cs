@@ -1,0 +1,176 @@
+using JalanRaya.Engine.Mathematics;
+
+namespace JalanRaya.Packages.VehiclePhysics;
+
+/// <summary>
+/// Engine, clutch and automatic gearbox of one vehicle. Each physics step it takes the driver's demand and the
+/// rolling speed of the driven wheels and gives the torque at those wheels. The wheels are taken to roll without
+/// slipping as far as the engine is concerned, so engine speed follows road speed once the clutch has caught.
+/// </summary>
+internal sealed class Drivetrain
+{
+    private const float RadPerSecondToRpm = 30f / MathF.PI;
+
+    /// <summary>Governor fade: torque falls from full to nothing over this many rpm below the maximum.</summary>
+    private const float GovernorBandRpm = 150f;
+
+    private float shiftRemaining;
+
+    /// <summary>-1 reverse, 1..n forward. During a change this is already the gear being engaged.</summary>
+    public int Gear { get; private set; } = 1;
+
+    public float EngineRpm { get; private set; }
+
+    public bool Shifting => shiftRemaining > 0f;
+
+    /// <summary>Torque at all driven wheels together from the last step, N·m; positive pushes forwards.</summary>
+    public float WheelTorque { get; private set; }
+
+    /// <summary>How hard the engine works, 0..1 (throttle while it delivers torque), for the engine sound.</summary>
+    public float Load { get; private set; }
+
+    public void Reset(VehicleTuning tuning)
+    {
+        Gear = 1;
+        EngineRpm = tuning.IdleRpm;
+        shiftRemaining = 0f;
+        WheelTorque = 0f;
+        Load = 0f;
+    }
+
+    /// <param name="tuning">The vehicle's tuning.</param>
+    /// <param name="drive">Demand −1..1 after the controller has turned pedal-against-motion into braking:
+    /// positive drives forwards, negative backwards, 0 coasts in gear.</param>
+    /// <param name="wheelSpeed">Signed rolling speed of the driven wheels, m/s.</param>
+    /// <param name="wheelRadius">Radius of the driven wheels, m.</param>
+    /// <param name="dt">Step length, s.</param>
+    public float Step(VehicleTuning tuning, float drive, float wheelSpeed, float wheelRadius, float dt)
+    {
+        if (EngineRpm <= 0f)
+        {
+            EngineRpm = tuning.IdleRpm;
+        }
+
+        SelectGear(tuning, drive, wheelSpeed, wheelRadius);
+
+        float ratio = TotalRatio(tuning, Gear);
+        float coupledRpm = MathF.Abs(wheelSpeed) / MathF.Max(wheelRadius, 0.05f) * ratio * RadPerSecondToRpm;
+        float demand = MathF.Abs(drive);
+        bool startingGear = Gear is 1 or -1;
+        float torque = 0f;
+        float targetRpm;
+
+        if (Shifting)
+        {
+            // Clutch open: the engine falls to the speed the new gear will hold it at.
+            shiftRemaining -= dt;
+            targetRpm = MathF.Max(coupledRpm, tuning.IdleRpm);
+            Load = 0f;
+        }
+        else if (startingGear && coupledRpm < tuning.LaunchRpm)
+        {
+            // Clutch slipping while pulling away: the engine revs up to the launch speed with the pedal and passes
+            // its torque through.
+            targetRpm = MathF.Max(coupledRpm, tuning.IdleRpm + (demand * (tuning.LaunchRpm - tuning.IdleRpm)));
+            torque = demand * tuning.EngineTorque.Evaluate(EngineRpm);
+            Load = demand;
+        }
+        else
+        {
+            targetRpm = MathF.Max(coupledRpm, tuning.IdleRpm);
+            float rpm = MathF.Max(coupledRpm, tuning.IdleRpm);
+            float governor = MathX.Clamp01((tuning.MaxRpm - rpm) / GovernorBandRpm);
+            if (demand > 0f)
+            {
+                torque = demand * governor * tuning.EngineTorque.Evaluate(rpm);
+                Load = demand * governor;
+            }
+            else
+            {
+                // Closed throttle: the engine drags, more the faster it turns.
+                float spin = MathX.Clamp01((rpm - tuning.IdleRpm) / MathF.Max(tuning.MaxRpm - tuning.IdleRpm, 1f));
+                torque = -tuning.EngineBrakeTorque * spin;
+                Load = 0f;
+            }
+        }
+
+        EngineRpm = MathX.MoveTowards(EngineRpm, targetRpm, tuning.RpmChangeRate * dt);
+
+        float atWheels = torque * ratio * tuning.DrivetrainEfficiency;
+        if (torque >= 0f)
+        {
+            WheelTorque = Gear > 0 ? atWheels : -atWheels;
+        }
+        else
+        {
+            // Engine braking opposes the rolling, whichever way the gear faces.
+            WheelTorque = wheelSpeed > 0f ? atWheels : (wheelSpeed < 0f ? -atWheels : 0f);
+        }
+
+        return WheelTorque;
+    }
+
+    public static float TotalRatio(VehicleTuning tuning, int gear)
+    {
+        float box = gear > 0 ? tuning.GearRatios[Math.Min(gear, tuning.GearRatios.Length) - 1] : tuning.ReverseRatio;
+        return box * tuning.FinalDrive;
+    }
+
+    private void SelectGear(VehicleTuning tuning, float drive, float wheelSpeed, float wheelRadius)
+    {
+        if (Shifting)
+        {
+            return;
+        }
+
+        if (drive < 0f && Gear > 0)
+        {
+            BeginShift(tuning, -1);
+            return;
+        }
+
+        if (drive > 0f && Gear < 0)
+        {
+            BeginShift(tuning, 1);
+            return;
+        }
+
+        if (Gear < 0)
+        {
+            return;
+        }
+
+        float perRatio = MathF.Max(wheelSpeed, 0f) / MathF.Max(wheelRadius, 0.05f) * RadPerSecondToRpm;
+        float rpm = perRatio * TotalRatio(tuning, Gear);
+        int top = tuning.GearRatios.Length;
+        bool overRev = rpm > tuning.MaxRpm;
+        if (Gear < top && ((drive > 0f && rpm > tuning.ShiftUpRpm) || overRev))
+        {
+            BeginShift(tuning, Gear + 1);
+        }
+        else if (Gear > 1 && rpm < tuning.ShiftDownRpm
+            && perRatio * TotalRatio(tuning, Gear - 1) < tuning.ShiftUpRpm * 0.9f)
+        {
+            // Only change down when the lower gear does not sit right at the change-up point, so the box does not
+            // hunt between two gears; after hard braking skip straight to the gear that suits the speed.
+            int target = Gear - 1;
+            while (target > 1 && perRatio * TotalRatio(tuning, target) < tuning.ShiftDownRpm)
+            {
+                target--;
+            }
+
+            BeginShift(tuning, target);
+        }
+    }
+
+    private void BeginShift(VehicleTuning tuning, int gear)
+    {
+        Gear = Math.Clamp(gear, -1, tuning.GearRatios.Length);
+        if (Gear == 0)
+        {
+            Gear = 1;
+        }
+
+        shiftRemaining = tuning.ShiftSeconds;
+    }
+}
