@@ -28,6 +28,10 @@ public static class Palette
     public static readonly Color PalmLeaf = Color.FromHex("4D8C3F");
     public static readonly Color Trunk = Color.FromHex("7A5638");
     public static readonly Color Rock = Color.FromHex("8C8A84");
+    public static readonly Color Paddy = Color.FromHex("8DBE3C");
+    public static readonly Color PaddyWater = Color.FromHex("7C9C7E");
+    public static readonly Color Bamboo = Color.FromHex("C9A85E");
+    public static readonly Color Banana = Color.FromHex("7DB043");
 
     // Buildings
     public static readonly Color Wall = Color.FromHex("EFE6D2");
@@ -38,6 +42,10 @@ public static class Palette
     public static readonly Color Concrete = Color.FromHex("BDBAB2");
     public static readonly Color StationRed = Color.FromHex("D7322E");
     public static readonly Color StationBlue = Color.FromHex("1F5FA8");
+    public static readonly Color WindowDark = Color.FromHex("33414B");
+    public static readonly Color Wood = Color.FromHex("8A5E3B");
+    public static readonly Color SignGreen = Color.FromHex("1E7A4C");
+    public static readonly Color Checker = Color.FromHex("1C1D20");
 
     // Vehicles
     public static readonly Color BusRed = Color.FromHex("C8312B");
@@ -52,6 +60,9 @@ public static class Palette
     public static readonly Color Glass = new(0.35f, 0.5f, 0.6f, 0.55f);
     public static readonly Color Chassis = Color.FromHex("2A2B2E");
     public static readonly Color Interior = Color.FromHex("4A4440");
+    public static readonly Color Seat = Color.FromHex("6B3F33");
+    public static readonly Color Dashboard = Color.FromHex("2F3033");
+    public static readonly Color Steel = Color.FromHex("7D838A");
 
     // Lamps
     public static readonly Color LampOff = Color.FromHex("D9D9D2");

@@ -9,7 +9,7 @@ namespace JalanRaya.Game.Content.Vehicles;
 /// </summary>
 public static class VehicleCatalog
 {
-    private static readonly VehicleSpec[] Specs =
+    private static readonly VehicleDefinition[] Definitions =
     [
         new(0, "Pikap Tani", 750000, VehicleKind.Pickup, s => PlaceholderModel(s, new Vector3(2.0f, 1.9f, 4.9f))),
         new(1, "Truk Boks", 2000000, VehicleKind.BoxTruck, s => PlaceholderModel(s, new Vector3(2.3f, 3.0f, 6.8f))),
@@ -18,12 +18,12 @@ public static class VehicleCatalog
         new(4, "Bus Antarkota", 8000000, VehicleKind.Bus, s => PlaceholderModel(s, new Vector3(2.5f, 3.5f, 12f))),
     ];
 
-    public static IReadOnlyList<VehicleSpec> All => Specs;
+    public static IReadOnlyList<VehicleDefinition> All => Definitions;
 
-    public static int Count => Specs.Length;
+    public static int Count => Definitions.Length;
 
     /// <summary>The vehicle with this index, or vehicle 0 when the index is outside the list.</summary>
-    public static VehicleSpec GetOrFirst(int index) => (uint)index < (uint)Specs.Length ? Specs[index] : Specs[0];
+    public static VehicleDefinition GetOrFirst(int index) => (uint)index < (uint)Definitions.Length ? Definitions[index] : Definitions[0];
 
     // A box of the right size until the modelled vehicles are in.
     private static SceneObject PlaceholderModel(Scene scene, Vector3 size)

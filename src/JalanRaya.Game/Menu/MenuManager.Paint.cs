@@ -1,0 +1,198 @@
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Economy;
+using JalanRaya.Packages.Gallery;
+
+namespace JalanRaya.Game.Menu;
+
+/// <summary>
+/// Custom body paint: a picture taken from the gallery is previewed, and on confirmation stored (its path) and laid
+/// on the body and glass of the vehicle on show. Every menu start lays the stored picture on again. A stored path
+/// that is missing, unreadable or not a picture leaves the vehicle as it is and writes one line to the log; a
+/// picture larger than 2048 pixels on its longer side is scaled down first.
+/// </summary>
+public sealed partial class MenuManager
+{
+    private Action<string, ImageOrientation>? selectHandler;
+    private Action<string, Texture, ImageOrientation>? loadHandler;
+    private GalleryPicker? subscribed;
+
+    /// <summary>Body material of the vehicle on show.</summary>
+    public Material? MatBody;
+
+    /// <summary>Glass material of the vehicle on show.</summary>
+    public Material? MatKaca;
+
+    /// <summary>Shows the path of the chosen picture; its text is the path that is applied.</summary>
+    public Label? urlGambar;
+
+    /// <summary>The preview panel (it holds a raw image).</summary>
+    public SceneObject? ImageOnPanel;
+
+    /// <summary>The preview picture delivered by the gallery.</summary>
+    public Texture? texture;
+
+    /// <summary>The raw image of the preview panel.</summary>
+    public RawImage? preview;
+
+    /// <summary>The path last applied.</summary>
+    public string gambarBody = "";
+
+    /// <summary>The gallery picker; found in the scene when not set.</summary>
+    public GalleryPicker? gallery;
+
+    /// <summary>Opens the gallery for one picture (no cropping, square aspect) and shows the preview panel.</summary>
+    public void CariGambarBody()
+    {
+        gallery?.OpenGallery(false, 1, 1);
+        Scene.Log.Info("Sedang Cari Gambar");
+        ImageOnPanel?.SetActive(true);
+        PlayAudio();
+    }
+
+    /// <summary>The gallery reports the chosen picture's path.</summary>
+    public void OnImageSelect(string imgPath, ImageOrientation imgOrientation)
+    {
+        Scene.Log.Info("Image Location : " + imgPath);
+        if (urlGambar is not null)
+        {
+            urlGambar.Text = imgPath;
+        }
+    }
+
+    /// <summary>The gallery hands over the chosen picture: it shows in the preview.</summary>
+    public void OnImageLoad(string imgPath, Texture tex, ImageOrientation imgOrientation)
+    {
+        Scene.Log.Info("Image Location : " + imgPath);
+        texture = tex;
+        preview = ImageOnPanel?.GetComponentInChildren<RawImage>(includeInactive: true);
+        if (preview is not null)
+        {
+            preview.Texture = texture;
+        }
+    }
+
+    /// <summary>Confirms the picture whose path <see cref="urlGambar"/> shows: stores it and paints body and glass.</summary>
+    public void PasangBody()
+    {
+        string path = urlGambar?.Text ?? "";
+        gambarBody = path;
+        Scene.Settings.SetString(StoreKeys.GambarBody, path);
+        Texture? picture = LoadPicture(path);
+        if (picture is not null)
+        {
+            Paint(MatBody, picture);
+        }
+
+        Scene.Settings.SetString(StoreKeys.GambarKaca, path);
+        if (picture is not null)
+        {
+            Paint(MatKaca, picture);
+        }
+
+        ImageOnPanel?.SetActive(false);
+        PlayAudio();
+    }
+
+    /// <summary>Closes the preview panel without applying anything.</summary>
+    public void TutupGambar()
+    {
+        ImageOnPanel?.SetActive(false);
+        PlayAudio();
+    }
+
+    protected override void OnEnabled()
+    {
+        gallery ??= Scene.FindObjectOfType<GalleryPicker>(includeInactive: true);
+        if (gallery is null)
+        {
+            return;
+        }
+
+        selectHandler ??= OnImageSelect;
+        loadHandler ??= OnImageLoad;
+        gallery.ImageSelected += selectHandler;
+        gallery.ImageLoaded += loadHandler;
+        subscribed = gallery;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (subscribed is null)
+        {
+            return;
+        }
+
+        subscribed.ImageSelected -= selectHandler;
+        subscribed.ImageLoaded -= loadHandler;
+        subscribed = null;
+    }
+
+    /// <summary>Lays a picture on a material; the material's own tint is dropped (keeping its transparency) so
+    /// the picture shows in its own colours.</summary>
+    private static void Paint(Material? material, Texture picture)
+    {
+        if (material is null)
+        {
+            return;
+        }
+
+        material.MainTexture = picture;
+        material.Color = Color.White with { A = material.Color.A };
+    }
+
+    /// <summary>Step 5 of the menu start: the materials of the vehicle on show, then the stored picture on them.</summary>
+    private void StartPaint()
+    {
+        RefreshShowroomMaterials();
+        Texture? body = null;
+        string bodyPath = "";
+        if (Scene.Settings.HasKey(StoreKeys.GambarBody))
+        {
+            bodyPath = Scene.Settings.GetString(StoreKeys.GambarBody);
+            body = LoadPicture(bodyPath);
+            if (body is not null)
+            {
+                Paint(MatBody, body);
+            }
+        }
+
+        if (Scene.Settings.HasKey(StoreKeys.GambarKaca))
+        {
+            // Both keys are written with the same path; the picture is read once (and a bad path logged once).
+            string glassPath = Scene.Settings.GetString(StoreKeys.GambarKaca);
+            Texture? glass = glassPath == bodyPath && Scene.Settings.HasKey(StoreKeys.GambarBody) ? body : LoadPicture(glassPath);
+            if (glass is not null)
+            {
+                Paint(MatKaca, glass);
+            }
+        }
+    }
+
+    /// <summary>Every frame: the materials of whatever vehicle is on show now, so confirming paints that one.</summary>
+    private void RefreshShowroomMaterials()
+    {
+        SceneObject? shown = VehicleOnShow;
+        CarMenuManager? car = shown?.GetComponent<CarMenuManager>();
+        if (car is null)
+        {
+            return;
+        }
+
+        MatBody = car.MatBody;
+        MatKaca = car.MatKaca;
+    }
+
+    /// <summary>Reads the local file link "file://" + path into a texture; null, with one log line, when it cannot.</summary>
+    private Texture? LoadPicture(string path)
+    {
+        if (GalleryImages.TryLoadFileUrl(GalleryImages.FileUrlPrefix + path, out Texture? picture, out string error))
+        {
+            return picture;
+        }
+
+        Scene.Log.Warning($"Body paint \"{path}\" not applied: {error}.");
+        return null;
+    }
+}

@@ -1,0 +1,335 @@
+using System.Collections;
+using System.Globalization;
+using JalanRaya.Engine.Audio;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Time;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Economy;
+
+namespace JalanRaya.Game.Menu;
+
+/// <summary>
+/// The controller of the menu scene "GameMenu": four screens (settings, garage, destination map, loading), the
+/// player's steering, graphics and traffic choices, the seven destinations with their tickets, the way into the
+/// driving scene behind a loading bar, the store and social links and a click on every menu button. The garage
+/// and the custom body paint are in the other parts of this class. Its fields are set by the scene's builder.
+/// </summary>
+public sealed partial class MenuManager : Behaviour
+{
+    /// <summary>The driving scene that play loads.</summary>
+    public const string GamePlayScene = "GamePlay";
+
+    private const float PlayDelaySeconds = 1f;
+
+    private readonly WaitSeconds playDelay = new(PlayDelaySeconds);
+    private int shownCurrency;
+    private bool currencyShown;
+
+    /// <summary>The game's store identifier (the rate link ends with it).</summary>
+    public string GameID = StoreLinks.Default.GameID;
+
+    /// <summary>The links opened by the rate, more-games and social buttons.</summary>
+    public StoreLinks Links = StoreLinks.Default;
+
+    public string kotaSatu = "";
+    public string kotaDua = "";
+    public string kotaTiga = "";
+    public string kotaEmpat = "";
+    public string kotaLima = "";
+    public string kotaEnam = "";
+    public string kotaTujuh = "";
+
+    public SceneObject? CanvasSettings;
+    public SceneObject? CanvasGarage;
+    public SceneObject? CanvasMap;
+    public SceneObject? CanvasLoading;
+
+    /// <summary>Wallet balance.</summary>
+    public Label? Uang;
+
+    /// <summary>Name of the chosen destination.</summary>
+    public Label? KotaText;
+
+    /// <summary>This object's own audio source, taken at start.</summary>
+    public AudioSource? audioSource;
+
+    public AudioClip? kliksound;
+
+    /// <summary>Loading progress; optional.</summary>
+    public Image? loadingBar;
+
+    /// <summary>The running load of the driving scene.</summary>
+    public AsyncLoad? async;
+
+    /// <summary>The yes/no panel that stands before <see cref="Hapus"/>.</summary>
+    public SceneObject? PanelHapus;
+
+    /// <summary>The menu start, in its order: banner, wallet, audio, garage, paint, destination.</summary>
+    protected override void OnStart()
+    {
+        HideBanner();
+        LoadValues();
+        audioSource = GetComponent<AudioSource>();
+        StartGarage();
+        StartPaint();
+        StartDestination();
+    }
+
+    protected override void OnFrame()
+    {
+        LoadValues();
+        RefreshShowroomMaterials();
+    }
+
+    /// <summary>Loads the wallet (a fresh store is reset here) and shows the balance.</summary>
+    public void LoadValues()
+    {
+        Keuangan.LoadCurrency(Scene.Settings, Scene.Log);
+        UpdateUI();
+    }
+
+    /// <summary>Shows the balance in "N0" form; the text is only rebuilt when the balance changed.</summary>
+    public void UpdateUI()
+    {
+        if (Uang is null || (currencyShown && shownCurrency == Keuangan.currency))
+        {
+            return;
+        }
+
+        shownCurrency = Keuangan.currency;
+        currencyShown = true;
+        Uang.Text = shownCurrency.ToString("N0", CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>Resets the wallet and the whole store (vehicles, choices, destination and paint included).</summary>
+    public void Hapus()
+    {
+        Keuangan.ClearData(Scene.Settings, Scene.Log);
+        currencyShown = false;
+        UpdateUI();
+    }
+
+    /// <summary>Asks before the reset: shows the yes/no panel.</summary>
+    public void TombolHapus()
+    {
+        PanelHapus?.SetActive(true);
+        PlayAudio();
+    }
+
+    /// <summary>Closes the yes/no panel (after the reset, or instead of it).</summary>
+    public void BatalHapus()
+    {
+        PanelHapus?.SetActive(false);
+        PlayAudio();
+    }
+
+    public void PlayAudio()
+    {
+        if (audioSource is not null && kliksound is not null)
+        {
+            audioSource.PlayOneShot(kliksound);
+        }
+    }
+
+    public void TombolSettings()
+    {
+        CanvasSettings?.SetActive(true);
+        CanvasGarage?.SetActive(false);
+        CanvasMap?.SetActive(false);
+        PlayAudio();
+    }
+
+    public void TombolGarage()
+    {
+        CanvasSettings?.SetActive(false);
+        CanvasGarage?.SetActive(true);
+        CanvasMap?.SetActive(false);
+        PlayAudio();
+    }
+
+    public void TombolMap()
+    {
+        CanvasSettings?.SetActive(false);
+        CanvasGarage?.SetActive(false);
+        CanvasMap?.SetActive(true);
+        PlayAudio();
+    }
+
+    /// <summary>The loading screen over the menu; the garage screen stays as it is beneath it.</summary>
+    public void TombolLoading()
+    {
+        CanvasSettings?.SetActive(false);
+        CanvasMap?.SetActive(false);
+        CanvasLoading?.SetActive(true);
+        PlayAudio();
+    }
+
+    public void SetirTombol() => StoreChoice(StoreKeys.Setir, "Tombol");
+
+    public void SetirTilt() => StoreChoice(StoreKeys.Setir, "Tilt");
+
+    public void SetirKiri() => StoreChoice(StoreKeys.Setir, "Kiri");
+
+    public void SetirKanan() => StoreChoice(StoreKeys.Setir, "Kanan");
+
+    public void GraphicLow() => StoreChoice(StoreKeys.Graphic, "Low");
+
+    public void GraphicMedium() => StoreChoice(StoreKeys.Graphic, "Medium");
+
+    public void GraphicHigh() => StoreChoice(StoreKeys.Graphic, "High");
+
+    public void TrafficLow() => StoreChoice(StoreKeys.Traffic, "Low");
+
+    public void TrafficMedium() => StoreChoice(StoreKeys.Traffic, "Medium");
+
+    public void TrafficHigh() => StoreChoice(StoreKeys.Traffic, "High");
+
+    public void KeSatu() => PickDestination(1000000, kotaSatu, "satu");
+
+    public void KeDua() => PickDestination(3000000, kotaDua, "dua");
+
+    public void KeTiga() => PickDestination(4000000, kotaTiga, "tiga");
+
+    public void KeEmpat() => PickDestination(1500000, kotaEmpat, "empat");
+
+    public void KeLima() => PickDestination(2000000, kotaLima, "lima");
+
+    public void KeEnam() => PickDestination(2000000, kotaEnam, "enam");
+
+    public void KeTujuh() => PickDestination(4000000, kotaTujuh, "tujuh");
+
+    /// <summary>
+    /// Play: a vehicle that is not owned opens the garage instead; an owned one is stored as the trip's vehicle,
+    /// the loading screen comes up, and one second later the driving scene starts loading.
+    /// </summary>
+    public void TombolPlay()
+    {
+        if (!IsOwned(ID))
+        {
+            TombolGarage();
+            return;
+        }
+
+        Scene.Settings.SetInt(StoreKeys.CarID, ID);
+        TombolLoading();
+        StartRoutine(Loading());
+    }
+
+    /// <summary>Loads a scene at once (no fade, no progress).</summary>
+    public void GantiScene(string sceneName) => Scene.Scenes.Load(sceneName);
+
+    /// <summary>Opens the store's page of this game.</summary>
+    public void TombolRate()
+    {
+        OpenLink(Links.DetailsPrefix + GameID);
+        PlayAudio();
+    }
+
+    /// <summary>Opens the store's page of the maker's other games.</summary>
+    public void TombolMore()
+    {
+        OpenLink(Links.MorePage);
+        PlayAudio();
+    }
+
+    /// <summary>Opens the social-media page; its link ships empty, and an empty link opens nothing.</summary>
+    public void TombolInstagram()
+    {
+        OpenLink(Links.SocialPage);
+        PlayAudio();
+    }
+
+    /// <summary>The ticket a destination code pays, as its button stores it (0 for any other code).</summary>
+    public static int TicketFor(string kota) => kota switch
+    {
+        "satu" => 1000000,
+        "dua" => 3000000,
+        "tiga" => 4000000,
+        "empat" => 1500000,
+        "lima" => 2000000,
+        "enam" => 2000000,
+        "tujuh" => 4000000,
+        _ => 0,
+    };
+
+    /// <summary>The display name of a destination code ("" for any other code).</summary>
+    public string CityFor(string kota) => kota switch
+    {
+        "satu" => kotaSatu,
+        "dua" => kotaDua,
+        "tiga" => kotaTiga,
+        "empat" => kotaEmpat,
+        "lima" => kotaLima,
+        "enam" => kotaEnam,
+        "tujuh" => kotaTujuh,
+        _ => "",
+    };
+
+    private void OpenLink(string link)
+    {
+        if (!string.IsNullOrEmpty(link))
+        {
+            Scene.Platform.OpenUrl(link);
+        }
+    }
+
+    private void StoreChoice(string key, string value)
+    {
+        Scene.Settings.SetString(key, value);
+        PlayAudio();
+    }
+
+    private void PickDestination(int tiket, string city, string kota)
+    {
+        Scene.Settings.SetInt(StoreKeys.Tiket, tiket);
+        if (KotaText is not null)
+        {
+            KotaText.Text = city;
+        }
+
+        Scene.Settings.SetString(StoreKeys.Tujuan, city);
+        Scene.Settings.SetString(StoreKeys.Kota, kota);
+        PlayAudio();
+    }
+
+    /// <summary>Step 6 of the menu start: a destination is always stored ("Tiket" is left as it is).</summary>
+    private void StartDestination()
+    {
+        if (Scene.Settings.HasKey(StoreKeys.Tujuan))
+        {
+            if (KotaText is not null)
+            {
+                KotaText.Text = Scene.Settings.GetString(StoreKeys.Tujuan);
+            }
+
+            return;
+        }
+
+        Scene.Settings.SetString(StoreKeys.Tujuan, kotaSatu);
+        Scene.Settings.SetString(StoreKeys.Kota, "satu");
+        if (KotaText is not null)
+        {
+            KotaText.Text = kotaSatu;
+        }
+    }
+
+    private IEnumerator Loading()
+    {
+        yield return playDelay;
+        async = Scene.Scenes.LoadAsync(GamePlayScene);
+        while (!async.IsDone && !async.IsCancelled)
+        {
+            if (loadingBar is not null)
+            {
+                loadingBar.FillAmount = async.Progress;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>Step 1 of the menu start: the long-lived ad manager hides its banner.</summary>
+    private static void HideBanner()
+    {
+    }
+}
