@@ -5,6 +5,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Economy;
+using JalanRaya.Packages.Tilt;
 using JalanRaya.Packages.Traffic;
 using JalanRaya.Packages.VehiclePhysics;
 using JalanRaya.Packages.Weather;
@@ -117,7 +118,6 @@ public sealed partial class GameManager : Behaviour
         PilihKemudi();
         PilihGraphic();
         PilihTraffic();
-        ReadLinks();
 
         // A scene that already holds a player vehicle drives that one.
         if (Scene.FindWithTag(PlayerTag) is not null)
@@ -147,11 +147,7 @@ public sealed partial class GameManager : Behaviour
         }
 
         string code = Scene.Settings.GetString(StoreKeys.Kota);
-        Material? map = gps?.GetComponent<MeshRenderer>()?.Material;
-        if (map is not null)
-        {
-            map.MainTexture = Scene.Resources.Load<Texture>("gps/" + code);
-        }
+        ShowMapPicture(Scene.Resources.Load<Texture>("gps/" + code));
 
         StartRoutine(ScreenFadeOut(0.5f));
 
@@ -181,6 +177,12 @@ public sealed partial class GameManager : Behaviour
         if (carManager is not null)
         {
             CopyLampReferences();
+        }
+
+        // Tilt steering reads the device's tilt through the vehicle's own tilt input, off unless chosen.
+        if (vehicle?.GetComponent<TiltInput>() is TiltInput tilt)
+        {
+            tilt.Enabled = Scene.Settings.GetString(StoreKeys.Setir) == "Tilt";
         }
 
         FinishFor(code)?.SetActive(true);
@@ -252,6 +254,32 @@ public sealed partial class GameManager : Behaviour
 
     // Lamp and wiper references of the vehicle's CarManager are copied here at start (see the lamps part).
     partial void CopyLampReferences();
+
+    // The cargo prompts follow the vehicle's PickupManager every frame (see the cargo part).
+    partial void UpdateCargoPrompts();
+
+    /// <summary>The destination's map picture on the navigation display: a renderer's material or a screen image.</summary>
+    private void ShowMapPicture(Texture? picture)
+    {
+        if (gps is null)
+        {
+            return;
+        }
+
+        if (gps.GetComponent<MeshRenderer>()?.Material is Material material)
+        {
+            material.MainTexture = picture;
+        }
+
+        if (gps.GetComponent<Image>() is Image image)
+        {
+            image.Texture = picture;
+            if (picture is not null)
+            {
+                image.Color = Color.White;
+            }
+        }
+    }
 
     private static void Show(SceneObject? panel) => panel?.SetActive(true);
 
