@@ -22,9 +22,16 @@ public static class StandInWorld
     private static readonly string[] FinishNames =
         ["FinishSatu", "FinishDua", "FinishTiga", "FinishEmpat", "FinishLima", "FinishEnam", "FinishTujuh"];
 
+    private static readonly string[] Codes = ["satu", "dua", "tiga", "empat", "lima", "enam", "tujuh"];
+
     public static WorldLayout Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        for (int i = 0; i < Codes.Length; i++)
+        {
+            int finish = i;
+            scene.Resources.Register("gps/" + Codes[i], () => RoutePicture(finish));
+        }
 
         SceneObject ground = scene.CreateObject("Ground");
         BoxCollider floor = ground.AddComponent<BoxCollider>();
@@ -87,6 +94,40 @@ public static class StandInWorld
             FuelStations = [station],
             Size = RoadLength + 600f,
         };
+    }
+
+    /// <summary>The route to finish <paramref name="finish"/> seen from above: the road, the start and the goal.</summary>
+    private static Texture RoutePicture(int finish)
+    {
+        const int size = 128;
+        var t = new Texture(size, size, null, "gps/" + Codes[finish]);
+        float goalY = 12f + ((size - 24f) * (1f - ((finish + 1f) / (Codes.Length + 1f))));
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                Color px = Palette.GrassDark;
+                if (MathF.Abs(x - (size / 2f)) < 5f && y > goalY - 4f)
+                {
+                    px = y > goalY ? Palette.Asphalt : Palette.LaneWhite;
+                }
+
+                float dx = x - (size / 2f);
+                if ((dx * dx) + ((y - goalY) * (y - goalY)) < 64f)
+                {
+                    px = Palette.UiBad;
+                }
+
+                if ((dx * dx) + ((y - (size - 14f)) * (y - (size - 14f))) < 36f)
+                {
+                    px = Palette.UiGood;
+                }
+
+                t.SetPixel(x, y, px);
+            }
+        }
+
+        return t;
     }
 
     private static void Render(SceneObject obj, Mesh mesh)
