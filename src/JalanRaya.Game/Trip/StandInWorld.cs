@@ -63,8 +63,9 @@ public static class StandInWorld
         pump.Tag = "BBM";
         BoxCollider pumpVolume = pump.AddComponent<BoxCollider>();
         pumpVolume.IsTrigger = true;
-        pumpVolume.Size = new Vector3(14f, 4f, 22f);
-        pumpVolume.Center = new Vector3(0f, 2f, 0f);
+        // The forecourt reaches the kerb of the near lane, so a vehicle keeping left drives through it.
+        pumpVolume.Size = new Vector3(20f, 4f, 22f);
+        pumpVolume.Center = new Vector3(4f, 2f, 0f);
 
         var finishes = new List<SceneObject>(FinishNames.Length);
         for (int i = 0; i < FinishNames.Length; i++)

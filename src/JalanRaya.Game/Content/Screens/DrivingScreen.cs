@@ -272,12 +272,14 @@ public sealed class DrivingScreen
     private static void BuildMap(RectNode root, GameManager game)
     {
         // The large map itself comes with the map cameras; the panel holds its place.
-        Image map = UiBuild.Panel(root, "PanelMap", Place.Fill, Palette.UiPanel with { A = 0.94f });
+        Image map = UiBuild.Panel(root, "PanelMap", Place.Fill, Palette.UiPanel with { A = 1f });
         RectNode m = map.Rect;
         UiBuild.Label(m, "MapTitle", Place.At(UiAnchor.TopLeft, 40f, -24f, 400f, 70f), "PETA", 52f,
             TextAlignment.MiddleLeft, Palette.UiAccent, bold: true);
         Image area = UiBuild.Panel(m, "PetaBesar", Place.Stretch(40f, 40f, 40f, 120f), Palette.UiPanelLight, 20f);
         area.RaycastTarget = false;
+        UiBuild.Label(area.Rect, "PetaBesarJudul", Place.Fill, "PETA WILAYAH", 40f, color: Palette.UiTextDim with { A = 0.4f },
+            bold: true);
         UiBuild.Button(m, "TutupMap", Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP", game.TutupMap,
             Palette.UiBad, 32f);
         map.Object.SetActive(false);
