@@ -41,9 +41,14 @@ internal static class WindowRunner
 
     public static ISoundDevice OpenSound(ILog log)
     {
+        // Without a device ALSA and raylib would both print their failure; the log line below says it once.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
+            log.Info("Sound plays through the default device.");
             return new RaylibSoundDevice();
         }
 

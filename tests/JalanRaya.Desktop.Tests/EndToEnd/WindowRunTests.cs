@@ -68,12 +68,31 @@ public sealed class WindowRunTests : IDisposable
         (int code, string output) = RunGame(name, "--frames", "60", "--screenshot", shot, "--report", report, "--data-dir", temp.Path);
 
         Assert.True(code == 0, output);
+
+        // This run has no sound card: it says so once, and the sound library's own complaints stay quiet.
+        Assert.Single(output.Split('\n'), l => l.Contains("runs silent", StringComparison.Ordinal));
+        Assert.DoesNotContain("ALSA", output, StringComparison.Ordinal);
         Picture p = Picture.Load(shot);
         Assert.Equal((1280, 720), (p.Width, p.Height));
         Assert.True(p.DistinctColours() > 40, $"the screenshot has {p.DistinctColours()} colours: blank?");
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal("GameMenu", doc.RootElement.GetProperty("scene").GetString());
         Assert.Equal(60, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());
+    }
+
+    [SkippableFact]
+    public void Game_WithASoundDevice_PlaysTheMenuThroughIt()
+    {
+        string name = display.Require();
+        string report = temp.File("sound.json");
+        string config = temp.Write("alsa-null.conf", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+
+        (int code, string output) = RunGameWith(name, new() { ["ALSA_CONFIG_PATH"] = config }, "--frames", "90", "--report", report, "--data-dir", temp.Path);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Sound plays through the default device.", output, StringComparison.Ordinal);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());
     }
 
@@ -97,7 +116,9 @@ public sealed class WindowRunTests : IDisposable
     }
 
     /// <summary>Runs the built game (beside the tests) with the display named, or with none at all.</summary>
-    private static (int Code, string Output) RunGame(string? displayName, params string[] args)
+    private (int Code, string Output) RunGame(string? displayName, params string[] args) => RunGameWith(displayName, new(), args);
+
+    private (int Code, string Output) RunGameWith(string? displayName, Dictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -113,6 +134,14 @@ public sealed class WindowRunTests : IDisposable
         }
 
         info.Environment.Remove("WAYLAND_DISPLAY");
+
+        // No sound card unless a test gives one: a configuration that names a card that is not there.
+        info.Environment["ALSA_CONFIG_PATH"] = temp.Write("alsa-none.conf", "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        foreach ((string key, string value) in environment)
+        {
+            info.Environment[key] = value;
+        }
+
         if (displayName is null)
         {
             info.Environment.Remove("DISPLAY");
