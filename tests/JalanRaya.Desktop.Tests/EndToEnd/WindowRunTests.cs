@@ -12,6 +12,8 @@ namespace JalanRaya.Desktop.Tests.EndToEnd;
 [Collection(WindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
+    private const string XdotoolPath = "/usr/bin/xdotool";
+
     private static readonly TimeSpan ProgramTimeout = TimeSpan.FromSeconds(60);
 
     private readonly DisplayFixture display;
@@ -96,6 +98,32 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());
     }
 
+    [SkippableFact]
+    public void Window_Resizes_AndEscapeIsTheGamesKey_NotACloseRequest()
+    {
+        string name = display.Require();
+        Skip.IfNot(File.Exists(XdotoolPath), $"{XdotoolPath} is not installed (apt-get install xdotool; .ci/run installs it)");
+        string shot = temp.File("resized.png");
+        string report = temp.File("resized.json");
+
+        using Process game = StartGame(name, new(), "--frames", "240", "--screenshot", shot, "--report", report, "--data-dir", temp.Path);
+        string window = Xdotool(name, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        Xdotool(name, "windowsize", "--sync", window, "960", "540");
+
+        // Held for a tenth of a second: a press and release inside one frame would not be seen.
+        Xdotool(name, "keydown", "--window", window, "Escape");
+        Thread.Sleep(100);
+        Xdotool(name, "keyup", "--window", window, "Escape");
+        (int code, string output) = Finish(game, "--frames 240");
+
+        Assert.True(code == 0, output);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(240, doc.RootElement.GetProperty("frames").GetInt32());
+        Picture p = Picture.Load(shot);
+        Assert.Equal((960, 540), (p.Width, p.Height));
+        Assert.True(p.DistinctColours() > 40, $"the screenshot has {p.DistinctColours()} colours: blank?");
+    }
+
     [Fact]
     public void Game_WithoutADisplay_RunsHeadless_ButRefusesTheWindow_WithCode2()
     {
@@ -119,6 +147,15 @@ public sealed class WindowRunTests : IDisposable
     private (int Code, string Output) RunGame(string? displayName, params string[] args) => RunGameWith(displayName, new(), args);
 
     private (int Code, string Output) RunGameWith(string? displayName, Dictionary<string, string> environment, params string[] args)
+    {
+        using Process p = StartGame(displayName, environment, args);
+        return Finish(p, string.Join(' ', args));
+    }
+
+    private Process StartGame(string? displayName, Dictionary<string, string> environment, params string[] args) =>
+        Process.Start(StartInfo(displayName, environment, args))!;
+
+    private ProcessStartInfo StartInfo(string? displayName, Dictionary<string, string> environment, string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -151,16 +188,43 @@ public sealed class WindowRunTests : IDisposable
             info.Environment["DISPLAY"] = displayName;
         }
 
-        using Process p = Process.Start(info)!;
+        return info;
+    }
+
+    private static (int Code, string Output) Finish(Process p, string what)
+    {
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(ProgramTimeout))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not finish within {ProgramTimeout.TotalSeconds} s: JalanRaya {string.Join(' ', args)}");
+            Assert.Fail($"the game did not finish within {ProgramTimeout.TotalSeconds} s: JalanRaya {what}");
         }
 
         p.WaitForExit();
         return (p.ExitCode, output.Result + errors.Result);
+    }
+
+    private static string Xdotool(string displayName, params string[] args)
+    {
+        var info = new ProcessStartInfo(XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = displayName;
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using Process p = Process.Start(info)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            p.Kill();
+            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish");
+        }
+
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {errors.Result}");
+        return output.Result;
     }
 }
