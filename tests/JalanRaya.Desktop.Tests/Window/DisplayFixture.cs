@@ -9,6 +9,11 @@ public sealed class DisplayFixture : IDisposable
 {
     private readonly VirtualDisplay? display = VirtualDisplay.Open(1280, 720);
 
+    public DisplayFixture()
+    {
+        QuietSound.Ensure();
+    }
+
     /// <summary>The display's name, or null.</summary>
     public string? Name => display?.Name;
 
