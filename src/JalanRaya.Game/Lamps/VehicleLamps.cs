@@ -23,14 +23,15 @@ public static class VehicleLamps
     {
         ArgumentNullException.ThrowIfNull(root);
         Node n = root.Node;
-        VehicleModel? model = root.GetComponent<VehicleModel>();
+        // The model may be the root itself (the showroom) or a child of the vehicle's physics root (the trip).
+        VehicleModel? model = root.GetComponent<VehicleModel>() ?? root.GetComponentInChildren<VehicleModel>(includeInactive: true);
         LampMaterials materials = model is not null
             ? new LampMaterials(model.LampOff, model.LampFront, model.LampRear, model.LampAmber)
             : LampMaterials.Create();
 
         if (n.FindDeep(VehiclePartNames.LampuDepan) is null)
         {
-            FitLampKit(root, definition, materials);
+            FitLampKit(model?.Object ?? root, definition, materials);
         }
 
         VehicleLampSet set = root.GetComponent<VehicleLampSet>() ?? root.AddComponent<VehicleLampSet>();
