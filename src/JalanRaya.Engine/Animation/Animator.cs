@@ -87,12 +87,17 @@ public sealed class Animator : Behaviour
             return;
         }
 
+        // The pose goes on before the move, so a clip that ends here shows its last pose even though the next state
+        // takes over in the same frame.
         stateSeconds += deltaSeconds * Speed;
-        TakeTransition();
         ApplyPose();
+        if (TakeTransition())
+        {
+            ApplyPose();
+        }
     }
 
-    private void TakeTransition()
+    private bool TakeTransition()
     {
         IReadOnlyList<AnimatorTransition> list = controller!.Transitions;
         for (int i = 0; i < list.Count; i++)
@@ -124,8 +129,10 @@ public sealed class Animator : Behaviour
             }
 
             Enter(controller.FindState(t.To)!);
-            return;
+            return true;
         }
+
+        return false;
     }
 
     private void Enter(AnimatorState next)
