@@ -19,6 +19,8 @@ public static class VehicleLamps
     public const string WiperSoundName = "SuaraWiper";
     public const float StrobeIntervalSeconds = 0.12f;
 
+    /// <summary>Fits the lamps and wipers of the vehicle under <paramref name="root"/> (its physics root or its model
+    /// root) and names them on a <see cref="VehicleLampSet"/> on <paramref name="root"/>.</summary>
     public static VehicleLampSet Install(SceneObject root, VehicleDefinition? definition)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -53,6 +55,33 @@ public static class VehicleLamps
         set.WiperKanan = WiperArm(n, VehiclePartNames.WiperKanan);
         set.SuaraWiper = WiperSoundObject(root);
         return set;
+    }
+
+    /// <summary>
+    /// The trip's vehicle templates, each building its vehicle and then fitting the lamps; template i is the
+    /// catalogue's vehicle i. A template whose vehicle already has a <see cref="VehicleLampSet"/> is kept as it is.
+    /// </summary>
+    public static Template[] WithLamps(IReadOnlyList<Template> templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        var wrapped = new Template[templates.Count];
+        for (int i = 0; i < wrapped.Length; i++)
+        {
+            Template inner = templates[i];
+            VehicleDefinition definition = VehicleCatalog.GetOrFirst(i);
+            wrapped[i] = new Template(inner.Name, scene =>
+            {
+                SceneObject root = scene.Instantiate(inner);
+                if (root.GetComponent<VehicleLampSet>() is null)
+                {
+                    Install(root, definition);
+                }
+
+                return root;
+            });
+        }
+
+        return wrapped;
     }
 
     private static SceneObject? Find(Node root, string name) => root.FindDeep(name)?.Object;
