@@ -21,6 +21,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(report);
         scene.Scenes.Register(MenuScene, BuildMenu);
+        Content.World.ProvingGroundPreview.Register(scene);
     }
 
     private static void BuildMenu(Scene scene)
