@@ -78,13 +78,14 @@ internal static class Furniture
         Vector3 bl = bottom + new Vector3(-hw, 0f, 0f), tl = bottom + new Vector3(-hw, height, 0f);
         Vector3 tr = bottom + new Vector3(hw, height, 0f), br = bottom + new Vector3(hw, 0f, 0f);
 
-        // Seen from +z the engine's right (+x) is on the viewer's left, so the picture's left edge goes at +x.
+        // Texture rows run top to bottom, so v grows downwards; u runs across the face as its viewer sees it (seen
+        // from +z, +x is on the viewer's left).
         b.AddTriangle(br, tr, tl, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f));
         b.AddTriangle(br, tl, bl, new Vector2(0f, 1f), new Vector2(1f, 0f), new Vector2(1f, 1f));
         if (twoSided)
         {
-            b.AddTriangle(bl, tl, tr, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f));
-            b.AddTriangle(bl, tr, br, new Vector2(0f, 1f), new Vector2(1f, 0f), new Vector2(1f, 1f));
+            b.AddTriangle(bl, tl, tr, new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 0f));
+            b.AddTriangle(bl, tr, br, new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(0f, 1f));
         }
     }
 

@@ -18,6 +18,8 @@ public static class ProvingGroundPreview
     public static void Register(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
+        scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
         foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFuel", "ProvingGroundMap" })
         {
             string name = view;
@@ -28,6 +30,29 @@ public static class ProvingGroundPreview
                 scene.Scenes.Register(name + v, s => Build(s, name, vehicle));
             }
         }
+    }
+
+    // Every catalogue vehicle side by side across the start straight, seen from ahead or behind at three quarters.
+    private static void Lineup(Scene scene, bool front)
+    {
+        WorldLayout layout = ProvingGround.Build(scene);
+        Quaternion facing = layout.SpawnRotation;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, facing), forward = Vector3.Transform(Vector3.UnitZ, facing);
+        Vector3 centre = layout.SpawnPosition + (right * 1.85f) + (forward * 20f) - new Vector3(0f, 0.1f, 0f);
+        for (int v = 0; v < VehicleCatalog.Count; v++)
+        {
+            SceneObject model = VehicleCatalog.All[v].BuildModel(scene);
+            model.Node.SetPositionAndRotation(centre + (right * ((v - 2) * 3.6f)), facing);
+        }
+
+        SceneObject cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 45f;
+        camera.Near = 0.1f;
+        cam.AddComponent<AudioListener>();
+        cam.Node.Position = centre + (forward * (front ? 22f : -24f)) + (right * 9f) + new Vector3(0f, 4.5f, 0f);
+        cam.Node.LookAt(centre + new Vector3(0f, 1.5f, 0f));
     }
 
     private static void Build(Scene scene, string view, int vehicle)
@@ -56,7 +81,8 @@ public static class ProvingGroundPreview
             {
                 SceneObject finish = layout.Finishes[0];
                 finish.SetActive(true);
-                cam.Node.Position = finish.Node.TransformPoint(new Vector3(-3f, 3f, -28f));
+                float from = Environment.GetEnvironmentVariable("PREVIEW_BACK") == "1" ? 28f : -28f;
+                cam.Node.Position = finish.Node.TransformPoint(new Vector3(-3f, 3f, from));
                 cam.Node.LookAt(finish.Node.TransformPoint(new Vector3(0f, 4f, 0f)));
                 break;
             }
@@ -70,8 +96,11 @@ public static class ProvingGroundPreview
             }
 
             case "ProvingGroundMap":
-                cam.Node.Position = new Vector3(0f, 520f, -260f);
-                cam.Node.LookAt(Vector3.Zero);
+                scene.Rendering.FogEnabled = false;
+                // Low quality draws 350 m far: stay within that of the ground.
+                camera.FieldOfView = 80f;
+                cam.Node.Position = new Vector3(0f, 300f, -40f);
+                cam.Node.LookAt(new Vector3(0f, 0f, 5f));
                 break;
             default:
                 cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
