@@ -20,7 +20,7 @@ public static class ProvingGroundPreview
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
-        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFuel", "ProvingGroundMap" })
+        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight" })
         {
             string name = view;
             scene.Scenes.Register(name, s => Build(s, name, 0));
@@ -95,6 +95,50 @@ public static class ProvingGroundPreview
                 break;
             }
 
+            case "ProvingGroundCargo":
+            case "ProvingGroundDrop":
+            {
+                CargoJobLayout job = layout.CargoJobs[0];
+                if (view == "ProvingGroundDrop")
+                {
+                    job.FinishMarker!.SetActive(true);
+                }
+
+                Node at = view == "ProvingGroundDrop" ? job.PutPoint!.Node : job.PickupVolume.Node;
+                cam.Node.Position = at.TransformPoint(new Vector3(22f, 7f, -20f));
+                cam.Node.LookAt(at.TransformPoint(new Vector3(-4f, 2f, 0f)));
+                break;
+            }
+
+            case "ProvingGroundGps":
+            {
+                // The picture of destination "tiga" on a board right in front of the camera.
+                var picture = scene.Resources.Load<Texture>(Destinations.MapPicturePath("tiga"));
+                SceneObject board = scene.CreateObject("Gps");
+                var b = new MeshBuilder();
+                Furniture.BoardFace(b, Vector3.Zero, 2f, 2f);
+                var r = board.AddComponent<MeshRenderer>();
+                r.Mesh = b.Build("GpsBoard");
+                r.Material = new Material("Gps", ShaderNames.Unlit) { MainTexture = picture };
+                board.Node.Position = new Vector3(0f, 200f, 0f);
+                cam.Node.Position = new Vector3(0f, 201f, 2.2f);
+                cam.Node.LookAt(new Vector3(0f, 201f, 0f));
+                scene.Rendering.FogEnabled = false;
+                break;
+            }
+
+            case "ProvingGroundNight":
+                scene.Rendering.Sun!.Intensity = 0.08f;
+                scene.Rendering.AmbientColor = new Color(0.12f, 0.14f, 0.2f);
+                scene.Rendering.FogColor = new Color(0.05f, 0.06f, 0.09f);
+                foreach (SceneObject lit in layout.StreetLampLights)
+                {
+                    lit.SetActive(true);
+                }
+
+                cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
+                cam.Node.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
+                break;
             case "ProvingGroundMap":
                 scene.Rendering.FogEnabled = false;
                 // Low quality draws 350 m far: stay within that of the ground.
