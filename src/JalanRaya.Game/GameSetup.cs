@@ -22,7 +22,8 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(report);
         scene.Scenes.Register(MenuScene, BuildMenu);
-        GamePlayScene.Register(scene, StandInWorld.Build);
+        GamePlayScene.Register(scene, Content.World.ProvingGround.Build);
+        Content.World.ProvingGroundPreview.Register(scene);
     }
 
     private static void BuildMenu(Scene scene)

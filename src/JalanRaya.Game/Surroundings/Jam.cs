@@ -1,6 +1,6 @@
 using JalanRaya.Engine.Scenes;
 
-namespace JalanRaya.Game.Environment;
+namespace JalanRaya.Game.Surroundings;
 
 /// <summary>Keeps its object alive across scene loads.</summary>
 public sealed class Jam : Behaviour

@@ -1,6 +1,6 @@
 using JalanRaya.Engine.Scenes;
 
-namespace JalanRaya.Game.Environment;
+namespace JalanRaya.Game.Surroundings;
 
 /// <summary>Has every shader prepared before the first frames are drawn.</summary>
 public sealed class ShaderWarm : Behaviour

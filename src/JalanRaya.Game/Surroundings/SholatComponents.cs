@@ -1,7 +1,7 @@
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
 
-namespace JalanRaya.Game.Environment;
+namespace JalanRaya.Game.Surroundings;
 
 /// <summary>
 /// Holds a driver figure in a vehicle's seat; once <see cref="driving"/> is cleared the figure is let go as a loose

@@ -4,7 +4,7 @@ using System.Text.Json;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 
-namespace JalanRaya.Game.Environment;
+namespace JalanRaya.Game.Surroundings;
 
 /// <summary>
 /// The solar-position model and what it drives: from place, date and clock time it finds the sun's altitude and

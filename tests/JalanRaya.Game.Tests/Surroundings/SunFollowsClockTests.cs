@@ -1,10 +1,10 @@
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Game.Environment;
+using JalanRaya.Game.Surroundings;
 using JalanRaya.Packages.Weather;
 
-namespace JalanRaya.Game.Tests.Environment;
+namespace JalanRaya.Game.Tests.Surroundings;
 
 public sealed class SunFollowsClockTests
 {

@@ -4,7 +4,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Resources;
 using JalanRaya.Engine.Scenes;
 
-namespace JalanRaya.Game.Environment;
+namespace JalanRaya.Game.Surroundings;
 
 /// <summary>
 /// The sun's resources: the sun data text (JSON with the clear and the overcast colour tables, indexed by colour

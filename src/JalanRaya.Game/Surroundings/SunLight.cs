@@ -2,7 +2,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Resources;
 using JalanRaya.Engine.Scenes;
 
-namespace JalanRaya.Game.Environment;
+namespace JalanRaya.Game.Surroundings;
 
 /// <summary>
 /// Lights its scene with a sun placed by the solar-position model: at creation it builds the calculation from the

@@ -2,9 +2,9 @@ using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Game.Environment;
+using JalanRaya.Game.Surroundings;
 
-namespace JalanRaya.Game.Tests.Environment;
+namespace JalanRaya.Game.Tests.Surroundings;
 
 public sealed class SceneUtilityTests
 {

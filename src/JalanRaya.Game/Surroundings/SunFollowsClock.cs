@@ -2,7 +2,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Packages.Weather;
 
-namespace JalanRaya.Game.Environment;
+namespace JalanRaya.Game.Surroundings;
 
 /// <summary>
 /// Keeps the sun on the game clock the player reads, and lets the sky's ambient light and fog follow the sun: full

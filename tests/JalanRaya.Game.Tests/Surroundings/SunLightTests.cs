@@ -5,9 +5,9 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Resources;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Game.Environment;
+using JalanRaya.Game.Surroundings;
 
-namespace JalanRaya.Game.Tests.Environment;
+namespace JalanRaya.Game.Tests.Surroundings;
 
 public sealed class SunLightTests
 {
