@@ -33,7 +33,7 @@ public sealed partial class VehicleController : Behaviour
     private bool wasKinematic;
 
     public VehicleController()
-        : this(VehiclePresets.LightTruck())
+        : this(VehiclePresets.BoxTruck())
     {
     }
 
@@ -150,7 +150,12 @@ public sealed partial class VehicleController : Behaviour
             VehicleWheel w = wheels[i];
             w.Axle = newTuning.Axles[w.AxleIndex];
             w.LocalMount = MountOf(w.Axle, w.IsLeft);
-            w.Node.LocalPosition = w.LocalMount;
+            if (!w.IsDrawnWheel)
+            {
+                w.Node.LocalPosition = w.LocalMount;
+            }
+
+            w.UpdateVisual();
         }
 
         PrepareGeometry();
@@ -180,7 +185,7 @@ public sealed partial class VehicleController : Behaviour
             }
 
             w.Axle = tuning.Axles[w.AxleIndex];
-            w.LocalMount = w.Node.LocalPosition;
+            w.LocalMount = w.IsDrawnWheel ? MountOf(w.Axle, w.IsLeft) : w.Node.LocalPosition;
             w.UpdateVisual();
         }
 
@@ -226,11 +231,14 @@ public sealed partial class VehicleController : Behaviour
         }
     }
 
-    /// <summary>"WheelFL", "WheelFR", "WheelRL", "WheelRR" on two axles; "Wheel1L" … by axle number on more.</summary>
-    private string WheelName(int axle, bool left)
+    private string WheelName(int axle, bool left) => WheelName(axle, left, tuning.Axles.Length);
+
+    /// <summary>The name of a wheel's object: "WheelFL", "WheelFR", "WheelRL", "WheelRR" on two axles (the names
+    /// vehicle models give their wheel nodes); "Wheel1L" … by axle number, front first, on more.</summary>
+    public static string WheelName(int axle, bool left, int axleCount)
     {
         string side = left ? "L" : "R";
-        if (tuning.Axles.Length == 2)
+        if (axleCount == 2)
         {
             return (axle == 0 ? "WheelF" : "WheelR") + side;
         }
