@@ -50,6 +50,22 @@ public sealed class RigidBodyTests
         Assert.Equal(10f * MathF.Exp(-drag), body.Velocity.X, 1);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    public void AngularDrag_DecaysTurningAtItsRatePerSecond(float drag)
+    {
+        var s = new PhysicsScene();
+        RigidBody body = s.DynamicBox("Top", Vector3.Zero, Vector3.One, gravity: false);
+        body.AngularDrag = drag;
+        body.AngularVelocity = new Vector3(0f, 4f, 0f);
+
+        s.StepSeconds(1f);
+
+        Assert.Equal(4f * MathF.Exp(-drag), body.AngularVelocity.Y, 1);
+        Assert.Equal(0f, body.Velocity.Length(), 4);
+    }
+
     [Fact]
     public void KinematicSwitch_HoldsThePoseAndReleasesFromRest()
     {
