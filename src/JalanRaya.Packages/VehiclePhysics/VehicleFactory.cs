@@ -6,7 +6,7 @@ namespace JalanRaya.Packages.VehiclePhysics;
 
 /// <summary>
 /// Builds a drivable vehicle from its tuning: a root object with the rigid body (mass and centre of mass from the
-/// tuning), a box collider for the body, the <see cref="VehicleController"/>, and one wheel object per side and axle
+/// tuning, its pose blended between physics steps for drawing), a box collider for the body, the <see cref="VehicleController"/>, and one wheel object per side and axle
 /// with a drawn-wheel child. Vehicle templates of the game add their meshes, lamps and seats to this.
 /// </summary>
 public static class VehicleFactory
@@ -20,6 +20,7 @@ public static class VehicleFactory
         RigidBody body = root.AddComponent<RigidBody>();
         body.Mass = tuning.Mass;
         body.CenterOfMass = tuning.CenterOfMass;
+        body.Interpolate = true;
         BoxCollider box = root.AddComponent<BoxCollider>();
         box.Size = tuning.BodySize;
         box.Center = tuning.BodyCenter;
@@ -48,6 +49,7 @@ public static class VehicleFactory
         RigidBody body = root.GetComponent<RigidBody>() ?? root.AddComponent<RigidBody>();
         body.Mass = tuning.Mass;
         body.CenterOfMass = tuning.CenterOfMass;
+        body.Interpolate = true;
         BoxCollider box = root.AddComponent<BoxCollider>();
         box.Size = tuning.BodySize;
         box.Center = tuning.BodyCenter;

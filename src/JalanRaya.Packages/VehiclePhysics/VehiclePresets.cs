@@ -204,6 +204,28 @@ public static class VehiclePresets
     }
 
     /// <summary>
+    /// The preset of a vehicle kind (one of <see cref="Names"/>) fitted to its garage model: axles on the model's
+    /// wheel centres (<see cref="FitWheels"/>), and the model's kerb mass and centre of mass where given, with the
+    /// suspension settled for them. What a driving template hands to <see cref="VehicleFactory.AddPhysics"/>.
+    /// </summary>
+    public static VehicleTuning ForModel(string kind, IReadOnlyList<Vector3> wheelCentres, float wheelRadius,
+        float? massKg = null, Vector3? centerOfMass = null)
+    {
+        VehicleTuning t = ByName(kind);
+        if (massKg is float mass)
+        {
+            t.Mass = mass;
+        }
+
+        if (centerOfMass is Vector3 com)
+        {
+            t.CenterOfMass = com;
+        }
+
+        return FitWheels(t, wheelCentres, wheelRadius);
+    }
+
+    /// <summary>
     /// Moves the axles of <paramref name="t"/> onto a model's wheel centres (local, on the ground's level at
     /// <paramref name="wheelRadius"/>; front left, front right, then the next axle's left and right, and so on) and
     /// settles the mounts again, so the physical wheels stand where the model draws them. Call it after changing the

@@ -108,6 +108,27 @@ public sealed class VehicleModelTests
         Assert.Throws<ArgumentException>(() => VehiclePresets.FitWheels(VehiclePresets.Pickup(), Centres[..2], Radius));
     }
 
+    [Fact]
+    public void ForModel_StandsLevelOnTheModelsWheels_AtTheModelsOwnMassAndBalance()
+    {
+        var com = new Vector3(0f, 0.9f, 0.5f);
+        VehicleTuning t = VehiclePresets.ForModel("MiniBus", Centres, Radius, 5000f, com);
+        var rig = new VehicleRig(t);
+        rig.Settle(3f);
+
+        Assert.Equal("MiniBus", t.Name);
+        Assert.Equal(5000f, rig.Body.Mass);
+        Assert.Equal(com, rig.Body.CenterOfMass);
+        Assert.InRange(rig.Position.Y, -0.02f, 0.02f);
+        Assert.InRange(rig.TiltDegrees, 0f, 0.3f);
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 local = Vector3.Transform(rig.Vehicle.Wheels[i].WorldCenter - rig.Position,
+                Quaternion.Inverse(rig.Vehicle.Node.Rotation));
+            Assert.True(Vector3.Distance(Centres[i], local) < 0.02f, $"wheel {i} at {local}");
+        }
+    }
+
     /// <summary>A model as the garage builds one: a body mesh and wheel nodes with meshes at the wheel centres.</summary>
     private static SceneObject Model(Scene scene, string[] wheels)
     {

@@ -117,6 +117,7 @@ public sealed class VehicleTuningTests
 
         Assert.Same(v, host.Scene.Find("WheelRR")!.Node.Parent!.Object.GetComponent<VehicleController>());
         Assert.Equal(28f, v.MaxSteerAngle);
+        Assert.True(v.Body!.Interpolate);
     }
 
     [Fact]
