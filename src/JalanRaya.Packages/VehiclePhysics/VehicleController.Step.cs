@@ -15,6 +15,12 @@ public sealed partial class VehicleController
     /// <summary>How fast a standing tyre returns to where it stood, 1/s.</summary>
     private const float AnchorRate = 5f;
 
+    /// <summary>Share of the travel from which the rubber bump stop takes over as well as the spring.</summary>
+    private const float BumpStopStart = 0.8f;
+
+    /// <summary>The bump stop's rate in spring rates: a landing from a drop ends on it instead of on the chassis.</summary>
+    private const float BumpStopRate = 10f;
+
     protected override void OnPhysicsStep()
     {
         RigidBody? rb = Body;
@@ -121,10 +127,15 @@ public sealed partial class VehicleController
             Vector3 mount = pose.Point(w.LocalMount);
             float reach = axle.SuspensionRestLength + axle.WheelRadius;
             w.PreviousCompression = w.IsGrounded ? w.Compression : 0f;
+            w.PreviousBumpCompression = w.IsGrounded ? w.BumpCompression : 0f;
+            w.BumpCompression = 0f;
             if (CastWheel(mount, down, reach, rb, out RaycastHit hit))
             {
-                float compression = MathX.Clamp(reach - hit.Distance, 0f, axle.SuspensionRestLength);
+                // Past the travel the wheel stays at the top; the ground still presses on the bump stop.
+                float pressed = MathF.Max(reach - hit.Distance, 0f);
+                float compression = MathF.Min(pressed, axle.SuspensionRestLength);
                 w.SetGround(hit, compression);
+                w.BumpCompression = MathF.Max(pressed - (axle.SuspensionRestLength * BumpStopStart), 0f);
                 grounded++;
             }
             else
@@ -204,6 +215,12 @@ public sealed partial class VehicleController
             // Spring and damper along the strut, plus the anti-roll bar's share.
             float compressionSpeed = (w.Compression - w.PreviousCompression) / dt;
             float spring = (axle.SpringStiffness * w.Compression) + (axle.DamperRate * compressionSpeed);
+            if (w.BumpCompression > 0f || w.PreviousBumpCompression > 0f)
+            {
+                float bumpSpeed = (w.BumpCompression - w.PreviousBumpCompression) / dt;
+                spring += (axle.SpringStiffness * BumpStopRate * w.BumpCompression)
+                    + (axle.DamperRate * MathF.Max(bumpSpeed - compressionSpeed, 0f));
+            }
             int p = partner[i];
             if (p >= 0 && wheels[p].IsGrounded)
             {
