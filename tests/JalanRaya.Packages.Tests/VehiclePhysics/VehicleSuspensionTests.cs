@@ -31,7 +31,7 @@ public sealed class VehicleSuspensionTests
     [Theory]
     [InlineData(3500f)]
     [InlineData(4500f)]
-    public void HillStart_PullsAwayUpAn8DegreeSlope_WhenLoadedOrNot(float massKg)
+    public void HillStart_PullsAwayAndClimbsAn8DegreeSlope_WithoutHuntingGears(float massKg)
     {
         const float slope = 8f;
         var rig = new VehicleRig(start: new Vector3(0f, 0.1f, 0f), massKg: massKg,
@@ -45,11 +45,19 @@ public sealed class VehicleSuspensionTests
         float lowest = z0;
         rig.Inputs(throttle: 1f);
         float seconds = rig.RunUntil(() => rig.SpeedKmh >= 10f, 20f, _ => lowest = MathF.Min(lowest, rig.Position.Z));
-        rig.Run(5f);
+        // Then the climb: the box must settle into a gear that pulls, not hunt between two.
+        int changes = 0;
+        int gear = rig.Vehicle.Gear;
+        rig.RunUntil(() => false, 25f, _ =>
+        {
+            changes += rig.Vehicle.Gear != gear ? 1 : 0;
+            gear = rig.Vehicle.Gear;
+        });
 
         Assert.InRange(seconds, 1f, 10f);
         Assert.InRange(z0 - lowest, 0f, 0.3f);
-        Assert.True(rig.SpeedKmh > 10f, $"fell back to {rig.SpeedKmh} km/h");
+        Assert.True(rig.SpeedKmh > 20f, $"climbing at {rig.SpeedKmh} km/h in gear {rig.Vehicle.Gear}");
+        Assert.InRange(changes, 1, 4);
         Assert.Equal(4, rig.Vehicle.GroundedWheelCount);
     }
 
