@@ -639,7 +639,9 @@ public sealed partial class PhysicsWorld
             }
 
             c.SyncedVersion = n.Version;
-            if (Vector3.Abs(n.LossyScale) != c.BuiltScale)
+
+            // Hung under a rigid body (cargo loaded onto a truck): from now on the collider is part of that body.
+            if (Vector3.Abs(n.LossyScale) != c.BuiltScale || (!c.AlwaysStatic && FindBody(c) is not null))
             {
                 MarkDirty(c);
                 continue;
@@ -680,7 +682,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Rebuilds a compound body whose collider children moved relative to it (a tipping dump bed).</summary>
+    /// <summary>Rebuilds a compound body whose collider children moved relative to it (a tipping dump bed) or left
+    /// it.</summary>
     private void SyncCompoundParts()
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -698,6 +701,14 @@ public sealed partial class PhysicsWorld
                 }
 
                 c.SyncedVersion = n.Version;
+                if (!ReferenceEquals(FindBody(c), b))
+                {
+                    // Taken off the body (cargo set down) or hung under another one: it finds its new home.
+                    MarkDirty(c);
+                    MarkBodyDirty(b);
+                    continue;
+                }
+
                 RelativePose(n, bodyNode, Vector3.Zero, out Vector3 local, out Quaternion localRotation);
 
                 // Built from the same local poses, an unmoved part gives bit-identical values.
