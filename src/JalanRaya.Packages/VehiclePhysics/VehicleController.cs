@@ -128,8 +128,6 @@ public sealed partial class VehicleController : Behaviour
         drivetrain.Reset(tuning);
         for (int i = 0; i < wheels.Count; i++)
         {
-            wheels[i].PreviousCompression = 0f;
-            wheels[i].PreviousBumpCompression = 0f;
             wheels[i].AngularVelocity = 0f;
             wheels[i].HasAnchor = false;
         }

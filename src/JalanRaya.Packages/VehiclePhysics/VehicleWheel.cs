@@ -73,12 +73,8 @@ public sealed class VehicleWheel : Behaviour
 
     internal Vector3 LocalMount { get; set; }
 
-    internal float PreviousCompression { get; set; }
-
     /// <summary>How far the ground presses into the bump stop, metres (0 above its start).</summary>
     internal float BumpCompression { get; set; }
-
-    internal float PreviousBumpCompression { get; set; }
 
     /// <summary>Where the standing tyre's patch stood (see the controller's standing grip).</summary>
     internal Vector3 Anchor { get; set; }

@@ -61,6 +61,40 @@ public sealed class VehicleSuspensionTests
         Assert.Equal(4, rig.Vehicle.GroundedWheelCount);
     }
 
+    [Theory]
+    [InlineData(0.05f, 50f)]
+    [InlineData(0.1f, 10f)]
+    [InlineData(0.1f, 30f)]
+    public void Step_IsTakenWithoutAKick_WhenDrivingOntoARaisedRoad(float stepMetres, float kmh)
+    {
+        // A road surface standing proud of the ground: a cast wheel meets the whole step within one physics step.
+        var rig = new VehicleRig(massKg: 3500f, start: new Vector3(0f, 0.05f, -120f));
+        VehicleRig.AddGroundBox(rig.Scene, new Vector3(0f, stepMetres, 60f), new Vector3(20f, 1f, 100f), 0f, "Road");
+        rig.Settle();
+        float worstAcceleration = 0f;
+        float worstPitchRate = 0f;
+        float lastVertical = 0f;
+        float seconds = rig.RunUntil(() => rig.Position.Z > 30f, 60f, _ =>
+        {
+            rig.Inputs(throttle: rig.SpeedKmh < kmh ? 1f : 0f, brake: rig.SpeedKmh > kmh + 2f ? 0.3f : 0f);
+            float vertical = rig.Body.Velocity.Y;
+            if (rig.Position.Z > 0f)
+            {
+                worstAcceleration = MathF.Max(worstAcceleration, MathF.Abs(vertical - lastVertical) / VehicleRig.Step);
+                worstPitchRate = MathF.Max(worstPitchRate,
+                    MathF.Abs(Vector3.Dot(rig.Body.AngularVelocity, rig.Vehicle.Node.Right)) * Engine.Mathematics.MathX.Rad2Deg);
+                Assert.Equal(4, rig.Vehicle.GroundedWheelCount);
+            }
+
+            lastVertical = vertical;
+        });
+
+        Assert.False(float.IsNaN(seconds));
+        Assert.Equal(stepMetres, rig.Position.Y, 1);
+        Assert.True(worstAcceleration < 6f, $"vertical kick of {worstAcceleration:0.0} m/s²");
+        Assert.True(worstPitchRate < 12f, $"pitching at up to {worstPitchRate:0.0}°/s");
+    }
+
     /// <summary>Counts the collisions of the object it is on.</summary>
     private sealed class CollisionCounter : Behaviour
     {
