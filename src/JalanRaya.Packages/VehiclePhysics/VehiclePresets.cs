@@ -205,16 +205,18 @@ public static class VehiclePresets
 
     /// <summary>
     /// The preset of a vehicle kind (one of <see cref="Names"/>) fitted to its garage model: axles on the model's
-    /// wheel centres (<see cref="FitWheels"/>), and the model's kerb mass and centre of mass where given, with the
-    /// suspension settled for them. What a driving template hands to <see cref="VehicleFactory.AddPhysics"/>.
+    /// wheel centres (<see cref="FitWheels"/>; the preset's own when the model gives none yet), and the model's kerb
+    /// mass (when above 0) and centre of mass where given, with the suspension settled for them. What a driving
+    /// template hands to <see cref="VehicleFactory.AddPhysics"/>.
     /// </summary>
     public static VehicleTuning ForModel(string kind, IReadOnlyList<Vector3> wheelCentres, float wheelRadius,
-        float? massKg = null, Vector3? centerOfMass = null)
+        float massKg = 0f, Vector3? centerOfMass = null)
     {
+        ArgumentNullException.ThrowIfNull(wheelCentres);
         VehicleTuning t = ByName(kind);
-        if (massKg is float mass)
+        if (massKg > 0f)
         {
-            t.Mass = mass;
+            t.Mass = massKg;
         }
 
         if (centerOfMass is Vector3 com)
@@ -222,7 +224,7 @@ public static class VehiclePresets
             t.CenterOfMass = com;
         }
 
-        return FitWheels(t, wheelCentres, wheelRadius);
+        return wheelCentres.Count == 0 ? Settle(t) : FitWheels(t, wheelCentres, wheelRadius);
     }
 
     /// <summary>

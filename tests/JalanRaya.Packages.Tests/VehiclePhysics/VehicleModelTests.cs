@@ -129,6 +129,19 @@ public sealed class VehicleModelTests
         }
     }
 
+    [Fact]
+    public void ForModel_KeepsThePresetsWheelsAndMass_WhenTheModelGivesNone()
+    {
+        VehicleTuning preset = VehiclePresets.Bus();
+
+        VehicleTuning t = VehiclePresets.ForModel("Bus", [], 0f);
+
+        Assert.Equal(preset.Mass, t.Mass);
+        Assert.Equal(preset.Axles[0].PositionZ, t.Axles[0].PositionZ);
+        Assert.Equal(preset.Axles[1].WheelRadius, t.Axles[1].WheelRadius);
+        Assert.Equal(preset.Axles[1].MountHeight, t.Axles[1].MountHeight);
+    }
+
     /// <summary>A model as the garage builds one: a body mesh and wheel nodes with meshes at the wheel centres.</summary>
     private static SceneObject Model(Scene scene, string[] wheels)
     {
