@@ -8,8 +8,9 @@ namespace JalanRaya.Packages.VehiclePhysics;
 /// <summary>
 /// The vehicle physics component: sits on a vehicle's root object beside its <see cref="RigidBody"/> and drives it.
 /// Game code writes the four inputs every physics step and reads speed, steering and engine state. Each step the
-/// wheels cast down from their suspension mounts; springs, dampers, anti-roll bars, tyre grip, engine, brakes and
-/// air drag become impulses on the body. The world's gravity does the rest. The body's mass may change at any time
+/// wheels cast down from their suspension mounts (past the vehicle's own colliders and every trigger); springs with
+/// bump stops at the end of their travel, dampers, anti-roll bars, tyre grip within the friction limit, engine and
+/// automatic gearbox, brakes, the rear-axle handbrake and air drag become impulses on the body. The world's gravity does the rest. The body's mass may change at any time
 /// (cargo): every force here is worked out from the body's current mass and the wheels' loads, so a heavier truck
 /// pulls away slower and stops longer with the same engine and brakes.
 /// </summary>
