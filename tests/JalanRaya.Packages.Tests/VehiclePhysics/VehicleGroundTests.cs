@@ -98,7 +98,8 @@ public sealed class VehicleGroundTests
                 Mesh(scene, "RoadA", -150f, 0f, rise);
                 return Mesh(scene, "RoadB", 0f, 150f, rise);
             default:
-                // 2 m cells, the terrain's own origin at its south-west corner.
+                // 2 m cells, the terrain's own origin at its south-west corner: its 32-cell tiles meet at x and
+                // z = −8 m, and every path here crosses the edge at z = −8 m.
                 SceneObject o = scene.CreateObject("Terrain");
                 const int n = 201;
                 const float size = 400f;
