@@ -225,6 +225,13 @@ public sealed partial class PhysicsWorld
             }
 
             RigidBody? home = c.AlwaysStatic ? null : FindBody(c);
+            if (c.AlwaysStatic && !c.IsInWorld && FindBody(c) is RigidBody above)
+            {
+                // Not part of the body: dragged along as an immovable shape that the body itself runs into.
+                c.Scene.Log.Warning($"{c.Object.Name}: a {c.GetType().Name} is always static and cannot be part of " +
+                    $"the rigid body of '{above.Object.Name}'; give moving parts a box, sphere, capsule or convex collider.");
+            }
+
             if (c.IsInWorld)
             {
                 if (home is not null && ReferenceEquals(home, c.AttachedRigidBody))

@@ -169,6 +169,20 @@ public sealed class ColliderTests
         Assert.Contains(log.Warnings, l => l.Contains("Flat", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void MeshCollider_UnderARigidBody_IsReportedOnce()
+    {
+        var log = new WarningLog();
+        var s = new PhysicsScene(log: log);
+        RigidBody truck = s.DynamicBox("Truck", new Vector3(0f, 5f, 0f), Vector3.One);
+        SceneObject bed = s.Scene.CreateObject("Bak", truck.Node);
+        bed.AddComponent<MeshCollider>().SetMesh([new(0f, 0f, 0f), new(0f, 0f, 1f), new(1f, 0f, 0f)], [0, 1, 2]);
+
+        s.Step(10);
+
+        Assert.Single(log.Warnings, l => l.Contains("Bak", StringComparison.Ordinal) && l.Contains("Truck", StringComparison.Ordinal));
+    }
+
     private sealed class WarningLog : Engine.Platform.ILog
     {
         public List<string> Warnings { get; } = new();
