@@ -203,6 +203,15 @@ public static class VehiclePresets
         return Settle(t);
     }
 
+    /// <summary>The box truck under its earlier name: the game's light truck.</summary>
+    public static VehicleTuning LightTruck() => BoxTruck();
+
+    /// <summary>The minibus under its earlier name.</summary>
+    public static VehicleTuning SmallBus() => MiniBus();
+
+    /// <summary>The intercity coach under its earlier name.</summary>
+    public static VehicleTuning LargeBus() => Bus();
+
     /// <summary>
     /// The preset of a vehicle kind (one of <see cref="Names"/>) fitted to its garage model: axles on the model's
     /// wheel centres (<see cref="FitWheels"/>; the preset's own when the model gives none yet), and the model's kerb
