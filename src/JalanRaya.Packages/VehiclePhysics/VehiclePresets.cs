@@ -15,7 +15,7 @@ public static class VehiclePresets
     /// template picks a preset with <c>ByName(kind.ToString())</c>.</summary>
     public static IReadOnlyList<string> Names { get; } = ["Pickup", "BoxTruck", "MiniBus", "DumpTruck", "Bus"];
 
-    /// <summary>A preset by one of <see cref="Names"/>.</summary>
+    /// <summary>A preset by one of <see cref="Names"/> (or an earlier name: "LightTruck", "SmallBus", "LargeBus").</summary>
     public static VehicleTuning ByName(string name) => name switch
     {
         "Pickup" => Pickup(),
@@ -23,6 +23,11 @@ public static class VehiclePresets
         "MiniBus" => MiniBus(),
         "DumpTruck" => DumpTruck(),
         "Bus" => Bus(),
+
+        // Earlier names of the same presets, still used by older callers.
+        "LightTruck" => LightTruck(),
+        "SmallBus" => SmallBus(),
+        "LargeBus" => LargeBus(),
         _ => throw new ArgumentException($"No vehicle preset named '{name}'.", nameof(name)),
     };
 
