@@ -3,6 +3,7 @@ using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Maps;
 using JalanRaya.Packages.MapMarkers;
 
 namespace JalanRaya.Game.Cargo;
@@ -20,6 +21,9 @@ public static class CargoJobs
     public const string JobName = "CargoJob";
     public const string FinishMarkerName = "TandaFinish";
     public const string PutPointName = "PutPoint";
+
+    /// <summary>The colour of a job's destination, in the world and on the maps.</summary>
+    public static readonly Color BeaconColor = new(0.2f, 0.95f, 0.35f);
 
     /// <summary>The job objects made, in the order of <see cref="WorldLayout.CargoJobs"/>.</summary>
     public static IReadOnlyList<SceneObject> Install(Scene scene, WorldLayout world)
@@ -58,7 +62,13 @@ public static class CargoJobs
         finish.Node.SetParent(job.Node, keepWorldPose: true);
         if (finish.GetComponent<MapMarker>() is null)
         {
-            finish.AddComponent<MapMarker>();
+            // Sized like the maps' own destination pins, in the cargo beacon's green.
+            finish.AddComponent(new MapMarker
+            {
+                Icons = [new(MapRig.MiniIconLayer, 12f), new(MapRig.LargeIconLayer, 44f)],
+                IconColor = BeaconColor,
+                IconHeight = 72f,
+            });
         }
 
         finish.SetActive(false);
@@ -115,7 +125,7 @@ public static class CargoJobs
         mesh.AddCylinder(Vector3.Zero, 2.2f, 0.08f, 20, Color.White);
         mesh.AddCylinder(new Vector3(0f, 0.08f, 0f), 0.35f, 7f, 10, Color.White, caps: false);
         mesh.AddCone(new Vector3(0f, 7.6f, 0f), 0.9f, -1.2f, 10, Color.White);
-        var color = new Color(0.2f, 0.95f, 0.35f);
+        Color color = BeaconColor;
         MeshRenderer r = marker.AddComponent<MeshRenderer>();
         r.Mesh = mesh.Build("CargoBeacon");
         r.Material = new Material("TandaFinish") { Color = color, Emission = color * 0.6f };
