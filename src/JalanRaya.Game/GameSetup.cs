@@ -4,6 +4,7 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content;
+using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Trip;
 
 namespace JalanRaya.Game;
@@ -22,7 +23,8 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(report);
         scene.Scenes.Register(MenuScene, BuildMenu);
-        GamePlayScene.Register(scene, StandInWorld.Build);
+        GamePlayScene.Register(scene, ProvingGround.Build);
+        Content.World.ProvingGroundPreview.Register(scene);
     }
 
     private static void BuildMenu(Scene scene)

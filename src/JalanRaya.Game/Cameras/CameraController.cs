@@ -1,7 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Game.Driving;
 
 namespace JalanRaya.Game.Cameras;
 
@@ -40,7 +40,11 @@ public sealed class CameraController : Behaviour
 
     public CameraMouseOrbit Orbit = new();
 
-    /// <summary>The mirror object, found at start and hidden.</summary>
+    /// <summary>
+    /// The mirror object, hidden at start. The driving scene hands the rig its mirror (<see cref="CameraRig"/>);
+    /// left empty, the first active object tagged "Spion" is taken at start. Vehicle models tag their cab mirror
+    /// "Spion" too, so a lookup alone could pick the model's mirror and leave the rear view always on screen.
+    /// </summary>
     public SceneObject? Spion;
 
     /// <summary>The orbit view keeps the camera out of obstacles.</summary>
@@ -57,7 +61,7 @@ public sealed class CameraController : Behaviour
 
     public Node? m_prevTarget;
 
-    public ICenterOfMassReadout? m_targetBody;
+    public RigidBody? m_targetBody;
 
     public Vector3 m_localTargetOffset;
 
@@ -130,7 +134,7 @@ public sealed class CameraController : Behaviour
             SetViewConfig(config);
         }
 
-        m_targetBody = followCenterOfMass && target is not null ? VehicleLink.FindBody(target.Object) : null;
+        m_targetBody = followCenterOfMass && target is not null ? target.Object.GetComponent<RigidBody>() : null;
         if (m_targetBody is not null)
         {
             m_localTargetOffset = m_targetBody.CenterOfMass;
@@ -167,7 +171,7 @@ public sealed class CameraController : Behaviour
     protected override void OnStart()
     {
         target = Scene.FindWithTag(PlayerTag)?.Node;
-        Spion = Scene.FindWithTag(SpionTag);
+        Spion ??= Scene.FindWithTag(SpionTag);
         Spion?.SetActive(false);
     }
 

@@ -4,7 +4,7 @@ using JalanRaya.Engine.Mathematics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
-using JalanRaya.Game.Driving;
+using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Cameras;
 
@@ -30,7 +30,7 @@ public sealed class CameraMouseOrbit : CameraMode
     public float distanceMax = 50f;
 
     /// <summary>The target's vehicle physics component, if any.</summary>
-    public IVehicleReadout? m_vehicle;
+    public VehicleController? m_vehicle;
 
     /// <summary>The camera on the rig or its children.</summary>
     public Camera? m_camera;
@@ -60,7 +60,10 @@ public sealed class CameraMouseOrbit : CameraMode
         m_camera = self.Object.GetComponentInChildren<Camera>(includeInactive: true);
         Vector3 e = self.EulerAngles;
         rotationYAxis = e.Y;
-        rotationXAxis = e.X;
+
+        // A pose's pitch reads 0 … 360: a slight upward tilt (say 350) is −10 and clamps to 2 at the first frame,
+        // not to 80.
+        rotationXAxis = MathX.WrapAngle180(e.X);
         m_orbitDistance = distance;
         eventSystem = self.Object.Scene.Ui;
     }
@@ -69,7 +72,7 @@ public sealed class CameraMouseOrbit : CameraMode
     {
         if (target is not null)
         {
-            m_vehicle = VehicleLink.FindVehicle(target.Object);
+            m_vehicle = target.Object.GetComponent<VehicleController>();
         }
     }
 
@@ -89,8 +92,9 @@ public sealed class CameraMouseOrbit : CameraMode
         velocityY = MathX.Lerp(velocityY, 0f, 5f * dt);
         m_orbitDistance = MathX.Lerp(m_orbitDistance, distance, 5f * dt);
 
-        // Pitch read from a pose may come as 0 … 360; wrapped first, a slight downward tilt clamps to 2, not to 80.
-        rotationXAxis = MathX.ClampAngle(rotationXAxis, MinPitch, MaxPitch);
+        // A plain clamp, not an angle clamp: a fast swipe can push the pitch far past 80 in one frame, and wrapped
+        // round first it would land below 2 and flip the view.
+        rotationXAxis = Math.Clamp(rotationXAxis, MinPitch, MaxPitch);
         Quaternion r = MathX.FromEuler(rotationXAxis, rotationYAxis, 0f);
         self.Rotation = r;
 
@@ -103,7 +107,7 @@ public sealed class CameraMouseOrbit : CameraMode
             {
                 float near = m_camera.Near;
                 float h = (near * MathF.Tan(m_camera.FieldOfView * 0.5f * MathX.Deg2Rad)) + 0.05f;
-                float d = m_vehicle.SphereCastPastSelf(p, back, h, m_orbitDistance - near, owner.collisionMask);
+                float d = m_vehicle.SphereCastPastSelf(h, p, back, m_orbitDistance - near, owner.collisionMask);
                 self.Position = p + (back * d);
             }
             else

@@ -47,7 +47,7 @@ public static class CameraRig
         rig.Follow.controller = rig;
         rig.Orbit.controller = rig;
 
-        InstallMirror(scene, mirrorParent);
+        rig.Spion = InstallMirror(scene, mirrorParent).Object;
         return rig;
     }
 

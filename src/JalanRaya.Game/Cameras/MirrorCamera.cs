@@ -6,7 +6,7 @@ using JalanRaya.Engine.Scenes;
 namespace JalanRaya.Game.Cameras;
 
 /// <summary>
-/// The rear-view mirror: a camera (on the object tagged "Spion") at the driver's eye looking backwards, whose
+/// The rear-view mirror: a camera (on the object tagged "Spion") beside the driver's eye looking backwards, whose
 /// picture is flipped left to right like a mirror's (a mirrored projection, with culling inverted because the flip
 /// turns every face inside out). It draws into a small render target that the driving screen shows in its
 /// <see cref="display"/>. The camera rig shows the mirror object only in the driver's view; the display comes and
@@ -20,8 +20,15 @@ public sealed class MirrorCamera : Behaviour
     /// <summary>The screen element that shows the picture (shown and hidden with this object).</summary>
     public SceneObject? display;
 
-    /// <summary>Where the mirror sits from the driver's eye, in the vehicle's frame (a little up and forwards).</summary>
-    public Vector3 eyeOffset = new(0f, 0.15f, 0.35f);
+    /// <summary>
+    /// Where the mirror's camera sits from the driver's eye, in the vehicle's frame: out past the driver's side
+    /// (the right; traffic keeps left) and a little forwards, like a truck's side mirror, because a box body or a
+    /// bus's rear wall leaves an inside mirror nothing to show.
+    /// </summary>
+    public Vector3 eyeOffset = new(1.4f, 0.1f, 0.4f);
+
+    /// <summary>How far the mirror looks away from the vehicle's side, degrees, so the flank takes only an edge.</summary>
+    public float outwardYaw = 6f;
 
     /// <summary>Eye point used when the vehicle has no driver view, from the vehicle's origin in its frame.</summary>
     public Vector3 fallbackEye = new(0f, 2f, 0f);
@@ -61,7 +68,7 @@ public sealed class MirrorCamera : Behaviour
 
         Node? eye = vehicle.Object.GetComponent<VehicleViewConfig>()?.driverView;
         Vector3 eyePoint = eye is not null ? eye.Position : vehicle.TransformPoint(fallbackEye);
-        Quaternion facingBack = vehicle.Rotation * MathX.FromEuler(0f, 180f, 0f);
+        Quaternion facingBack = vehicle.Rotation * MathX.FromEuler(0f, 180f - outwardYaw, 0f);
         Node.SetPositionAndRotation(eyePoint + vehicle.TransformDirection(eyeOffset), facingBack);
 
         if (mirror is not null)

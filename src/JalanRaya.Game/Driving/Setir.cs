@@ -14,10 +14,11 @@ namespace JalanRaya.Game.Driving;
 /// <para>
 /// Keys and gamepad: in the wheel modes the adapter steers from this wheel alone, so the keyboard and the gamepad
 /// turn the wheel itself and what the player sees is what steers. While the wheel is not held and the "Horizontal"
-/// axis of the "keyboard" or "gamepad" source is off centre, the wheel heads for that share of full lock
-/// (a held arrow key: full lock; half a stick: half) at <see cref="keyTurnSpeed"/> degrees per second of game time,
-/// looking held. Once the keys are let go it springs back like a released wheel. A finger on the wheel wins over
-/// the keys.
+/// axis of the "keyboard", "gamepad" or "autoplay" (scripted runs) source is off centre, the wheel heads for that
+/// share of full lock (a held arrow key: full lock; half a stick: half) at <see cref="keyTurnSpeed"/> degrees per
+/// second of game time, looking held. Once the keys are let go it springs back like a released wheel. A finger on
+/// the wheel wins over the keys. The centre is read every frame rather than once at start, as the desktop window
+/// can be resized.
 /// </para>
 /// </summary>
 public sealed class Setir : Behaviour
@@ -182,11 +183,14 @@ public sealed class Setir : Behaviour
 
     private float KeyInput()
     {
+        // Not the on-screen steering buttons' or the tilt's sources: those belong to the other steering modes.
         VirtualAxes axes = Scene.Input.Axes;
-        float keyboard = axes.Get(AxisNames.Horizontal, AxisSources.Keyboard);
-        float gamepad = axes.Get(AxisNames.Horizontal, AxisSources.Gamepad);
-        float strongest = MathF.Abs(gamepad) > MathF.Abs(keyboard) ? gamepad : keyboard;
+        float strongest = axes.Get(AxisNames.Horizontal, AxisSources.Keyboard);
+        strongest = Stronger(strongest, axes.Get(AxisNames.Horizontal, AxisSources.Gamepad));
+        strongest = Stronger(strongest, axes.Get(AxisNames.Horizontal, AxisSources.Autoplay));
         return Math.Clamp(strongest, -1f, 1f);
+
+        static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
     }
 
     private void ShowAngle()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Driving;
 
@@ -16,7 +17,7 @@ public sealed class VehicleVisuals : Behaviour
     public float degreesOfRotation = 420f;
 
     /// <summary>The vehicle physics component, taken from the same object when enabled.</summary>
-    public IVehicleReadout? m_vehicle;
+    public VehicleController? m_vehicle;
 
     /// <summary>The model's local z angle for a steer angle at a maximum steer angle.</summary>
     public static float WheelAngleFor(float steerAngle, float maxSteerAngle, float degreesOfRotation) =>
@@ -24,7 +25,7 @@ public sealed class VehicleVisuals : Behaviour
 
     protected override void OnEnabled()
     {
-        m_vehicle ??= VehicleLink.FindVehicle(Object);
+        m_vehicle ??= GetComponent<VehicleController>();
     }
 
     protected override void OnFrame()

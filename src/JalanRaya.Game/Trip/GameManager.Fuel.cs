@@ -108,7 +108,10 @@ public sealed partial class GameManager
         text.Number(BBMTerpakai, BbmDipakai, AccountFormat);
         text.Number(BBMDiisi, NgisiBBM, AccountFormat);
         text.Number(BBMKU, TotalBBM, AccountFormat);
-        text.Number(BayarPom, (int)Total, AccountFormat);
+        // The bill shows what paying will charge: once refuelling has noted the litres due, exactly those; before
+        // that, the litres not paid for yet (all of them until the first payment).
+        float due = Scene.Settings.GetFloat(StoreKeys.Terpakai);
+        text.Number(BayarPom, (int)((due > 0f ? due : UnpaidLitres) * FuelPricePerLitre), AccountFormat);
         if (BBMGauge is not null)
         {
             BBMGauge.FillAmount = Math.Clamp(TotalBBM / TankLitres, 0f, 1f);

@@ -98,6 +98,7 @@ public sealed partial class GameManager : Behaviour
     public bool collidedTraffic;
 
     private readonly LabelWriter text = new();
+    private SceneObject? playerVehicle;
     private GameClock? clock;
 
     /// <summary>The finish object of a destination code: "" counts as "satu"; other codes have none.</summary>
@@ -162,6 +163,7 @@ public sealed partial class GameManager : Behaviour
         }
 
         SceneObject? vehicle = Scene.FindWithTag(PlayerTag);
+        playerVehicle = vehicle;
         target = vehicle?.GetComponent<VehicleController>();
         if (vehicle is not null)
         {
@@ -209,7 +211,16 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        carManager = Scene.FindWithTag(PlayerTag)?.GetComponent<CarManager>();
+        // The vehicle is looked up again only when the one known is gone or no longer the player: a search of the
+        // whole scene every physics step would cost more than the step's own work.
+        SceneObject? vehicle = playerVehicle;
+        if (vehicle is null || vehicle.IsDestroyed || !vehicle.ActiveInHierarchy || !vehicle.CompareTag(PlayerTag))
+        {
+            vehicle = Scene.FindWithTag(PlayerTag);
+            playerVehicle = vehicle;
+            carManager = vehicle?.GetComponent<CarManager>();
+        }
+
         if (carManager is not null)
         {
             FinishA = carManager.FinishA;
@@ -229,10 +240,7 @@ public sealed partial class GameManager : Behaviour
         // (the back key) must not leave the menu frozen.
         Scene.Time.TimeScale = 1f;
         Scene.Audio.Paused = false;
-        if (ReferenceEquals(Player?.Scene, Scene) && Player!.IsDestroyed)
-        {
-            Player = null;
-        }
+        Player = null;
     }
 
     /// <summary>Reloads the wallet and shows it.</summary>

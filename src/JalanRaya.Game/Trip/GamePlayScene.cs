@@ -40,10 +40,13 @@ public static class GamePlayScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(buildWorld);
 
-        Lighting(scene);
-        yield return 0.1f;
-
+        yield return 0.05f;
         WorldLayout world = buildWorld(scene);
+        if (scene.Rendering.Sun is null)
+        {
+            Lighting(scene);
+        }
+
         yield return 0.6f;
 
         GameClock clock = scene.CreateObject("GameClock").AddComponent<GameClock>();
@@ -76,23 +79,32 @@ public static class GamePlayScene
     }
 
     /// <summary>
-    /// Where the vehicle starts: the world's own object tagged "Manager" when it placed one (it then hands the tag
-    /// over to the controller's object, so lookups by tag find the controller), else the layout's spawn pose.
+    /// Where the vehicle starts: the pose of the world's object tagged "Manager" when it placed one, else the layout's
+    /// spawn pose. The controller goes on an object of its own made last (see the class notes), so the world's
+    /// object hands the tag over: lookups by tag then find the controller.
     /// </summary>
     private static (Vector3 Position, Quaternion Rotation) SpawnPose(Scene scene, WorldLayout world)
     {
-        IReadOnlyList<SceneObject> objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        SceneObject? marker = world.Manager;
+        if (marker is null)
         {
-            SceneObject o = objects[i];
-            if (!o.IsDestroyed && o.CompareTag(GameManager.ManagerTag))
+            IReadOnlyList<SceneObject> objects = scene.Objects;
+            for (int i = 0; i < objects.Count && marker is null; i++)
             {
-                o.Tag = SceneObject.Untagged;
-                return (o.Node.Position, o.Node.Rotation);
+                if (!objects[i].IsDestroyed && objects[i].CompareTag(GameManager.ManagerTag))
+                {
+                    marker = objects[i];
+                }
             }
         }
 
-        return (world.SpawnPosition, world.SpawnRotation);
+        if (marker is null)
+        {
+            return (world.SpawnPosition, world.SpawnRotation);
+        }
+
+        marker.Tag = SceneObject.Untagged;
+        return (marker.Node.Position, marker.Node.Rotation);
     }
 
     private static void WireFinishes(GameManager game, IReadOnlyList<SceneObject> finishes)

@@ -238,6 +238,15 @@ public sealed class SetirTests
         Assert.Equal(0f, wheel.wheelAngle);
     }
 
+    [Fact]
+    public void ScriptedSteering_TurnsTheWheel_LikeAKey()
+    {
+        ui.Scene.Input.Axes.Set(AxisNames.Horizontal, AxisSources.Autoplay, -0.5f);
+        ui.Step(60);
+
+        Assert.Equal(-250f, wheel.wheelAngle, 1);
+    }
+
     /// <summary>A point on a circle around the wheel's centre, at a pointer angle clockwise from straight up.</summary>
     private Vector2 PointOn(float clockwiseDegrees, float radius = 150f)
     {

@@ -52,10 +52,12 @@ public sealed class RefuelTests
 
         DriveLitres(10f);
         Refuel();
+        string billShown = trip.Text("BayarPom");
         int second = Pay();
 
         Assert.InRange(first, 479_000, 481_000);
         Assert.InRange(second, 79_000, 81_000);
+        Assert.Equal(second.ToString("#,###", System.Globalization.CultureInfo.CurrentCulture), billShown);
         Assert.Equal(1000000 - first - second, Keuangan.currency);
     }
 

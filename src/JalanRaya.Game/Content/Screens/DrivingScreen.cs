@@ -26,6 +26,9 @@ public sealed class DrivingScreen
 
     private const float DialogFont = 34f;
 
+    /// <summary>Dialogs are nearly opaque, so their text reads over any view.</summary>
+    private static readonly Color DialogColor = Palette.UiPanel with { A = 0.96f };
+
     private DrivingScreen(Canvas canvas, RectNode mirrorSlot)
     {
         Canvas = canvas;
@@ -171,11 +174,11 @@ public sealed class DrivingScreen
         Image gpsCard = UiBuild.Panel(root, "GpsCard", Place.At(UiAnchor.TopLeft, 24f, -(TopBarHeight + 216f), 220f, 220f),
             Palette.UiPanel, cornerRadius: 18f);
         gpsCard.RaycastTarget = false;
-        Image gps = UiBuild.Image(gpsCard.Rect, "gps", Place.Stretch(10f, 10f, 10f, 10f), null, Palette.UiPanelLight);
+        Image gps = UiBuild.Image(gpsCard.Rect, "gps", Place.Stretch(12f, 44f, 12f, 12f), null, Palette.UiPanelLight);
         gps.RaycastTarget = false;
         gps.PreserveAspect = true;
         game.gps = gps.Object;
-        UiBuild.Label(gpsCard.Rect, "GpsCaption", Place.At(UiAnchor.Bottom, 0f, 14f, 200f, 30f), "RUTE", 22f,
+        UiBuild.Label(gpsCard.Rect, "GpsCaption", Place.At(UiAnchor.Bottom, 0f, 8f, 200f, 30f), "RUTE", 22f,
             TextAlignment.MiddleCenter, Palette.UiTextDim, bold: true);
     }
 
@@ -244,7 +247,7 @@ public sealed class DrivingScreen
     private static void BuildPause(RectNode root, GameManager game)
     {
         Image pause = UiBuild.Panel(root, "PanelPause", Place.Fill, Palette.Fade with { A = 0.55f });
-        Image d = UiBuild.Panel(pause.Rect, "PauseDialog", Place.Centered(720f, 700f), Palette.UiPanel, 26f);
+        Image d = UiBuild.Panel(pause.Rect, "PauseDialog", Place.Centered(720f, 700f), DialogColor, 26f);
         RectNode r = d.Rect;
         UiBuild.Label(r, "PauseTitle", Place.At(UiAnchor.StretchTop, 0f, -20f, -40f, 80f), "JEDA", 56f,
             color: Palette.UiAccent, bold: true);
@@ -257,7 +260,7 @@ public sealed class DrivingScreen
             game.TombolInstagram, Palette.UiButton, DialogFont);
         UiBuild.Button(r, "GantiScene", Place.At(UiAnchor.Top, 0f, y - 336f, 460f, 92f), "KE MENU",
             () => game.GantiScene(GameManager.MenuSceneName), Palette.UiBad, DialogFont);
-        UiBuild.Label(r, "TrafficCaption", Place.At(UiAnchor.Bottom, -60f, 34f, 260f, 44f), "Lalu lintas:", 28f,
+        UiBuild.Label(r, "TrafficCaption", Place.At(UiAnchor.Bottom, -100f, 34f, 260f, 44f), "Lalu lintas:", 28f,
             TextAlignment.MiddleRight, Palette.UiTextDim);
         Label traffic = UiBuild.Label(r, "TrafficText", Place.At(UiAnchor.Bottom, 140f, 34f, 200f, 44f), "", 28f,
             TextAlignment.MiddleLeft, Palette.UiText, bold: true);
@@ -269,12 +272,14 @@ public sealed class DrivingScreen
     private static void BuildMap(RectNode root, GameManager game)
     {
         // The large map itself comes with the map cameras; the panel holds its place.
-        Image map = UiBuild.Panel(root, "PanelMap", Place.Fill, Palette.UiPanel with { A = 0.94f });
+        Image map = UiBuild.Panel(root, "PanelMap", Place.Fill, Palette.UiPanel with { A = 1f });
         RectNode m = map.Rect;
         UiBuild.Label(m, "MapTitle", Place.At(UiAnchor.TopLeft, 40f, -24f, 400f, 70f), "PETA", 52f,
             TextAlignment.MiddleLeft, Palette.UiAccent, bold: true);
         Image area = UiBuild.Panel(m, "PetaBesar", Place.Stretch(40f, 40f, 40f, 120f), Palette.UiPanelLight, 20f);
         area.RaycastTarget = false;
+        UiBuild.Label(area.Rect, "PetaBesarJudul", Place.Fill, "PETA WILAYAH", 40f, color: Palette.UiTextDim with { A = 0.4f },
+            bold: true);
         UiBuild.Button(m, "TutupMap", Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP", game.TutupMap,
             Palette.UiBad, 32f);
         map.Object.SetActive(false);
@@ -287,6 +292,11 @@ public sealed class DrivingScreen
         RectNode p = panel.Rect;
         var style = new Mp3PanelStyle(Palette.UiPanelLight, Palette.UiButton, Palette.UiAccent, Palette.UiText, Palette.UiTextDim);
         Mp3PlayerPanel.Build(p, music, Place.Stretch(30f, 170f, 30f, 100f), style);
+        if (p.Object.Scene.FindIncludingInactive("PlayMusic")?.GetComponent<Button>() is Button play)
+        {
+            Accent(play);
+        }
+
         UiBuild.Button(p, "BrowserFile", Place.At(UiAnchor.BottomLeft, 30f, 30f, 300f, 90f), "PILIH LAGU",
             game.BrowserFile, Palette.UiButton, 32f);
         Label result = UiBuild.Label(p, "_tResult", Place.Stretch(350f, 30f, 250f, 640f), "", 22f,
@@ -302,21 +312,22 @@ public sealed class DrivingScreen
     private static void BuildTutorial(RectNode root, GameManager game)
     {
         // Over the view but not in the way: the first trip can start while it shows.
-        Image t = UiBuild.Panel(root, "PanelTutorial", Place.Centered(900f, 420f, 0f, 60f), Palette.UiPanel, 26f);
+        Image t = UiBuild.Panel(root, "PanelTutorial", Place.Centered(940f, 330f, 0f, 80f), DialogColor, 26f);
         t.RaycastTarget = false;
-        UiBuild.Label(t.Rect, "TutorialTitle", Place.At(UiAnchor.StretchTop, 0f, -20f, -40f, 64f), "CARA BERMAIN", 44f,
+        UiBuild.Label(t.Rect, "TutorialTitle", Place.At(UiAnchor.StretchTop, 0f, -18f, -40f, 64f), "CARA BERMAIN", 44f,
             color: Palette.UiAccent, bold: true);
-        UiBuild.Label(t.Rect, "TutorialText", Place.Stretch(50f, 30f, 50f, 100f),
-            "GAS dan REM di kanan, setir di kiri.\nIkuti rute ke kota tujuan dan terima ongkosnya.\n" +
-            "Isi BBM di pom bensin sebelum tangki kosong.\nTombol II untuk jeda.", 30f,
-            TextAlignment.UpperLeft, Palette.UiText);
+        UiBuild.Label(t.Rect, "TutorialText", Place.Stretch(50f, 26f, 50f, 92f),
+            "Tahan GAS untuk jalan, REM untuk berhenti, belok dengan setir.\n" +
+            "Antar penumpang ke kota tujuan dan terima ongkosnya.\n" +
+            "Isi BBM di pom bensin sebelum tangki kosong.\nTekan II untuk jeda.", 30f,
+            TextAlignment.MiddleLeft, Palette.UiText);
         game.PanelTutorial = t.Object;
     }
 
     /// <summary>A centred dialog with a title; hidden by the caller when it starts hidden.</summary>
     private static Image Dialog(RectNode root, string name, float width, float height, string title)
     {
-        Image d = UiBuild.Panel(root, name, Place.Centered(width, height), Palette.UiPanel, 26f);
+        Image d = UiBuild.Panel(root, name, Place.Centered(width, height), DialogColor, 26f);
         UiBuild.Label(d.Rect, name + "Title", Place.At(UiAnchor.StretchTop, 0f, -20f, -40f, 76f), title, 50f,
             color: Palette.UiAccent, bold: true);
         return d;

@@ -11,10 +11,10 @@ public static class VehicleCatalog
 {
     private static readonly VehicleDefinition[] Definitions =
     [
-        new(0, "Pikap Tani", 750000, VehicleKind.Pickup, s => PlaceholderModel(s, new Vector3(2.0f, 1.9f, 4.9f))),
-        new(1, "Truk Boks", 2000000, VehicleKind.BoxTruck, s => PlaceholderModel(s, new Vector3(2.3f, 3.0f, 6.8f))),
-        new(2, "Bus Mini", 3500000, VehicleKind.MiniBus, s => PlaceholderModel(s, new Vector3(2.2f, 2.8f, 7.5f))),
-        new(3, "Truk Jungkit", 5000000, VehicleKind.DumpTruck, s => PlaceholderModel(s, new Vector3(2.5f, 3.0f, 7.2f))),
+        PikapTaniModel.CreateDefinition(0, "Pikap Tani", 750000),
+        TrukBoksModel.CreateDefinition(1, "Truk Boks", 2000000),
+        BusMiniModel.CreateDefinition(2, "Bus Mini", 3500000),
+        TrukJungkitModel.CreateDefinition(3, "Truk Jungkit", 5000000),
         new(4, "Bus Antarkota", 8000000, VehicleKind.Bus, s => PlaceholderModel(s, new Vector3(2.5f, 3.5f, 12f))),
     ];
 
