@@ -3,6 +3,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Cameras;
+using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.World;
@@ -15,7 +16,7 @@ namespace JalanRaya.Game.Trip;
 
 /// <summary>
 /// Builds the driving scene "GamePlay": the world (any builder that hands back a <see cref="WorldLayout"/>), sky and
-/// sun, the game clock, the traffic spawner, the driving screen, the cameras, the music player, the ad manager and,
+/// sun, the game clock, the traffic spawner, the driving screen with the lamp and cargo controls, the cameras, the music player, the ad manager and,
 /// last, the trip controller on the object tagged "Manager" at the world's spawn pose. The controller comes last so
 /// that, when it spawns the vehicle at creation, everything the vehicle looks for (the steering wheel on the screen)
 /// is already active.
@@ -65,6 +66,7 @@ public static class GamePlayScene
         Mp3Player music = scene.CreateObject("MusicPlayer").AddComponent<Mp3Player>();
         game.musicPlayer = music;
         DrivingScreen screen = DrivingScreen.Build(scene, game, music);
+        LampsAndCargo.Install(scene, world, game, screen.Canvas.Rect);
         CameraRig.Install(scene, screen.MirrorSlot);
         yield return 0.9f;
 
