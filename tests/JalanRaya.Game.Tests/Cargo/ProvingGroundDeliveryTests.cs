@@ -63,16 +63,6 @@ public sealed class ProvingGroundDeliveryTests
         Assert.True(host.StepUntil(() => host.Scene.Find(prompt) is not null, 60), prompt + " never showed");
     }
 
-    private IEnumerable<float> Build(Scene scene)
-    {
-        foreach (float progress in GamePlayScene.Build(scene, s => world = ProvingGround.Build(s)))
-        {
-            yield return progress;
-        }
-
-        // The new scene is still staged here: look through every object, as the scene's own lookups skip staged ones.
-        GameManager game = scene.Objects.Last(o => o.Name == GamePlayScene.ManagerObjectName && !o.IsDestroyed).GetComponent<GameManager>()!;
-        RectNode screen = scene.Objects.Last(o => o.Name == "CanvasDriving" && !o.IsDestroyed).GetComponent<RectNode>()!;
-        LampsAndCargo.Install(scene, world!, game, screen);
-    }
+    // The trip's scene as registered (it brings in the cargo and lamps itself), on the practice map.
+    private IEnumerable<float> Build(Scene scene) => GamePlayScene.Build(scene, s => world = ProvingGround.Build(s));
 }
