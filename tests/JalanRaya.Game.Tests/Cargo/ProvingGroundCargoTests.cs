@@ -1,15 +1,7 @@
-using System.Numerics;
-using JalanRaya.Engine.Physics;
-using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
-using JalanRaya.Engine.Ui;
-using JalanRaya.Game.Ads;
 using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content.World;
-using JalanRaya.Game.Economy;
 using JalanRaya.Game.Lamps;
-using JalanRaya.Game.Trip;
 using JalanRaya.Packages.MapMarkers;
 using JalanRaya.Packages.Weather;
 
