@@ -36,7 +36,7 @@ public sealed class MirrorCamera : Behaviour
     private Camera? mirror;
 
     /// <summary>The projection that flips a camera's picture left to right.</summary>
-    public static Matrix4x4 Mirrored(Matrix4x4 projection) => projection * Matrix4x4.CreateScale(-1f, 1f, 1f);
+    internal static Matrix4x4 Mirrored(Matrix4x4 projection) => projection * Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     protected override void OnEnabled()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Content.Vehicles;
@@ -12,6 +13,9 @@ namespace JalanRaya.Game.Driving;
 /// </summary>
 public static class VehicleControlsRig
 {
+    /// <summary>Where a new eye part goes when a model has none: used only for stand-in models without an eye point.</summary>
+    public static readonly Vector3 StandInEye = new(0.5f, 2f, 1.5f);
+
     /// <summary>
     /// Adds to a vehicle's root (the object with the vehicle physics component, built from
     /// <paramref name="definition"/>'s model): <see cref="VehicleTombolInput"/>; a <see cref="VehicleViewConfig"/>
@@ -29,7 +33,7 @@ public static class VehicleControlsRig
         if (eye is null)
         {
             SceneObject created = vehicleRoot.Scene.CreateObject(VehiclePartNames.DriverEye, vehicleRoot.Node);
-            created.Node.LocalPosition = definition.DriverEye;
+            created.Node.LocalPosition = EyePoint(definition);
             eye = created.Node;
         }
 
@@ -52,4 +56,8 @@ public static class VehicleControlsRig
             vehicleRoot.AddComponent<VehicleTombolInput>();
         }
     }
+
+    /// <summary>The definition's eye point; a stand-in model that has none gets <see cref="StandInEye"/>.</summary>
+    private static Vector3 EyePoint(VehicleDefinition definition) =>
+        definition.DriverEye != Vector3.Zero ? definition.DriverEye : StandInEye;
 }

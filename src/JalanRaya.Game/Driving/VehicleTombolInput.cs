@@ -55,7 +55,7 @@ public sealed class VehicleTombolInput : Behaviour
     public bool m_doReset;
 
     /// <summary>Whether a stored steering mode steers with the on-screen wheel ("" = never chosen).</summary>
-    public static bool IsWheelMode(string mode) => mode is "" or "Kiri" or "Kanan";
+    internal static bool IsWheelMode(string mode) => mode is "" or "Kiri" or "Kanan";
 
     protected override void OnCreate()
     {
@@ -125,7 +125,7 @@ public sealed class VehicleTombolInput : Behaviour
     /// One pedal axis for both ways: what throttle and brake (each 0 … 1, from the pedal axis) become at a signed
     /// speed in m/s.
     /// </summary>
-    public static (float Throttle, float Brake) Pedals(float throttle, float brake, float speed)
+    internal static (float Throttle, float Brake) Pedals(float throttle, float brake, float speed)
     {
         if (speed > Threshold)
         {

@@ -20,7 +20,7 @@ public sealed class VehicleVisuals : Behaviour
     public VehicleController? m_vehicle;
 
     /// <summary>The model's local z angle for a steer angle at a maximum steer angle.</summary>
-    public static float WheelAngleFor(float steerAngle, float maxSteerAngle, float degreesOfRotation) =>
+    internal static float WheelAngleFor(float steerAngle, float maxSteerAngle, float degreesOfRotation) =>
         maxSteerAngle > 0f ? -0.5f * degreesOfRotation * steerAngle / maxSteerAngle : 0f;
 
     protected override void OnEnabled()

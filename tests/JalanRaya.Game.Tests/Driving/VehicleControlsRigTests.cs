@@ -77,6 +77,17 @@ public sealed class VehicleControlsRigTests
         Assert.True(ui.Scene.FindIncludingInactive(CameraRig.MirrorDisplayName)!.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void StandInModelWithoutAnEyePoint_GetsAnEyeAboveTheGround()
+    {
+        var host = new HeadlessHost();
+        var standIn = new VehicleDefinition(9, "Kotak", 1, VehicleKind.Bus, s => s.CreateObject("Kotak"));
+        SceneObject root = standIn.BuildModel(host.Scene);
+        VehicleControlsRig.AddTo(root, standIn);
+
+        Assert.Equal(VehicleControlsRig.StandInEye, root.GetComponent<VehicleViewConfig>()!.driverView!.LocalPosition);
+    }
+
     private static List<T> Components<T>(SceneObject o)
         where T : class
     {

@@ -27,10 +27,30 @@ internal static class Furniture
         ShapeKit.Box(b, new Vector3(LampReach - 0.4f, LampHeight - 0.09f, -0.16f), new Vector3(LampReach + 0.2f, LampHeight - 0.05f, 0.16f), Palette.LampOff);
     }
 
-    /// <summary>The lit part of a street lamp's head: the glowing lens under the head.</summary>
+    /// <summary>The lit part of a street lamp's head: the glowing lens under the head, a little proud of it so it
+    /// shows from the side too.</summary>
     public static void StreetLampGlow(MeshBuilder b)
     {
-        ShapeKit.Box(b, new Vector3(LampReach - 0.42f, LampHeight - 0.12f, -0.18f), new Vector3(LampReach + 0.22f, LampHeight - 0.04f, 0.18f), Color.White);
+        ShapeKit.Box(b, new Vector3(LampReach - 0.47f, LampHeight - 0.13f, -0.22f), new Vector3(LampReach + 0.27f, LampHeight - 0.02f, 0.22f), Color.White);
+    }
+
+    /// <summary>The pool of light a street lamp throws on the road: a soft disc under the head, lighter in the
+    /// middle, its corners lifted by <paramref name="height"/> (local point → local height) so it lies on the
+    /// ground whatever the slope.</summary>
+    public static void StreetLampPool(MeshBuilder b, float radius, Func<Vector3, float> height)
+    {
+        const int Segments = 16;
+        Vector3 Lay(Vector3 p) => p with { Y = height(p) };
+        var centre = new Vector3(LampReach, 0f, 0f);
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = MathF.Tau * i / Segments, a1 = MathF.Tau * (i + 1) / Segments;
+            Vector3 p0 = centre + new Vector3(MathF.Sin(a0) * radius, 0f, MathF.Cos(a0) * radius);
+            Vector3 p1 = centre + new Vector3(MathF.Sin(a1) * radius, 0f, MathF.Cos(a1) * radius);
+            Vector3 q0 = centre + ((p0 - centre) * 0.45f), q1 = centre + ((p1 - centre) * 0.45f);
+            ShapeKit.Quad(b, Lay(q0), Lay(p0), Lay(p1), Lay(q1), new Color(1f, 1f, 1f, 0.45f), twoSided: true);
+            ShapeKit.TwoSidedTriangle(b, Lay(centre), Lay(q0), Lay(q1), Color.White);
+        }
     }
 
     /// <summary>A sign post with a yellow diamond warning of a bend; the arrow points right for <paramref name="bendRight"/>.</summary>
@@ -78,13 +98,14 @@ internal static class Furniture
         Vector3 bl = bottom + new Vector3(-hw, 0f, 0f), tl = bottom + new Vector3(-hw, height, 0f);
         Vector3 tr = bottom + new Vector3(hw, height, 0f), br = bottom + new Vector3(hw, 0f, 0f);
 
-        // Seen from +z the engine's right (+x) is on the viewer's left, so the picture's left edge goes at +x.
-        b.AddTriangle(br, tr, tl, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f));
-        b.AddTriangle(br, tl, bl, new Vector2(0f, 1f), new Vector2(1f, 0f), new Vector2(1f, 1f));
+        // The engine's v runs up the picture (0 at its bottom row); u runs across the face as its viewer sees it:
+        // seen from +z, +x is on the viewer's left.
+        b.AddTriangle(br, tr, tl, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f));
+        b.AddTriangle(br, tl, bl, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f));
         if (twoSided)
         {
-            b.AddTriangle(bl, tl, tr, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f));
-            b.AddTriangle(bl, tr, br, new Vector2(0f, 1f), new Vector2(1f, 0f), new Vector2(1f, 1f));
+            b.AddTriangle(bl, tl, tr, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f));
+            b.AddTriangle(bl, tr, br, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f));
         }
     }
 
@@ -239,7 +260,7 @@ internal static class Furniture
         {
             float a0 = MathF.Tau * i / Segments, a1 = MathF.Tau * (i + 1) / Segments;
             Vector3 o0 = new(MathF.Sin(a0) * radius, 0.04f, MathF.Cos(a0) * radius), o1 = new(MathF.Sin(a1) * radius, 0.04f, MathF.Cos(a1) * radius);
-            Vector3 i0 = o0 * ((radius - 0.35f) / radius), i1 = o1 * ((radius - 0.35f) / radius);
+            Vector3 i0 = o0 * ((radius - 0.6f) / radius), i1 = o1 * ((radius - 0.6f) / radius);
             i0.Y = i1.Y = 0.04f;
             ShapeKit.Quad(b, i0, o0, o1, i1, Color.White, twoSided: true);
         }
@@ -247,7 +268,7 @@ internal static class Furniture
         for (int i = 0; i < 4; i++)
         {
             float a = (i * MathF.Tau / 4f) + (MathF.PI / 4f);
-            b.AddFrustum(new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius), 0.08f, 0.05f, 1.4f, 5, Color.White);
+            b.AddFrustum(new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius), 0.12f, 0.08f, 2.2f, 5, Color.White);
         }
 
         // The arrow: a shaft and a head pointing down, standing well above a vehicle's roof.

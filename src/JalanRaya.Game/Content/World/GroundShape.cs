@@ -71,7 +71,7 @@ internal sealed class GroundShape
                 }
 
                 // The road comes last: nothing may rise through it.
-                float d = road.Nearest(x, z, out float roadY, out _);
+                float d = road.Nearest(x, z, out float roadY, out _, RoadFlatHalfWidth + RoadBlend);
                 float t = SmoothStep(RoadFlatHalfWidth, RoadFlatHalfWidth + RoadBlend, d);
                 h = Lerp(roadY - UnderRoad, h, t);
 
@@ -105,7 +105,7 @@ internal sealed class GroundShape
                     {
                         Vector3 p00 = Corner(x, z), p10 = Corner(x + 1, z), p01 = Corner(x, z + 1), p11 = Corner(x + 1, z + 1);
                         Vector3 mid = (p00 + p11) * 0.5f;
-                        float d = road.Nearest(mid.X, mid.Z, out _, out _);
+                        float d = road.Nearest(mid.X, mid.Z, out _, out _, RoadFlatHalfWidth + 2f);
                         b.AddTriangle(p00, p01, p11, Tint(p00, p01, p11, d, x, z, 0));
                         b.AddTriangle(p00, p11, p10, Tint(p00, p11, p10, d, x, z, 1));
                     }

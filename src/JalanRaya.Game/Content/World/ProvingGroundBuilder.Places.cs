@@ -226,6 +226,7 @@ internal sealed partial class ProvingGroundBuilder
         Furniture.StreetLampGlow(glow);
         Mesh glowMesh = glow.Build("StreetLampGlow");
         var lit = new Material("Lampu jalan") { Color = Palette.LampWhite, Emission = Palette.LampWhite };
+        var poolMaterial = new Material("Cahaya lampu jalan") { Color = Palette.LampWhite with { A = 0.16f }, Emission = Palette.LampWhite * 0.5f, Transparent = true };
 
         var lamps = new List<SceneObject>();
         var parts = new List<SceneObject>();
@@ -248,6 +249,14 @@ internal sealed partial class ProvingGroundBuilder
             Box(lamp, new Vector3(0f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f));
             SceneObject part = Child(WorldPartNames.StreetLampLit, lamp.Node, Vector3.Zero, Quaternion.Identity);
             Render(part, glowMesh, lit);
+            var pool = new MeshBuilder();
+            Node foot = lamp.Node;
+            Furniture.StreetLampPool(pool, 6f, local =>
+            {
+                Vector3 w = foot.TransformPoint(local);
+                return ground.Field.SampleHeight(w.X, w.Z) + GroundShape.UnderRoad + 0.04f - foot.Position.Y;
+            });
+            Render(Child("Cahaya", part.Node, Vector3.Zero, Quaternion.Identity), pool.Build("StreetLampPool"), poolMaterial);
             part.SetActive(false);
             lamps.Add(lamp);
             parts.Add(part);

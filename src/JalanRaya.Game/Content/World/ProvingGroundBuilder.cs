@@ -230,7 +230,7 @@ internal sealed partial class ProvingGroundBuilder
             return false;
         }
 
-        if (road.Nearest(p.X, p.Z, out _, out _) < roadClearance)
+        if (roadClearance > 0f && road.Nearest(p.X, p.Z, out _, out _, roadClearance) < roadClearance)
         {
             return false;
         }

@@ -105,44 +105,92 @@ internal sealed class RoadLoop
         return yaw < 0f ? yaw + 360f : yaw;
     }
 
-    /// <summary>Level distance from a point to the centre line, and the road height and sample index nearest it.</summary>
-    public float Nearest(float x, float z, out float roadHeight, out int index)
+    /// <summary>
+    /// Level distance from a point to the centre line, and the road height and sample index nearest it. With
+    /// <paramref name="within"/> set, only the road that near is looked at (through a grid of the segments, which is
+    /// what makes shaping the ground quick); a point further away gets <paramref name="within"/> back.
+    /// </summary>
+    public float Nearest(float x, float z, out float roadHeight, out int index, float within = float.PositiveInfinity)
     {
         float best = float.MaxValue;
         roadHeight = points[0].Y;
         index = 0;
         var p = new Vector2(x, z);
+        if (!float.IsPositiveInfinity(within))
+        {
+            grid ??= BuildGrid();
+            int r = (int)MathF.Ceiling(within / GridCell);
+            int cx = (int)MathF.Floor(x / GridCell), cz = (int)MathF.Floor(z / GridCell);
+            for (int gz = cz - r; gz <= cz + r; gz++)
+            {
+                for (int gx = cx - r; gx <= cx + r; gx++)
+                {
+                    if (grid.TryGetValue((gx, gz), out List<int>? segments))
+                    {
+                        foreach (int i in segments)
+                        {
+                            Consider(i, p, ref best, ref roadHeight, ref index);
+                        }
+                    }
+                }
+            }
+
+            float d = MathF.Sqrt(best);
+            return d < within ? d : within;
+        }
+
         for (int i = 0; i < points.Length; i++)
         {
-            Vector3 a3 = points[i], b3 = points[(i + 1) % points.Length];
-            var a = new Vector2(a3.X, a3.Z);
-            var b = new Vector2(b3.X, b3.Z);
-            Vector2 ab = b - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            float d = Vector2.DistanceSquared(p, a + (ab * t));
-            if (d < best)
-            {
-                best = d;
-                roadHeight = a3.Y + ((b3.Y - a3.Y) * t);
-                index = t < 0.5f ? i : (i + 1) % points.Length;
-            }
+            Consider(i, p, ref best, ref roadHeight, ref index);
         }
 
         return MathF.Sqrt(best);
     }
 
-    /// <summary>Steepest grade between two neighbouring samples (rise over run).</summary>
-    public float SteepestGrade()
+    private const float GridCell = 20f;
+
+    private Dictionary<(int, int), List<int>>? grid;
+
+    private Dictionary<(int, int), List<int>> BuildGrid()
     {
-        float steepest = 0f;
+        var g = new Dictionary<(int, int), List<int>>();
         for (int i = 0; i < points.Length; i++)
         {
             Vector3 a = points[i], b = points[(i + 1) % points.Length];
-            float run = MathF.Sqrt(((b.X - a.X) * (b.X - a.X)) + ((b.Z - a.Z) * (b.Z - a.Z)));
-            steepest = MathF.Max(steepest, MathF.Abs(b.Y - a.Y) / run);
+            int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X) / GridCell), x1 = (int)MathF.Floor(MathF.Max(a.X, b.X) / GridCell);
+            int z0 = (int)MathF.Floor(MathF.Min(a.Z, b.Z) / GridCell), z1 = (int)MathF.Floor(MathF.Max(a.Z, b.Z) / GridCell);
+            for (int gz = z0; gz <= z1; gz++)
+            {
+                for (int gx = x0; gx <= x1; gx++)
+                {
+                    if (!g.TryGetValue((gx, gz), out List<int>? list))
+                    {
+                        list = new List<int>();
+                        g[(gx, gz)] = list;
+                    }
+
+                    list.Add(i);
+                }
+            }
         }
 
-        return steepest;
+        return g;
+    }
+
+    private void Consider(int i, Vector2 p, ref float best, ref float roadHeight, ref int index)
+    {
+        Vector3 a3 = points[i], b3 = points[(i + 1) % points.Length];
+        var a = new Vector2(a3.X, a3.Z);
+        var b = new Vector2(b3.X, b3.Z);
+        Vector2 ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        float d = Vector2.DistanceSquared(p, a + (ab * t));
+        if (d < best)
+        {
+            best = d;
+            roadHeight = a3.Y + ((b3.Y - a3.Y) * t);
+            index = t < 0.5f ? i : (i + 1) % points.Length;
+        }
     }
 
     private int Wrap(int i)
