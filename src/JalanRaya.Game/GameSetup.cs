@@ -4,7 +4,6 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content;
-using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Trip;
 
 namespace JalanRaya.Game;
@@ -23,7 +22,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(report);
         scene.Scenes.Register(MenuScene, BuildMenu);
-        GamePlayScene.Register(scene, ProvingGround.Build);
+        GamePlayScene.Register(scene, Content.World.ProvingGround.Build);
         Content.World.ProvingGroundPreview.Register(scene);
     }
 
