@@ -21,6 +21,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(report);
+        RunReportWiring.Wire(scene, report);
         scene.Scenes.Register(MenuScene, BuildMenu);
         GamePlayScene.Register(scene, Content.World.ProvingGround.Build);
         Content.World.ProvingGroundPreview.Register(scene);
