@@ -15,23 +15,31 @@ namespace JalanRaya.Game.Trip;
 /// </summary>
 public static class DrivingVehicleTemplates
 {
-    /// <summary>A template for every vehicle of the catalogue, in garage order.</summary>
-    public static Template[] All()
+    /// <summary>
+    /// A template for every vehicle of the catalogue, in garage order; <paramref name="fit"/>, when given, adds what
+    /// the scene gives each vehicle for its kind (a passenger door, a tipper…) once it is built.
+    /// </summary>
+    public static Template[] All(Action<SceneObject, VehicleDefinition>? fit = null)
     {
         IReadOnlyList<VehicleDefinition> all = VehicleCatalog.All;
         var templates = new Template[all.Count];
         for (int i = 0; i < templates.Length; i++)
         {
-            templates[i] = For(all[i]);
+            templates[i] = For(all[i], fit);
         }
 
         return templates;
     }
 
-    public static Template For(VehicleDefinition definition)
+    public static Template For(VehicleDefinition definition, Action<SceneObject, VehicleDefinition>? fit = null)
     {
         ArgumentNullException.ThrowIfNull(definition);
-        return new Template(definition.Name, scene => Build(scene, definition));
+        return new Template(definition.Name, scene =>
+        {
+            SceneObject vehicle = Build(scene, definition);
+            fit?.Invoke(vehicle, definition);
+            return vehicle;
+        });
     }
 
     /// <summary>The vehicle physics tuning of a body style.</summary>
