@@ -10,8 +10,8 @@ namespace JalanRaya.Game.Content.Screens;
 /// <summary>
 /// The driving screen for a 16:9 landscape window (reference units of the 1920 × 1080 canvas, y up): the controls
 /// under an opacity group, the top bar (pause, clock, destination, ticket, wallet, speed, map, music and opacity
-/// buttons), the fuel card and the destination picture, the four fuel panels, the finish panel, pause, the large map,
-/// the music panel, the tutorial and the full-screen fade. Every panel, label and button is wired into the trip
+/// buttons), the fuel, distance and passenger card, the destination picture, the mini map's square, the four fuel
+/// panels, the finish panel, pause, the large map, the music panel, the tutorial and the full-screen fade. Every panel, label and button is wired into the trip
 /// controller as the fields it names; buttons are named after the operation they call.
 /// </summary>
 public sealed class DrivingScreen
