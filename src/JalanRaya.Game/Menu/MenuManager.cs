@@ -4,6 +4,7 @@ using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Time;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Ads;
 using JalanRaya.Game.Economy;
 
 namespace JalanRaya.Game.Menu;
@@ -329,7 +330,5 @@ public sealed partial class MenuManager : Behaviour
     }
 
     /// <summary>Step 1 of the menu start: the long-lived ad manager hides its banner.</summary>
-    private static void HideBanner()
-    {
-    }
+    private static void HideBanner() => AdManager1.instance?.hideBannerAd();
 }
