@@ -60,38 +60,24 @@ public static class DestinationMapPicture
     private static readonly Color RoadEdge = Color.FromHex("6B4E1F");
     private static readonly Color Grid = new(1f, 1f, 1f, 0.07f);
 
-    /// <summary>Draws the picture (about a million pixels; done once when the menu is built).</summary>
+    /// <summary>Draws the picture (done once when the menu is built).</summary>
     public static Texture Create()
     {
         var pixels = new byte[Width * Height * 4];
-        float aspect = Width / (float)Height;
+        float[] field = SampleLand();
+        int columns = (Width / FieldStep) + 2;
         for (int py = 0; py < Height; py++)
         {
-            float v = py / (float)Height;
+            int gy = py / FieldStep;
+            float fy = (py % FieldStep) / (float)FieldStep;
             for (int px = 0; px < Width; px++)
             {
-                float u = px / (float)Width;
-                float land = LandField(u, v, aspect);
-                Color c;
-                if (land <= 0f)
-                {
-                    // Shallow water hugs the coasts.
-                    float shelf = MathF.Min(1f, -land / 0.35f);
-                    c = Color.Lerp(SeaShallow, SeaDeep, shelf);
-                }
-                else if (land < 0.07f)
-                {
-                    c = Beach;
-                }
-                else if (land < 0.45f)
-                {
-                    c = Color.Lerp(Lowland, Upland, (land - 0.07f) / 0.38f);
-                }
-                else
-                {
-                    c = Color.Lerp(Upland, Highland, MathF.Min(1f, (land - 0.45f) / 0.4f));
-                }
-
+                int gx = px / FieldStep;
+                float fx = (px % FieldStep) / (float)FieldStep;
+                int i = (gy * columns) + gx;
+                float top = field[i] + ((field[i + 1] - field[i]) * fx);
+                float bottom = field[i + columns] + ((field[i + columns + 1] - field[i + columns]) * fx);
+                Color c = Shade(top + ((bottom - top) * fy), px / (float)Width, py / (float)Height);
                 if (px % 80 == 0 || py % 80 == 0)
                 {
                     c = Color.Lerp(c, Color.White, Grid.A);
@@ -111,18 +97,59 @@ public static class DestinationMapPicture
         return new Texture(Width, Height, pixels, "Peta Tujuan") { Repeat = false };
     }
 
-    /// <summary>Above 0 on land (higher inland), below 0 at sea (lower further out).</summary>
+    private const int FieldStep = 4;
+
+    /// <summary>The land field on a coarse grid (it is smooth, so the picture interpolates it).</summary>
+    private static float[] SampleLand()
+    {
+        int columns = (Width / FieldStep) + 2, rows = (Height / FieldStep) + 2;
+        var field = new float[columns * rows];
+        float aspect = Width / (float)Height;
+        for (int y = 0; y < rows; y++)
+        {
+            for (int x = 0; x < columns; x++)
+            {
+                field[(y * columns) + x] = LandField(x * FieldStep / (float)Width, y * FieldStep / (float)Height, aspect);
+            }
+        }
+
+        return field;
+    }
+
+    private static Color Shade(float land, float u, float v)
+    {
+        if (land <= 0f)
+        {
+            // Shallow water hugs the coasts.
+            return Color.Lerp(SeaShallow, SeaDeep, MathF.Min(1f, -land / 0.35f));
+        }
+
+        if (land < 0.05f)
+        {
+            return Beach;
+        }
+
+        // Green lowland rising to darker hills inland, with a few brown volcano slopes along the spine.
+        Color c = Color.Lerp(Lowland, Upland, MathF.Min(1f, (land - 0.05f) / 0.3f));
+        float ridge = MathF.Max(0f, MathF.Sin(u * 47f) * MathF.Sin(v * 31f + 1.3f)) * MathF.Min(1f, (land - 0.2f) * 4f);
+        return ridge > 0.55f ? Color.Lerp(c, Highland, (ridge - 0.55f) * 2f) : c;
+    }
+
+    /// <summary>Above 0 on land (higher inland), below 0 at sea (lower further out). The ellipses are joined
+    /// smoothly, so the island reads as one shore rather than a string of beads.</summary>
     private static float LandField(float u, float v, float aspect)
     {
-        float best = float.NegativeInfinity;
+        const float k = 9f;
+        float sum = 0f;
         for (int i = 0; i < Land.Length; i++)
         {
             (float x, float y, float rx, float ry) = Land[i];
             float dx = (u - x) * aspect / rx;
             float dy = (v - y) / ry;
-            float f = 1f - MathF.Sqrt((dx * dx) + (dy * dy));
-            best = MathF.Max(best, f);
+            sum += MathF.Exp(k * (1f - MathF.Sqrt((dx * dx) + (dy * dy))));
         }
+
+        float best = MathF.Log(MathF.Max(sum, 1e-30f)) / k;
 
         // A little coast wobble, so the shores do not look drawn with a compass.
         best += 0.035f * MathF.Sin(u * 71f) * MathF.Cos(v * 53f);

@@ -16,26 +16,26 @@ public static partial class MenuScreen
         UiBuild.Label(panel.Rect, "SettingsJudul", Place.At(UiAnchor.Top, 0f, -26f, 1400f, 70f), "PENGATURAN", 52f,
             color: Palette.UiAccent, bold: true);
 
-        Row(panel.Rect, "Kemudi", -130f, StoreKeys.Setir, "",
+        Row(panel.Rect, "Kemudi", -140f, StoreKeys.Setir, "",
         [
             (nameof(MenuManager.SetirTombol), "TOMBOL", "Tombol", menu.SetirTombol),
             (nameof(MenuManager.SetirTilt), "MIRING", "Tilt", menu.SetirTilt),
             (nameof(MenuManager.SetirKiri), "SETIR KIRI", "Kiri", menu.SetirKiri),
             (nameof(MenuManager.SetirKanan), "SETIR KANAN", "Kanan", menu.SetirKanan),
         ]);
-        Row(panel.Rect, "Grafis", -260f, StoreKeys.Graphic, "Low",
+        Row(panel.Rect, "Grafis", -275f, StoreKeys.Graphic, "Low",
         [
             (nameof(MenuManager.GraphicLow), "RENDAH", "Low", menu.GraphicLow),
             (nameof(MenuManager.GraphicMedium), "SEDANG", "Medium", menu.GraphicMedium),
             (nameof(MenuManager.GraphicHigh), "TINGGI", "High", menu.GraphicHigh),
         ]);
-        Row(panel.Rect, "Lalu lintas", -390f, StoreKeys.Traffic, "Low",
+        Row(panel.Rect, "Lalu lintas", -410f, StoreKeys.Traffic, "Low",
         [
             (nameof(MenuManager.TrafficLow), "SEPI", "Low", menu.TrafficLow),
             (nameof(MenuManager.TrafficMedium), "SEDANG", "Medium", menu.TrafficMedium),
             (nameof(MenuManager.TrafficHigh), "RAMAI", "High", menu.TrafficHigh),
         ]);
-        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, -470f, 1400f, 44f),
+        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, -540f, 1400f, 44f),
             "Pilihan berlaku mulai perjalanan berikutnya.", 28f, color: Palette.UiTextDim);
 
         Image line = UiBuild.Panel(panel.Rect, "SettingsGaris", Place.At(UiAnchor.StretchBottom, 0f, 190f, -120f, 3f), Palette.UiPanelLight);

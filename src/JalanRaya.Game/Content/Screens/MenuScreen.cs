@@ -71,7 +71,7 @@ public static partial class MenuScreen
     private static void BuildLoading(RectNode root, MenuManager menu)
     {
         UiBuild.Panel(root, "LoadingLatar", Place.Fill, Color.FromHex("101418"));
-        Image band = UiBuild.Panel(root, "LoadingPita", Place.At(UiAnchor.StretchMiddle, 0f, 0f, 0f, 420f), Palette.UiPanel);
+        Image band = UiBuild.Panel(root, "LoadingPita", Place.At(UiAnchor.StretchMiddle, 0f, 0f, 0f, 460f), Palette.UiPanel);
         UiBuild.Label(band.Rect, "LoadingJudul", Place.At(UiAnchor.Top, 0f, -40f, 1200f, 90f), "JALANRAYA", 76f,
             color: Palette.UiAccent, bold: true);
         Label destination = UiBuild.Label(band.Rect, "LoadingTujuan", Place.At(UiAnchor.Top, 0f, -140f, 1200f, 60f), "", 44f,
@@ -81,8 +81,8 @@ public static partial class MenuScreen
         fill.CornerRadius = 16f;
         Label percent = UiBuild.Label(band.Rect, "LoadingPersen", Place.Centered(400f, 50f, 0f, -120f), "0 %", 36f,
             color: Palette.UiText, bold: true);
-        UiBuild.Label(band.Rect, "LoadingTips", Place.At(UiAnchor.Bottom, 0f, 30f, 1500f, 44f),
-            "Isi BBM di SPBU sebelum tangki kosong, dan antar barang untuk bonus Rp 300.000.", 30f, color: Palette.UiTextDim);
+        UiBuild.Label(band.Rect, "LoadingTips", Place.At(UiAnchor.Bottom, 0f, 34f, 1500f, 44f),
+            "Isi BBM di SPBU sebelum tangki kosong, dan antar barang untuk uang tambahan.", 30f, color: Palette.UiTextDim);
         menu.loadingBar = fill;
         LoadingView view = root.Object.AddComponent<LoadingView>();
         view.Bar = fill;
