@@ -1,0 +1,113 @@
+using System.Globalization;
+using JalanRaya.Engine.Storage;
+using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Economy;
+using JalanRaya.Game.Menu;
+
+namespace JalanRaya.Game.Tests.Menu;
+
+public sealed class PlayTests
+{
+    private static InMemorySettingsStore Owning(params int[] owned)
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(StoreKeys.Currency, 4200000);
+        store.SetInt(StoreKeys.FirstRun, 3);
+        foreach (int i in owned)
+        {
+            store.SetInt(StoreKeys.Car(i), StoreKeys.Owned);
+        }
+
+        return store;
+    }
+
+    [Fact]
+    public void Play_WithAnOwnedVehicle_CoversTheGarage_WaitsASecond_ThenTheBarFollowsTheDrivingSceneBuild()
+    {
+        var f = new MenuFixture(Owning(0, 3)).Start();
+        f.Click(nameof(MenuManager.NextCar));
+        f.Click(nameof(MenuManager.NextCar));
+        f.Click(nameof(MenuManager.NextCar));
+        f.Store.SetInt(StoreKeys.CarID, 0); // play stores the vehicle on show again
+
+        Assert.True(f.Scene.Ui.Click(nameof(MenuManager.TombolPlay)));
+        Assert.Equal(3, f.Store.GetInt(StoreKeys.CarID));
+        Assert.True(f.Shown("CanvasLoading"));
+        Assert.True(f.Shown("CanvasGarage"), "the loading screen lies over the garage, which stays as it was");
+        Assert.False(f.Shown("CanvasMap"));
+        Assert.False(f.Shown("CanvasSettings"));
+
+        f.Host.StepSeconds(0.95f);
+        Assert.Null(f.Scene.Scenes.Pending);
+        Assert.Empty(f.DrivingBuildSteps);
+
+        var fills = new List<float>();
+        while (f.ActiveScene != MenuManager.GamePlayScene && fills.Count < 200)
+        {
+            f.Host.Step();
+            if (f.ActiveScene == GameSetup.MenuScene && f.Menu.async is not null)
+            {
+                fills.Add(f.Menu.loadingBar!.FillAmount);
+            }
+        }
+
+        Assert.Equal(MenuManager.GamePlayScene, f.ActiveScene);
+        Assert.Equal(f.DrivingBuildSteps, fills.Where(x => x > 0f).Distinct());
+        Assert.Equal(3, f.Store.GetInt(StoreKeys.CarID));
+    }
+
+    [Fact]
+    public void Play_WithAVehicleNotOwned_OpensTheGarage_AndLoadsNothing()
+    {
+        var f = new MenuFixture(Owning(0)).Start();
+        f.Click(nameof(MenuManager.NextCar));
+        f.Click(nameof(MenuManager.NextCar));
+        f.Click(nameof(MenuManager.TombolMap));
+
+        f.Click(nameof(MenuManager.TombolPlay));
+
+        Assert.True(f.Shown("CanvasGarage"));
+        Assert.False(f.Shown("CanvasMap"));
+        Assert.False(f.Shown("CanvasLoading"));
+        f.Host.StepSeconds(2f);
+        Assert.Null(f.Scene.Scenes.Pending);
+        Assert.Empty(f.DrivingBuildSteps);
+        Assert.Equal(GameSetup.MenuScene, f.ActiveScene);
+    }
+
+    [Fact]
+    public void BackFromATrip_TheMenuKeepsTheWalletTheVehicleAndTheDestination()
+    {
+        var f = new MenuFixture(Owning(0, 2)).Start();
+        f.Click(nameof(MenuManager.NextCar));
+        f.Click(nameof(MenuManager.NextCar));
+        f.Click(nameof(MenuManager.TombolMap));
+        f.Click(nameof(MenuManager.KeEnam));
+        f.Click(nameof(MenuManager.TombolPlay));
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == MenuManager.GamePlayScene, 200));
+
+        // The trip pays its ticket and goes back to the menu.
+        Keuangan.AddCurrency(f.Store, f.Store.GetInt(StoreKeys.Tiket));
+        f.Scene.Scenes.Load(GameSetup.MenuScene);
+        f.Host.Step(2);
+
+        Assert.Equal((4200000 + 2000000).ToString("N0", CultureInfo.CurrentCulture), f.Text("Uang"));
+        Assert.Equal(2, f.Menu.ID);
+        Assert.Equal(VehicleCatalog.All[2].Name, f.Text("vehicleNameText"));
+        Assert.True(f.Shown("TombolPlay"));
+        Assert.Equal("Yogyakarta", f.Menu.KotaText!.Text);
+        Assert.Equal("enam", f.Store.GetString(StoreKeys.Kota));
+        Assert.Equal(2000000, f.Store.GetInt(StoreKeys.Tiket));
+        Assert.Equal(StoreKeys.Owned, f.Store.GetInt(StoreKeys.Car(2)));
+    }
+
+    [Fact]
+    public void GantiScene_LoadsAtTheNextFrame_WithoutTheLoadingScreen()
+    {
+        var f = new MenuFixture().Start();
+        f.Menu.GantiScene(MenuManager.GamePlayScene);
+        Assert.Equal(GameSetup.MenuScene, f.ActiveScene);
+        f.Host.Step();
+        Assert.Equal(MenuManager.GamePlayScene, f.ActiveScene);
+    }
+}
