@@ -70,6 +70,7 @@ public sealed partial class MenuManager
         if (preview is not null)
         {
             preview.Texture = texture;
+            preview.Object.SetActive(true);
         }
     }
 

@@ -327,6 +327,14 @@ public sealed partial class MenuManager : Behaviour
 
             yield return null;
         }
+
+        // A load that failed (the scene could not be built) leaves the player in the garage rather than on a
+        // loading screen that never ends; one replaced by a newer load leaves that one to finish.
+        if (async.IsCancelled && Scene.Scenes.Pending is null)
+        {
+            CanvasLoading?.SetActive(false);
+            CanvasGarage?.SetActive(true);
+        }
     }
 
     /// <summary>Step 1 of the menu start: the long-lived ad manager hides its banner.</summary>

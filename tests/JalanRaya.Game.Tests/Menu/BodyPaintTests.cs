@@ -80,6 +80,7 @@ public sealed class BodyPaintTests : IDisposable
         Assert.Contains(f.Log.Lines, l => l.Text == "Image Location : " + red);
         RawImage preview = f.Scene.Find("ImageOnPanel")!.GetComponentInChildren<RawImage>()!;
         Assert.Same(f.Menu.texture, preview.Texture);
+        Assert.True(preview.Object.ActiveSelf);
         Assert.False(f.Store.HasKey(StoreKeys.GambarBody), "choosing alone stores nothing");
 
         f.Click(nameof(MenuManager.PasangBody));

@@ -16,7 +16,7 @@ internal sealed class MenuFixture
 {
     public const int DrivingSceneSteps = 6;
 
-    public MenuFixture(InMemorySettingsStore? store = null)
+    public MenuFixture(InMemorySettingsStore? store = null, bool withDrivingScene = true)
     {
         Keuangan.currency = 0;
         MasterControl.manager = null;
@@ -24,7 +24,10 @@ internal sealed class MenuFixture
         Store = store ?? new InMemorySettingsStore();
         Host = new HeadlessHost(Log, Store, Platform);
         GameSetup.Register(Host.Scene, new RunReportHooks());
-        Host.Scene.Scenes.Register(MenuManager.GamePlayScene, BuildDrivingScene);
+        if (withDrivingScene)
+        {
+            Host.Scene.Scenes.Register(MenuManager.GamePlayScene, BuildDrivingScene);
+        }
     }
 
     public MemoryLog Log { get; } = new();

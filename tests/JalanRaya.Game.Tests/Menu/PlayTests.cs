@@ -102,6 +102,20 @@ public sealed class PlayTests
     }
 
     [Fact]
+    public void Play_WhenTheDrivingSceneCannotBeLoaded_ReturnsToTheGarage()
+    {
+        var f = new MenuFixture(Owning(0), withDrivingScene: false).Start();
+
+        f.Click(nameof(MenuManager.TombolPlay));
+        f.Host.StepSeconds(1.5f);
+
+        Assert.Equal(GameSetup.MenuScene, f.ActiveScene);
+        Assert.False(f.Shown("CanvasLoading"));
+        Assert.True(f.Shown("CanvasGarage"));
+        Assert.True(f.Shown("TombolPlay"));
+    }
+
+    [Fact]
     public void GantiScene_LoadsAtTheNextFrame_WithoutTheLoadingScreen()
     {
         var f = new MenuFixture().Start();

@@ -72,7 +72,8 @@ public static partial class MenuScreen
             color: Palette.UiAccent, bold: true);
         Image frame = UiBuild.Panel(panel.Rect, "GambarBingkai", Place.At(UiAnchor.Left, 50f, -30f, 560f, 560f), Palette.UiPanelLight, 12f);
         UiBuild.Label(frame.Rect, "GambarKosong", Place.Stretch(30f, 30f, 30f, 30f), "Belum ada gambar", 32f, color: Palette.UiTextDim);
-        UiBuild.RawImage(frame.Rect, "GambarPratinjau", Place.Stretch(10f, 10f, 10f, 10f));
+        RawImage preview = UiBuild.RawImage(frame.Rect, "GambarPratinjau", Place.Stretch(10f, 10f, 10f, 10f));
+        preview.Object.SetActive(false);
 
         UiBuild.Label(panel.Rect, "GambarBerkasJudul", Place.At(UiAnchor.TopRight, -50f, -140f, 560f, 44f), "Berkas gambar:", 30f,
             TextAlignment.MiddleLeft, Palette.UiTextDim, bold: true);
@@ -80,13 +81,13 @@ public static partial class MenuScreen
             TextAlignment.UpperLeft, Palette.UiText);
         UiBuild.Label(panel.Rect, "GambarPetunjuk", Place.At(UiAnchor.TopRight, -50f, -370f, 560f, 90f),
             "Gambar dipasang pada bodi dan kaca kendaraan yang tampil.", 28f, TextAlignment.UpperLeft, Palette.UiTextDim);
-        RectNode buttons = UiBuild.Empty(panel.Rect, "GambarTombol", Place.At(UiAnchor.BottomRight, -50f, 110f, 560f, 96f));
+        RectNode buttons = UiBuild.Empty(panel.Rect, "GambarTombol", Place.At(UiAnchor.BottomRight, -50f, 40f, 560f, 96f));
         Action(buttons, nameof(MenuManager.CariGambarBody), Place.At(UiAnchor.Left, 0f, 0f, 270f, 96f), "PILIH LAGI",
             menu.CariGambarBody, Palette.UiButton, 34f);
         Action(buttons, nameof(MenuManager.TutupGambar), Place.At(UiAnchor.Right, 0f, 0f, 270f, 96f), "BATAL", menu.TutupGambar,
             Palette.UiBad, 34f);
-        Action(panel.Rect, nameof(MenuManager.PasangBody), Place.At(UiAnchor.BottomRight, -50f, 40f, 560f, 60f), "PASANG",
-            menu.PasangBody, Palette.UiGood, 36f);
+        Action(panel.Rect, nameof(MenuManager.PasangBody), Place.At(UiAnchor.BottomRight, -50f, 156f, 560f, 100f), "PASANG",
+            menu.PasangBody, Palette.UiGood, 42f);
         menu.urlGambar = path;
         menu.ImageOnPanel = layer.Object;
         layer.Object.SetActive(false);
