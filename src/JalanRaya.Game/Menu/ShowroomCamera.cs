@@ -23,7 +23,7 @@ public sealed class ShowroomCamera : Behaviour
     public Vector3 ViewDirection = new(0.62f, 0.2f, 0.76f);
 
     /// <summary>Share of the screen height the vehicle's turning circle takes.</summary>
-    public float Fill = 0.62f;
+    public float Fill = 0.7f;
 
     /// <summary>How fast the camera eases to a new framing, per second.</summary>
     public float Ease = 4f;
