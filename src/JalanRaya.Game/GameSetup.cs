@@ -1,6 +1,9 @@
+using System.Numerics;
+using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Platform;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Game.Menu;
+using JalanRaya.Game.Content;
 
 namespace JalanRaya.Game;
 
@@ -9,12 +12,16 @@ namespace JalanRaya.Game;
 /// </summary>
 public static class GameSetup
 {
-    public const string MenuScene = GameMenuScene.SceneName;
+    public const string MenuScene = Menu.GameMenuScene.SceneName;
 
     public static void Register(Scene scene, RunReportHooks report)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(report);
-        scene.Scenes.Register(MenuScene, GameMenuScene.Build);
+        report.Wallet ??= static () => Economy.Keuangan.currency;
+        scene.Scenes.Register(MenuScene, BuildMenu);
     }
+
+    /// <summary>The menu scene "GameMenu": the showroom, the garage, settings, destinations and loading.</summary>
+    private static IEnumerable<float> BuildMenu(Scene scene) => Menu.GameMenuScene.Build(scene);
 }
