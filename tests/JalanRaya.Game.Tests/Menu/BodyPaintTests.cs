@@ -140,6 +140,20 @@ public sealed class BodyPaintTests : IDisposable
         Assert.True(f.Shown("ImageOnPanel"));
     }
 
+    [Fact]
+    public void ChoosingAFileThatIsNotAPicture_ShowsItsPath_LeavesThePreviewEmpty_AndLogsOneLine()
+    {
+        string text = pictures.WriteText("bukan.png");
+        MenuFixture f = StartWithGalleryIn(Returning());
+
+        PickInBrowser(f, 0);
+
+        Assert.Equal(text, f.Menu.urlGambar!.Text);
+        Assert.Null(f.Menu.texture);
+        Assert.Single(f.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.False(f.Store.HasKey(StoreKeys.GambarBody));
+    }
+
     [Theory]
     [InlineData("missing")]
     [InlineData("not a picture")]

@@ -193,4 +193,40 @@ public sealed class MenuFlowTests
 
         Assert.Equal(["https://jalanraya.example/sosial"], f.Platform.OpenedUrls);
     }
+
+    [Fact]
+    public void EveryMenuButton_Clicks_ExceptBuyingWhichIsSilent()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(StoreKeys.Currency, 1000);
+        store.SetInt(StoreKeys.FirstRun, 3);
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt(StoreKeys.Car(i), StoreKeys.Owned); // so choosing the vehicle on show always goes through
+        }
+
+        var f = new MenuFixture(store).Start();
+        var buttons = new List<Button>();
+        f.Scene.FindObjectsOfType(buttons, includeInactive: true);
+        var silent = new List<string>();
+        int checkedButtons = 0;
+        foreach (Button button in buttons)
+        {
+            if (button.Object.Node.Root.Object.Name is not ("CanvasGarage" or "CanvasSettings" or "CanvasMap" or "CanvasMenu"))
+            {
+                continue; // the file browser and the banner are not the menu's
+            }
+
+            int before = f.Menu.audioSource!.OneShots.Count;
+            button.OnClick.Invoke();
+            checkedButtons++;
+            if (f.Menu.audioSource.OneShots.Count == before)
+            {
+                silent.Add(button.Name);
+            }
+        }
+
+        Assert.True(checkedButtons > 30);
+        Assert.Equal([nameof(MenuManager.BuyCar)], silent);
+    }
 }
