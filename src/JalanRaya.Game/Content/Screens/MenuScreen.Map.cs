@@ -12,12 +12,12 @@ public static partial class MenuScreen
     private const float MapWidth = 1216f;
     private const float MapHeight = 684f;
 
-    private static void BuildMap(RectNode root, MenuManager menu)
+    private static void BuildMap(RectNode root, MenuManager menu, Texture mapPicture)
     {
         UiBuild.Panel(root, "MapLatar", Place.Stretch(0f, 0f, 0f, TopBarHeight), Dim);
         Image frame = UiBuild.Panel(root, "PetaBingkai", Place.At(UiAnchor.Left, 40f, -60f, MapWidth + 24f, MapHeight + 24f),
             Palette.UiPanel, 18f);
-        Image picture = UiBuild.Image(frame.Rect, "Peta", Place.Centered(MapWidth, MapHeight), DestinationMapPicture.Create());
+        Image picture = UiBuild.Image(frame.Rect, "Peta", Place.Centered(MapWidth, MapHeight), mapPicture);
         picture.RaycastTarget = false;
         RectNode board = picture.Rect;
 

@@ -27,11 +27,12 @@ public static partial class MenuScreen
         Canvas map = UiBuild.Canvas(scene, "CanvasMap", 2);
         Canvas top = UiBuild.Canvas(scene, "CanvasMenu", 3);
         Canvas loading = UiBuild.Canvas(scene, "CanvasLoading", 10);
+        Texture mapPicture = DestinationMapPicture.Create();
         BuildGarage(garage.Rect, menu);
         BuildSettings(settings.Rect, menu);
-        BuildMap(map.Rect, menu);
+        BuildMap(map.Rect, menu, mapPicture);
         BuildTopBar(top.Rect, menu, [settings.Object, garage.Object, map.Object]);
-        BuildLoading(loading.Rect, menu);
+        BuildLoading(loading.Rect, menu, mapPicture);
 
         menu.CanvasGarage = garage.Object;
         menu.CanvasSettings = settings.Object;
@@ -68,18 +69,25 @@ public static partial class MenuScreen
             TextAlignment.MiddleRight, UiColors.Money, bold: true);
     }
 
-    private static void BuildLoading(RectNode root, MenuManager menu)
+    private static void BuildLoading(RectNode root, MenuManager menu, Texture mapPicture)
     {
+        // The map of the islands, darkened, above the title and the bar.
         UiBuild.Panel(root, "LoadingLatar", Place.Fill, Color.FromHex("101418"));
-        Image band = UiBuild.Panel(root, "LoadingPita", Place.At(UiAnchor.StretchMiddle, 0f, 0f, 0f, 460f), Palette.UiPanel);
+        Image backdrop = UiBuild.Image(root, "LoadingPeta", Place.Fill, mapPicture, new Color(0.45f, 0.48f, 0.52f));
+        backdrop.RaycastTarget = false;
+        Image band = UiBuild.Panel(root, "LoadingPita", Place.At(UiAnchor.StretchBottom, 0f, 70f, 0f, 420f), Palette.UiPanel);
+        Image top = UiBuild.Panel(band.Rect, "LoadingGarisAtas", Place.At(UiAnchor.StretchTop, 0f, 0f, 0f, 4f), Palette.UiAccent);
+        top.RaycastTarget = false;
+        Image bottom = UiBuild.Panel(band.Rect, "LoadingGarisBawah", Place.At(UiAnchor.StretchBottom, 0f, 0f, 0f, 4f), Palette.UiAccent);
+        bottom.RaycastTarget = false;
         UiBuild.Label(band.Rect, "LoadingJudul", Place.At(UiAnchor.Top, 0f, -40f, 1200f, 90f), "JALANRAYA", 76f,
             color: Palette.UiAccent, bold: true);
         Label destination = UiBuild.Label(band.Rect, "LoadingTujuan", Place.At(UiAnchor.Top, 0f, -140f, 1200f, 60f), "", 44f,
             color: Palette.UiText);
-        UiBuild.Panel(band.Rect, "LoadingJalur", Place.Centered(1100f, 44f, 0f, -60f), Palette.UiPanelLight, 22f);
-        Image fill = UiBuild.FillBar(band.Rect, "loadingBar", Place.Centered(1088f, 32f, 0f, -60f), Palette.UiAccent);
+        UiBuild.Panel(band.Rect, "LoadingJalur", Place.Centered(1100f, 44f, 0f, -40f), Palette.UiPanelLight, 22f);
+        Image fill = UiBuild.FillBar(band.Rect, "loadingBar", Place.Centered(1088f, 32f, 0f, -40f), Palette.UiAccent);
         fill.CornerRadius = 16f;
-        Label percent = UiBuild.Label(band.Rect, "LoadingPersen", Place.Centered(400f, 50f, 0f, -120f), "0 %", 36f,
+        Label percent = UiBuild.Label(band.Rect, "LoadingPersen", Place.Centered(400f, 50f, 0f, -100f), "0 %", 36f,
             color: Palette.UiText, bold: true);
         UiBuild.Label(band.Rect, "LoadingTips", Place.At(UiAnchor.Bottom, 0f, 34f, 1500f, 44f),
             "Isi BBM di SPBU sebelum tangki kosong, dan antar barang untuk uang tambahan.", 30f, color: Palette.UiTextDim);
