@@ -81,6 +81,7 @@ public sealed class BodyPaintTests : IDisposable
         RawImage preview = f.Scene.Find("ImageOnPanel")!.GetComponentInChildren<RawImage>()!;
         Assert.Same(f.Menu.texture, preview.Texture);
         Assert.True(preview.Object.ActiveSelf);
+        Assert.Equal(new UiRect(0.25f, 0f, 0.5f, 1f), preview.UvRect); // the square centre of a 2:1 picture
         Assert.False(f.Store.HasKey(StoreKeys.GambarBody), "choosing alone stores nothing");
 
         f.Click(nameof(MenuManager.PasangBody));
