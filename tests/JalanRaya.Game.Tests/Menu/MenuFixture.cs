@@ -23,10 +23,14 @@ internal sealed class MenuFixture
         AdManager1.instance = null;
         Store = store ?? new InMemorySettingsStore();
         Host = new HeadlessHost(Log, Store, Platform);
-        GameSetup.Register(Host.Scene, new RunReportHooks());
         if (withDrivingScene)
         {
+            GameSetup.Register(Host.Scene, new RunReportHooks());
             Host.Scene.Scenes.Register(MenuManager.GamePlayScene, BuildDrivingScene);
+        }
+        else
+        {
+            Host.Scene.Scenes.Register(GameSetup.MenuScene, GameMenuScene.Build);
         }
     }
 
