@@ -45,6 +45,7 @@ public static class GameMenuScene
         SetCities(menu);
         SetVehicles(menu);
         MenuScreen.Build(scene, menu);
+        controller.AddComponent<MenuBackKey>().Menu = menu;
         yield return 1f;
     }
 

@@ -6,6 +6,7 @@ using JalanRaya.Engine.Time;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Economy;
+using JalanRaya.Packages.FileBrowser;
 
 namespace JalanRaya.Game.Menu;
 
@@ -122,6 +123,39 @@ public sealed partial class MenuManager : Behaviour
     {
         PanelHapus?.SetActive(false);
         PlayAudio();
+    }
+
+    /// <summary>
+    /// Back, one step: the file browser closes first, then an open panel (reset question, shop, paint preview), then
+    /// the settings or destination screen gives way to the garage. Nothing goes back from the loading screen or
+    /// from the garage itself.
+    /// </summary>
+    public void TombolKembali()
+    {
+        if (gallery is { IsPicking: true } && FileBrowserWindow.Instance is { IsOpen: true } browser)
+        {
+            browser.Cancel();
+        }
+        else if (CanvasLoading is { ActiveSelf: true })
+        {
+            return;
+        }
+        else if (PanelHapus is { ActiveInHierarchy: true })
+        {
+            BatalHapus();
+        }
+        else if (Shop is { ActiveInHierarchy: true })
+        {
+            TutupShop();
+        }
+        else if (ImageOnPanel is { ActiveInHierarchy: true })
+        {
+            TutupGambar();
+        }
+        else if (CanvasSettings is { ActiveSelf: true } || CanvasMap is { ActiveSelf: true })
+        {
+            TombolGarage();
+        }
     }
 
     public void PlayAudio()
