@@ -99,6 +99,10 @@ public sealed class BodyPaintTests : IDisposable
 
         AssertPainted(ShownCar(f).MatBody, Red, 64, 32);
         AssertPainted(f.Menu.MatBody, Red, 64, 32);
+        if (ShownCar(f).MatKaca is { } glass)
+        {
+            AssertPainted(glass, Red, 64, 32); // models with glass (the body-and-glass case has its own test below)
+        }
     }
 
     [Fact]
