@@ -15,6 +15,7 @@ public sealed class DestinationMapView : Behaviour
     private string shownKota = "\0";
     private int shownTiket = int.MinValue;
     private bool shownHasTiket;
+    private int shownVehicle = -1;
 
     /// <summary>The destination codes, same order as <see cref="Cities"/>.</summary>
     public string[] Codes = [];
@@ -26,6 +27,12 @@ public sealed class DestinationMapView : Behaviour
     public RectNode? Marker;
 
     public Label? TicketText;
+
+    /// <summary>The menu whose vehicle on show goes on the trip.</summary>
+    public MenuManager? Menu;
+
+    /// <summary>Name of the vehicle that goes on the trip.</summary>
+    public Label? VehicleText;
 
     /// <summary>Shown while no destination button has been pressed since the last reset ("Tiket" absent).</summary>
     public string NoTicketText = "-";
@@ -51,6 +58,12 @@ public sealed class DestinationMapView : Behaviour
             shownHasTiket = has;
             shownTiket = tiket;
             TicketText.Text = has ? "Rp " + tiket.ToString("N0", CultureInfo.CurrentCulture) : NoTicketText;
+        }
+
+        if (Menu is not null && VehicleText is not null && Menu.ID != shownVehicle)
+        {
+            shownVehicle = Menu.ID;
+            VehicleText.Text = (uint)shownVehicle < (uint)Menu.vehicleNames.Length ? Menu.vehicleNames[shownVehicle] : "";
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class MenuFlowTests
         RectNode ring = f.Scene.Find("PenandaTujuan")!.GetComponent<RectNode>()!;
         RectNode dua = f.Scene.Find(nameof(MenuManager.KeDua))!.GetComponent<RectNode>()!;
         Assert.Equal(dua.AnchoredPosition, ring.AnchoredPosition);
+        Assert.Equal(f.Menu.vehicleNames[0], f.Text("KendaraanText"));
     }
 
     [Theory]

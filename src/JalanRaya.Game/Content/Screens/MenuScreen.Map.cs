@@ -68,8 +68,12 @@ public static partial class MenuScreen
             color: Palette.UiTextDim, bold: true);
         Label ticket = UiBuild.Label(side.Rect, "TiketText", Place.At(UiAnchor.Top, 0f, -275f, 540f, 76f), "", 56f,
             color: UiColors.Money, bold: true);
-        UiBuild.Label(side.Rect, "TujuanPetunjuk", Place.At(UiAnchor.Top, 0f, -380f, 500f, 120f),
-            "Tekan titik kota di peta untuk memilih tujuan perjalanan.", 30f, color: Palette.UiTextDim);
+        UiBuild.Label(side.Rect, "KendaraanJudul", Place.At(UiAnchor.Top, 0f, -375f, 520f, 44f), "KENDARAAN", 30f,
+            color: Palette.UiTextDim, bold: true);
+        Label vehicle = UiBuild.Label(side.Rect, "KendaraanText", Place.At(UiAnchor.Top, 0f, -420f, 540f, 60f), "", 44f,
+            color: Palette.UiText, bold: true);
+        UiBuild.Label(side.Rect, "TujuanPetunjuk", Place.At(UiAnchor.Top, 0f, -500f, 540f, 40f),
+            "Tekan titik kota di peta untuk memilih", 26f, color: Palette.UiTextDim);
         Action(side.Rect, nameof(MenuManager.TombolPlay), Place.At(UiAnchor.Bottom, 0f, 40f, 500f, 120f), "MAIN", menu.TombolPlay,
             Palette.UiGood, 52f);
 
@@ -79,5 +83,7 @@ public static partial class MenuScreen
         view.Marker = ring.Rect;
         view.TicketText = ticket;
         view.NoTicketText = "Pilih kota";
+        view.Menu = menu;
+        view.VehicleText = vehicle;
     }
 }
