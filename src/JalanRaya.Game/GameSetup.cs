@@ -4,6 +4,7 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content;
+using JalanRaya.Game.Trip;
 
 namespace JalanRaya.Game;
 
@@ -20,6 +21,8 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(report);
         report.Wallet ??= static () => Economy.Keuangan.currency;
         scene.Scenes.Register(MenuScene, BuildMenu);
+        GamePlayScene.Register(scene, Content.World.ProvingGround.Build);
+        Content.World.ProvingGroundPreview.Register(scene);
     }
 
     /// <summary>The menu scene "GameMenu": the showroom, the garage, settings, destinations and loading.</summary>
