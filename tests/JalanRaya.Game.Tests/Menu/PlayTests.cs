@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using JalanRaya.Engine.Ui;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Economy;
@@ -84,6 +86,9 @@ public sealed class PlayTests
         f.Click(nameof(MenuManager.TombolMap));
         f.Click(nameof(MenuManager.KeEnam));
         f.Click(nameof(MenuManager.TombolPlay));
+        Assert.Equal("Menuju Yogyakarta", f.Text("LoadingTujuan"));
+        RectNode ring = f.Scene.Find("LoadingPenanda")!.GetComponent<RectNode>()!;
+        Assert.Equal(new Vector2(0.445f, 1f - 0.595f), ring.AnchorMin);
         Assert.True(f.Host.StepUntil(() => f.ActiveScene == MenuManager.GamePlayScene, 200));
 
         // The trip pays its ticket and goes back to the menu.

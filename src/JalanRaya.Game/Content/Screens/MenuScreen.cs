@@ -1,3 +1,4 @@
+using System.Numerics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
@@ -71,31 +72,39 @@ public static partial class MenuScreen
 
     private static void BuildLoading(RectNode root, MenuManager menu, Texture mapPicture)
     {
-        // The map of the islands, darkened, above the title and the bar.
+        // The map of the islands, darkened, with the destination ringed, above the title and the bar.
         UiBuild.Panel(root, "LoadingLatar", Place.Fill, Color.FromHex("101418"));
         Image backdrop = UiBuild.Image(root, "LoadingPeta", Place.Fill, mapPicture, new Color(0.45f, 0.48f, 0.52f));
         backdrop.RaycastTarget = false;
-        Image band = UiBuild.Panel(root, "LoadingPita", Place.At(UiAnchor.StretchBottom, 0f, 70f, 0f, 420f), Palette.UiPanel);
+        Image ring = UiBuild.Panel(root, "LoadingPenanda", Place.At(UiAnchor.Center, 0f, 0f, 96f, 96f), Palette.UiAccent, 48f);
+        ring.RaycastTarget = false;
+        Image hole = UiBuild.Panel(ring.Rect, "LoadingPenandaTengah", Place.Stretch(12f, 12f, 12f, 12f), Palette.UiPanel.WithAlpha(0.7f), 36f);
+        hole.RaycastTarget = false;
+
+        Image band = UiBuild.Panel(root, "LoadingPita", Place.At(UiAnchor.StretchBottom, 0f, 20f, 0f, 360f), Palette.UiPanel);
         Image top = UiBuild.Panel(band.Rect, "LoadingGarisAtas", Place.At(UiAnchor.StretchTop, 0f, 0f, 0f, 4f), Palette.UiAccent);
         top.RaycastTarget = false;
         Image bottom = UiBuild.Panel(band.Rect, "LoadingGarisBawah", Place.At(UiAnchor.StretchBottom, 0f, 0f, 0f, 4f), Palette.UiAccent);
         bottom.RaycastTarget = false;
-        UiBuild.Label(band.Rect, "LoadingJudul", Place.At(UiAnchor.Top, 0f, -40f, 1200f, 90f), "JALANRAYA", 76f,
+        UiBuild.Label(band.Rect, "LoadingJudul", Place.At(UiAnchor.Top, 0f, -22f, 1200f, 80f), "JALANRAYA", 66f,
             color: Palette.UiAccent, bold: true);
-        Label destination = UiBuild.Label(band.Rect, "LoadingTujuan", Place.At(UiAnchor.Top, 0f, -140f, 1200f, 60f), "", 44f,
+        Label destination = UiBuild.Label(band.Rect, "LoadingTujuan", Place.At(UiAnchor.Top, 0f, -104f, 1200f, 52f), "", 40f,
             color: Palette.UiText);
-        UiBuild.Panel(band.Rect, "LoadingJalur", Place.Centered(1100f, 44f, 0f, -40f), Palette.UiPanelLight, 22f);
-        Image fill = UiBuild.FillBar(band.Rect, "loadingBar", Place.Centered(1088f, 32f, 0f, -40f), Palette.UiAccent);
-        fill.CornerRadius = 16f;
-        Label percent = UiBuild.Label(band.Rect, "LoadingPersen", Place.Centered(400f, 50f, 0f, -100f), "0 %", 36f,
+        UiBuild.Panel(band.Rect, "LoadingJalur", Place.Centered(1100f, 40f, 0f, -24f), Palette.UiPanelLight, 20f);
+        Image fill = UiBuild.FillBar(band.Rect, "loadingBar", Place.Centered(1088f, 28f, 0f, -24f), Palette.UiAccent);
+        fill.CornerRadius = 14f;
+        Label percent = UiBuild.Label(band.Rect, "LoadingPersen", Place.Centered(400f, 46f, 0f, -76f), "0 %", 34f,
             color: Palette.UiText, bold: true);
-        UiBuild.Label(band.Rect, "LoadingTips", Place.At(UiAnchor.Bottom, 0f, 34f, 1500f, 44f),
-            "Isi BBM di SPBU sebelum tangki kosong, dan antar barang untuk uang tambahan.", 30f, color: Palette.UiTextDim);
+        UiBuild.Label(band.Rect, "LoadingTips", Place.At(UiAnchor.Bottom, 0f, 22f, 1500f, 42f),
+            "Isi BBM di SPBU sebelum tangki kosong, dan antar barang untuk uang tambahan.", 28f, color: Palette.UiTextDim);
         menu.loadingBar = fill;
         LoadingView view = root.Object.AddComponent<LoadingView>();
         view.Bar = fill;
         view.PercentText = percent;
         view.DestinationText = destination;
+        view.Marker = ring.Rect;
+        view.Codes = [.. DestinationMapPicture.Cities.Select(c => c.Code)];
+        view.Places = [.. DestinationMapPicture.Cities.Select(c => new Vector2(c.At.X, 1f - c.At.Y))];
     }
 
     /// <summary>A full-screen dimmed layer that catches the pointer, for a panel over the screen.</summary>
