@@ -219,19 +219,19 @@ public sealed partial class MenuManager : Behaviour
 
     public void TrafficHigh() => StoreChoice(StoreKeys.Traffic, "High");
 
-    public void KeSatu() => PickDestination(1000000, kotaSatu, "satu");
+    public void KeSatu() => PickDestination("satu");
 
-    public void KeDua() => PickDestination(3000000, kotaDua, "dua");
+    public void KeDua() => PickDestination("dua");
 
-    public void KeTiga() => PickDestination(4000000, kotaTiga, "tiga");
+    public void KeTiga() => PickDestination("tiga");
 
-    public void KeEmpat() => PickDestination(1500000, kotaEmpat, "empat");
+    public void KeEmpat() => PickDestination("empat");
 
-    public void KeLima() => PickDestination(2000000, kotaLima, "lima");
+    public void KeLima() => PickDestination("lima");
 
-    public void KeEnam() => PickDestination(2000000, kotaEnam, "enam");
+    public void KeEnam() => PickDestination("enam");
 
-    public void KeTujuh() => PickDestination(4000000, kotaTujuh, "tujuh");
+    public void KeTujuh() => PickDestination("tujuh");
 
     /// <summary>
     /// Play: a vehicle that is not owned opens the garage instead; an owned one is stored as the trip's vehicle,
@@ -314,8 +314,10 @@ public sealed partial class MenuManager : Behaviour
         PlayAudio();
     }
 
-    private void PickDestination(int tiket, string city, string kota)
+    private void PickDestination(string kota)
     {
+        int tiket = TicketFor(kota);
+        string city = CityFor(kota);
         Scene.Settings.SetInt(StoreKeys.Tiket, tiket);
         if (KotaText is not null)
         {
