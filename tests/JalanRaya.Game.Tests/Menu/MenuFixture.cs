@@ -10,13 +10,13 @@ namespace JalanRaya.Game.Tests.Menu;
 
 /// <summary>
 /// The real menu scene on a headless host with a fixed clock, plus a stand-in driving scene built in a few steps
-/// (so a load shows progress), for tests that press the menu's buttons by name and read labels and the store.
+/// (so a load shows progress) or the real one, for tests that press the menu's buttons by name and read labels and the store.
 /// </summary>
 internal sealed class MenuFixture
 {
     public const int DrivingSceneSteps = 6;
 
-    public MenuFixture(InMemorySettingsStore? store = null, bool withDrivingScene = true)
+    public MenuFixture(InMemorySettingsStore? store = null, bool withDrivingScene = true, bool realDrivingScene = false)
     {
         Keuangan.currency = 0;
         MasterControl.manager = null;
@@ -26,7 +26,10 @@ internal sealed class MenuFixture
         if (withDrivingScene)
         {
             GameSetup.Register(Host.Scene, new RunReportHooks());
-            Host.Scene.Scenes.Register(MenuManager.GamePlayScene, BuildDrivingScene);
+            if (!realDrivingScene)
+            {
+                Host.Scene.Scenes.Register(MenuManager.GamePlayScene, BuildDrivingScene);
+            }
         }
         else
         {

@@ -107,6 +107,36 @@ public sealed class PlayTests
     }
 
     [Fact]
+    public void Play_IntoTheRealDrivingScene_TheBarMovesWithItsBuildSteps_AndTheTripStartsWithTheChosenVehicle()
+    {
+        var f = new MenuFixture(Owning(0), realDrivingScene: true).Start();
+        f.Click(nameof(MenuManager.TombolMap));
+        f.Click(nameof(MenuManager.KeLima));
+
+        f.Click(nameof(MenuManager.TombolPlay));
+        var fills = new List<float>();
+        while (f.ActiveScene != MenuManager.GamePlayScene && fills.Count < 600)
+        {
+            f.Host.Step();
+            if (f.ActiveScene == GameSetup.MenuScene && f.Menu.async is not null)
+            {
+                fills.Add(f.Menu.loadingBar!.FillAmount);
+            }
+        }
+
+        Assert.Equal(MenuManager.GamePlayScene, f.ActiveScene);
+        List<float> steps = [.. fills.Where(x => x > 0f).Distinct()];
+        Assert.True(steps.Count >= 2, "the bar moved in steps: " + string.Join(", ", steps));
+        Assert.Equal(steps.Order(), steps);
+        Assert.All(steps, x => Assert.InRange(x, 0.01f, 0.99f));
+        f.Host.Step(3);
+        Assert.NotNull(f.Scene.FindWithTag(MenuManager.PlayerTag));
+        Assert.Null(f.Scene.FindObjectOfType<MenuManager>());
+        Assert.Equal("Semarang", f.Store.GetString(StoreKeys.Tujuan));
+        Assert.Equal(0, f.Store.GetInt(StoreKeys.CarID));
+    }
+
+    [Fact]
     public void Play_WhenTheDrivingSceneCannotBeLoaded_ReturnsToTheGarage()
     {
         var f = new MenuFixture(Owning(0), withDrivingScene: false).Start();
