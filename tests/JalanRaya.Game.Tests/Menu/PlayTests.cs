@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Content.Vehicles;
@@ -134,6 +135,46 @@ public sealed class PlayTests
         Assert.Null(f.Scene.FindObjectOfType<MenuManager>());
         Assert.Equal("Semarang", f.Store.GetString(StoreKeys.Tujuan));
         Assert.Equal(0, f.Store.GetInt(StoreKeys.CarID));
+    }
+
+    [Theory]
+    [InlineData("menu button")]
+    [InlineData("back key")]
+    public void ARealTripAndBack_LandsInTheGarage_WithTheWalletVehicleAndDestinationKept(string way)
+    {
+        var f = new MenuFixture(Owning(0, 2), realDrivingScene: true).Start();
+        f.Click(nameof(MenuManager.NextCar));
+        f.Click(nameof(MenuManager.NextCar));
+        f.Click(nameof(MenuManager.TombolMap));
+        f.Click(nameof(MenuManager.KeTujuh));
+        f.Click(nameof(MenuManager.TombolPlay));
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == MenuManager.GamePlayScene, 600));
+        f.Host.Step(10);
+        int balance = f.Store.GetInt(StoreKeys.Currency);
+
+        if (way == "back key")
+        {
+            f.Host.Input.SetKey(Key.Escape, true);
+            f.Host.Step();
+            f.Host.Input.SetKey(Key.Escape, false);
+        }
+        else
+        {
+            f.Scene.FindObjectOfType<JalanRaya.Game.Trip.GameManager>()!.GantiScene(GameSetup.MenuScene);
+        }
+
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == GameSetup.MenuScene, 600));
+        f.Host.Step(2);
+
+        Assert.True(f.Shown("CanvasGarage"));
+        Assert.False(f.Shown("CanvasLoading"));
+        Assert.Equal(2, f.Menu.ID);
+        Assert.Equal(VehicleCatalog.All[2].Name, f.Text("vehicleNameText"));
+        Assert.True(f.Shown("TombolPlay"));
+        Assert.Equal(balance.ToString("N0", CultureInfo.CurrentCulture), f.Text("Uang"));
+        Assert.Equal("Denpasar", f.Menu.KotaText!.Text);
+        Assert.Equal(4000000, f.Store.GetInt(StoreKeys.Tiket));
+        Assert.Single(f.Scene.Objects, o => o.GetComponent<MenuManager>() is not null && !o.IsDestroyed);
     }
 
     [Fact]
