@@ -200,6 +200,15 @@ public static class GameMenuScene
         SceneObject spot = scene.CreateObject("RespawnPoint", disc.Node);
         spot.Node.LocalPosition = new Vector3(0f, 0.21f, 0f);
         spot.Node.LocalEulerAngles = new Vector3(0f, 25f, 0f);
+        // The vehicle on show idles quietly on its disc.
+        AudioSource idle = disc.AddComponent<AudioSource>();
+        idle.Clip = GeneratedClips.EngineHum("Mesin langsam", 34f, 1f, 0.3f);
+        idle.Loop = true;
+        idle.Volume = 0.35f;
+        idle.SpatialBlend = 1f;
+        idle.MinDistance = 6f;
+        idle.PlayOnStart = true;
+
         ShowroomTurntable turn = disc.AddComponent<ShowroomTurntable>();
         turn.Spot = spot.Node;
         turn.DegreesPerSecond = 10f;
