@@ -19,7 +19,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(report);
-        report.Wallet ??= static () => Economy.Keuangan.currency;
+        RunReportWiring.Wire(scene, report);
         scene.Scenes.Register(MenuScene, BuildMenu);
         GamePlayScene.Register(scene, Content.World.ProvingGround.Build);
         Content.World.ProvingGroundPreview.Register(scene);
