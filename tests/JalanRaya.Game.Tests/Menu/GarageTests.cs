@@ -98,6 +98,7 @@ public sealed class GarageTests
         Assert.Equal(Money(bought ? balanceAfter : price + overPrice), f.Text("Uang"));
         if (!bought)
         {
+            Assert.Equal("Kurang Rp " + Money(-overPrice), f.Text("ShopKurang"));
             f.Click(nameof(MenuManager.TutupShop));
             Assert.False(f.Shown("Shop"));
         }

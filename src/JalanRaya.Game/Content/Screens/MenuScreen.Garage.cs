@@ -55,11 +55,15 @@ public static partial class MenuScreen
         Image panel = UiBuild.Panel(shop.Rect, "ShopPanel", Place.Centered(960f, 460f), Palette.UiPanel, 28f);
         UiBuild.Label(panel.Rect, "ShopJudul", Place.At(UiAnchor.Top, 0f, -40f, 860f, 80f), "UANG BELUM CUKUP", 56f,
             color: Palette.UiWarn, bold: true);
-        UiBuild.Label(panel.Rect, "ShopPesan", Place.At(UiAnchor.Top, 0f, -140f, 820f, 150f),
-            "Saldo dompetmu kurang dari harga kendaraan ini. Selesaikan perjalanan dan antar barang untuk menambah uang.",
-            34f, color: Palette.UiText);
+        Label shortBy = UiBuild.Label(panel.Rect, "ShopKurang", Place.At(UiAnchor.Top, 0f, -122f, 820f, 56f), "", 44f,
+            color: UiColors.Money, bold: true);
+        UiBuild.Label(panel.Rect, "ShopPesan", Place.At(UiAnchor.Top, 0f, -186f, 820f, 110f),
+            "Selesaikan perjalanan dan antar barang untuk menambah uang.", 34f, color: Palette.UiText);
         Action(panel.Rect, nameof(MenuManager.TutupShop), Place.At(UiAnchor.Bottom, 0f, 36f, 360f, 96f), "OKE", menu.TutupShop,
             Palette.UiButton, 40f);
+        ShopView view = shop.Object.AddComponent<ShopView>();
+        view.Menu = menu;
+        view.ShortText = shortBy;
         menu.Shop = shop.Object;
         shop.Object.SetActive(false);
     }
