@@ -21,7 +21,10 @@ internal static class DesktopApp
     public const int ExitFailure = 1;
     public const int ExitBadInput = 2;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, null);
+
+    /// <param name="moreScenes">Registers scenes beside the game's (tests run the whole host on scenes of their own).</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Scene>? moreScenes)
     {
         CommandLineOptions? options = CommandLineParser.Parse(args, out string? error);
         if (options is null)
@@ -73,7 +76,7 @@ internal static class DesktopApp
         ISettingsStore store = SettingsStoreFactory.Open(dataDir, log);
         try
         {
-            return RunGame(options, script, log, store, stderr);
+            return RunGame(options, script, log, store, stderr, moreScenes);
         }
         finally
         {
@@ -85,7 +88,8 @@ internal static class DesktopApp
     internal static int StoredQuality(ISettingsStore store) =>
         QualityLevels.FromName(store.GetString("Graphic"))?.Index ?? 0;
 
-    private static int RunGame(CommandLineOptions options, AutoplayScript? script, GameLog log, ISettingsStore store, TextWriter stderr)
+    private static int RunGame(
+        CommandLineOptions options, AutoplayScript? script, GameLog log, ISettingsStore store, TextWriter stderr, Action<Scene>? moreScenes)
     {
         var platform = new DesktopPlatform(log)
         {
@@ -97,6 +101,7 @@ internal static class DesktopApp
         loop.Scene.Resources.AssetsFolder = WindowRunner.AssetsFolder();
         var hooks = new RunReportHooks();
         GameSetup.Register(loop.Scene, hooks);
+        moreScenes?.Invoke(loop.Scene);
         if (loop.Scene.Scenes.Names.Count == 0)
         {
             loop.Scene.Scenes.Register(GameSetup.MenuScene, static _ => { });

@@ -1,4 +1,7 @@
+using JalanRaya.Desktop.Rendering;
+using JalanRaya.Desktop.Ui;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
 
 namespace JalanRaya.Desktop.App;
 
@@ -9,31 +12,40 @@ namespace JalanRaya.Desktop.App;
 internal static class UiBridge
 {
     /// <summary>Presses the first active, interactable button of the name; false when there is none.</summary>
-    public static bool Click(Scene scene, string buttonName)
-    {
-        _ = scene;
-        _ = buttonName;
-        return false; // scene.Ui.Click(buttonName)
-    }
+    public static bool Click(Scene scene, string buttonName) => scene.Ui.Click(buttonName);
 
     /// <summary>Names of the active UI objects, in drawing order.</summary>
     public static List<string> ActiveNames(Scene scene)
     {
-        _ = scene;
-        return new List<string>(); // scene.Ui.CollectActiveObjectNames(names)
+        var names = new List<string>();
+        scene.Ui.CollectActiveObjectNames(names);
+        return names;
     }
 
     /// <summary>Object name and text of every active label, in drawing order.</summary>
     public static List<KeyValuePair<string, string>> Labels(Scene scene)
     {
-        _ = scene;
-        return new List<KeyValuePair<string, string>>(); // scene.Ui.CollectActiveLabels(labels) → (label.Name, label.Text)
+        var labels = new List<Label>();
+        scene.Ui.CollectActiveLabels(labels);
+        var named = new List<KeyValuePair<string, string>>(labels.Count);
+        for (int i = 0; i < labels.Count; i++)
+        {
+            named.Add(new KeyValuePair<string, string>(labels[i].Object.Name, labels[i].Text));
+        }
+
+        return named;
     }
 
-    /// <summary>The painter of the UI toolkit, drawing canvases and the debug GUI over the 3D picture.</summary>
-    public static Action<Scene>? CreatePainter(string assetsFolder)
+    /// <summary>
+    /// The UI painter for a window, drawing canvases and the debug GUI over the renderer's 3D picture; camera
+    /// pictures in raw images come from the renderer's render textures.
+    /// </summary>
+    public static UiPainter CreatePainter(string assetsFolder, RaylibRenderer renderer)
     {
-        _ = assetsFolder;
-        return null; // var painter = new UiPainter(assetsFolder); return painter.Paint;
+        var painter = new UiPainter(assetsFolder);
+        GpuRenderTargets targets = renderer.Targets;
+        painter.ResolveRenderTarget = target => targets.Get(target);
+        renderer.PaintUi = painter.Paint;
+        return painter;
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using JalanRaya.Desktop.Audio;
 using JalanRaya.Desktop.Input;
 using JalanRaya.Desktop.Rendering;
+using JalanRaya.Desktop.Ui;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Rendering;
 using Raylib_cs;
@@ -40,9 +41,14 @@ internal static class WindowRunner
 
     public static ISoundDevice OpenSound(ILog log)
     {
+        // Without a device ALSA and raylib would both print their failure; the log line below says it once.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
+            log.Info("Sound plays through the default device.");
             return new RaylibSoundDevice();
         }
 
@@ -55,7 +61,12 @@ internal static class WindowRunner
         OpenWindow(session.Log, session.Platform.QualityLevel);
         ISoundDevice device = OpenSound(session.Log);
         var mixer = new AudioMixer(device, session.Log);
-        var renderer = new RaylibRenderer(session.Log) { PaintUi = UiBridge.CreatePainter(AssetsFolder()) };
+        var renderer = new RaylibRenderer(session.Log);
+        UiPainter painter = UiBridge.CreatePainter(AssetsFolder(), renderer);
+        if (!painter.FontsLoaded)
+        {
+            session.Log.Warning($"The interface fonts were not found under {AssetsFolder()}; raylib's own font stands in.");
+        }
         var capture = new ScreenCapture(session.Log);
         var input = new InputCapture();
         session.Loop.Renderer = renderer;
@@ -70,6 +81,7 @@ internal static class WindowRunner
             session.Scene.Rendering.Capture = null;
             mixer.Dispose();
             device.Dispose();
+            painter.Dispose();
             renderer.Dispose();
             if (Raylib.IsAudioDeviceReady())
             {

@@ -21,9 +21,10 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
     public int LoadSound(AudioClip clip)
     {
         float[] samples = clip.Samples ?? throw new ArgumentException("A streamed clip is played as music.", nameof(clip));
+        // raylib counts frames here (one sample of every channel), not samples: a stereo clip has half as many.
         var wave = new Wave
         {
-            SampleCount = (uint)samples.Length,
+            SampleCount = (uint)clip.FrameCount,
             SampleRate = (uint)clip.SampleRate,
             SampleSize = 16,
             Channels = (uint)clip.Channels,
@@ -41,6 +42,9 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
         sounds[h] = sound;
         return h;
     }
+
+    /// <summary>Frames (one sample of every channel) raylib holds for a loaded sound; 0 for none.</summary>
+    internal uint FramesOf(int sound) => sounds.TryGetValue(sound, out Sound s) ? s.FrameCount : 0;
 
     public void UnloadSound(int sound)
     {

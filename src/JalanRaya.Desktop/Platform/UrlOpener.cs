@@ -25,12 +25,13 @@ internal sealed class UrlOpener
 
     public bool Open(string? url)
     {
-        if (!LinkPolicy.IsOpenable(url))
+        if (!LinkPolicy.IsOpenable(url) || !Uri.TryCreate(url!.Trim(), UriKind.Absolute, out Uri? uri))
         {
             return false;
         }
 
-        return start(StartInfoFor(url!, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
+        // The parsed form: spaces, quotes and control characters escaped, so the opener gets one clean link.
+        return start(StartInfoFor(uri.AbsoluteUri, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
     }
 
     internal static ProcessStartInfo StartInfoFor(string url, bool windows, bool macOS)

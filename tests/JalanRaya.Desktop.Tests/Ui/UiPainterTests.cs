@@ -1,4 +1,5 @@
 using System.Numerics;
+using JalanRaya.Desktop.Tests.Window;
 using JalanRaya.Desktop.Ui;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Rendering;
@@ -12,21 +13,23 @@ using UiImage = JalanRaya.Engine.Ui.Image;
 namespace JalanRaya.Desktop.Tests.Ui;
 
 /// <summary>Paints one sample canvas into a hidden window and reads the pixels back.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class UiPainterTests
 {
+    private readonly DisplayFixture display;
+
+    public UiPainterTests(DisplayFixture display)
+    {
+        this.display = display;
+    }
+
     private const int W = 1280;
     private const int H = 720;
 
-    [Fact]
+    [SkippableFact]
     public void Painter_DrawsPanelsFillsPicturesTextAndCameraTargets_WhereTheLayoutPutsThem()
     {
-        using VirtualDisplay? display = VirtualDisplay.Open(W, H);
-        if (display is null)
-        {
-            // No X server on this machine: nothing can be drawn, and the layout tests cover the engine side.
-            return;
-        }
+        display.Require();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);

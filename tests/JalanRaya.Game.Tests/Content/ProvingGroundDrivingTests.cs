@@ -4,7 +4,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Packages.VehiclePhysics;
 
-namespace JalanRaya.Game.Tests.Content;
+namespace JalanRaya.Game.Tests.GameContent;
 
 /// <summary>Vehicles of the physics package on the practice map: they stand on the spawn, drive the road and meet
 /// its volumes.</summary>

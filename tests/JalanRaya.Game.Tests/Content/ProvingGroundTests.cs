@@ -5,7 +5,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.World;
 
-namespace JalanRaya.Game.Tests.Content;
+namespace JalanRaya.Game.Tests.GameContent;
 
 /// <summary>The practice map as built, looked at without driving: what the trip finds in it and where.</summary>
 public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>

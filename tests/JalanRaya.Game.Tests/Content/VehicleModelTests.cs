@@ -3,7 +3,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
 
-namespace JalanRaya.Game.Tests.Content;
+namespace JalanRaya.Game.Tests.GameContent;
 
 /// <summary>Every vehicle of the garage as built by its model: the parts other code finds by name, and the measures
 /// its definition promises.</summary>

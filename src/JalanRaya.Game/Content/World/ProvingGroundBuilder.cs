@@ -112,16 +112,22 @@ internal sealed partial class ProvingGroundBuilder
         return layout;
     }
 
+    // Fog suits this world's size (the rim hills fade out before the edge). A scene that already has its sun and
+    // sky (the trip lights its scene before building the world) keeps them; only a bare scene gets this world's own.
     private void SetUpSky()
     {
         RenderWorld rw = scene.Rendering;
-        rw.SkyMaterial = Material.CreateSky();
+        rw.SkyMaterial ??= Material.CreateSky();
         rw.AmbientColor = Palette.Ambient;
         rw.FogEnabled = true;
         rw.FogMode = FogMode.Linear;
         rw.FogColor = Palette.FogDay;
         rw.FogStart = 90f;
         rw.FogEnd = 460f;
+        if (rw.Sun is not null)
+        {
+            return;
+        }
 
         SceneObject sunObject = scene.CreateObject(WorldPartNames.Sun, root.Node);
         sunObject.Node.EulerAngles = new Vector3(48f, 215f, 0f);

@@ -10,7 +10,7 @@ namespace JalanRaya.Game.Content.World;
 /// Look-only scenes of the practice map for checking the content by eye (no trip, no physics on the vehicle): a
 /// vehicle model on the spawn, and a fixed camera. "ProvingGround" looks from a chase camera's height,
 /// "ProvingGroundCab" from the driver's seat, "ProvingGroundFinish" at the first finish arch (switched on),
-/// "ProvingGroundFuel" at the first fuel station, "ProvingGroundMap" from high above. A trailing digit picks the
+/// "ProvingGroundFinishBack" at it from beyond, "ProvingGroundFuel" at the first fuel station, "ProvingGroundMap" from high above. A trailing digit picks the
 /// vehicle ("ProvingGround4": the intercity bus).
 /// </summary>
 public static class ProvingGroundPreview
@@ -20,7 +20,7 @@ public static class ProvingGroundPreview
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
-        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight" })
+        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight" })
         {
             string name = view;
             scene.Scenes.Register(name, s => Build(s, name, 0));
@@ -78,10 +78,11 @@ public static class ProvingGroundPreview
                 cam.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 4f * MathF.PI / 180f);
                 break;
             case "ProvingGroundFinish":
+            case "ProvingGroundFinishBack":
             {
                 SceneObject finish = layout.Finishes[0];
                 finish.SetActive(true);
-                float from = Environment.GetEnvironmentVariable("PREVIEW_BACK") == "1" ? 28f : -28f;
+                float from = view == "ProvingGroundFinishBack" ? 28f : -28f;
                 cam.Node.Position = finish.Node.TransformPoint(new Vector3(-3f, 3f, from));
                 cam.Node.LookAt(finish.Node.TransformPoint(new Vector3(0f, 4f, 0f)));
                 break;

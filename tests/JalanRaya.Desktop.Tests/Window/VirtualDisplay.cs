@@ -2,35 +2,47 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 
-namespace JalanRaya.Desktop.Tests.Ui;
+namespace JalanRaya.Desktop.Tests.Window;
 
 /// <summary>
 /// An X display for tests that open a window: the session's own when DISPLAY is set, otherwise a private Xvfb
-/// started for the test (null when neither exists, and the test has nothing to draw on).
+/// started for the tests (null when neither exists, and the tests have nothing to draw on). While it is open the
+/// process's DISPLAY names it, so in-process windows and started programs both find it.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
+    public const string XvfbPath = "/usr/bin/Xvfb";
+
     private readonly Process? server;
 
-    private VirtualDisplay(Process? server)
+    private VirtualDisplay(string name, Process? server)
     {
+        Name = name;
         this.server = server;
     }
 
+    /// <summary>The display's name, for example ":99".</summary>
+    public string Name { get; }
+
+    /// <summary>Why there is no display, for the skip message.</summary>
+    public static string Missing =>
+        $"no X display: DISPLAY is not set and {XvfbPath} is not installed (apt-get install xvfb; .ci/run installs it)";
+
     public static VirtualDisplay? Open(int width, int height)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        string? own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(own))
         {
-            return new VirtualDisplay(null);
+            return new VirtualDisplay(own, null);
         }
 
-        if (!File.Exists("/usr/bin/Xvfb"))
+        if (!File.Exists(XvfbPath))
         {
             return null;
         }
 
         // -displayfd makes the server pick a free display number and print it when it is ready.
-        var start = new ProcessStartInfo("/usr/bin/Xvfb")
+        var start = new ProcessStartInfo(XvfbPath)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -56,7 +68,7 @@ internal sealed class VirtualDisplay : IDisposable
         string name = ":" + display.ToString(CultureInfo.InvariantCulture);
         Environment.SetEnvironmentVariable("DISPLAY", name);
         _ = SetEnv("DISPLAY", name, 1);
-        return new VirtualDisplay(p);
+        return new VirtualDisplay(name, p);
     }
 
     public void Dispose()

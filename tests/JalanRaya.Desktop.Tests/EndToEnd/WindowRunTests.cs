@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Text.Json;
+using JalanRaya.Desktop.App;
+using JalanRaya.Desktop.Tests.Window;
+
+namespace JalanRaya.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The real window under an X display: the host in this process on a scene of its own (a button pressed by name
+/// through --autoplay, and by the pointer), and the built game started as a program, as a player or CI would.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowRunTests : IDisposable
+{
+    private const string XdotoolPath = "/usr/bin/xdotool";
+
+    private static readonly TimeSpan ProgramTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly DisplayFixture display;
+    private readonly TempFolder temp = new();
+
+    public WindowRunTests(DisplayFixture display)
+    {
+        this.display = display;
+    }
+
+    public void Dispose() => temp.Dispose();
+
+    [SkippableFact]
+    public void Window_ClicksAButtonByName_AndByThePointer_AndShootsTheLastFrame()
+    {
+        display.Require();
+
+        // The button sits in the middle of the 1280×720 window; the pointer presses it over two frames.
+        string script = temp.Write("run.txt", $"5 click {HostTestScene.Button}\n10 pointer 640 360 move\n11 pointer 640 360 down\n13 pointer 640 360 up\n14 pointer 100 100 move\n");
+        string shot = temp.File("shots/last.png");
+        string report = temp.File("report.json");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = DesktopApp.Run(
+            ["--frames", "40", "--scene", HostTestScene.Name, "--autoplay", script, "--screenshot", shot, "--report", report, "--data-dir", temp.Path],
+            stdout, stderr, HostTestScene.Register);
+
+        Assert.True(code == DesktopApp.ExitOk, stderr.ToString());
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = doc.RootElement;
+        Assert.Equal(40, root.GetProperty("frames").GetInt32());
+        Assert.Equal(2, root.GetProperty("store").GetProperty(HostTestScene.CountKey).GetProperty("value").GetInt32());
+        Assert.Equal("klik 2", root.GetProperty("ui").GetProperty("labels").GetProperty("Hitungan").GetString());
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+
+        Picture p = Picture.Load(shot);
+        Assert.Equal((1280, 720), (p.Width, p.Height));
+        Assert.True(p.DistinctColours() > 40, $"the screenshot has {p.DistinctColours()} colours: blank?");
+
+        // Sky above the title, the lit red box beside the button, light title text at the top.
+        Assert.True(p.Count(0, 0, 1280, 20, (r, g, b) => b > r + 30) > 20_000, "no sky at the top");
+        Assert.True(p.Count(380, 200, 900, 520, (r, g, b) => r > 120 && g < 80 && b < 80) > 500, "no red box in the middle");
+        Assert.True(p.Count(400, 20, 880, 100, (r, g, b) => r > 230 && g > 230 && b > 230) > 200, "no title text");
+    }
+
+    [SkippableFact]
+    public void Game_StartsInItsWindow_RunsTheFrames_AndSavesANonBlankScreenshot()
+    {
+        string name = display.Require();
+        string shot = temp.File("menu.png");
+        string report = temp.File("menu.json");
+
+        (int code, string output) = RunGame(name, "--frames", "60", "--screenshot", shot, "--report", report, "--data-dir", temp.Path);
+
+        Assert.True(code == 0, output);
+
+        // This run has no sound card: it says so once, and the sound library's own complaints stay quiet.
+        Assert.Single(output.Split('\n'), l => l.Contains("runs silent", StringComparison.Ordinal));
+        Assert.DoesNotContain("ALSA", output, StringComparison.Ordinal);
+        Picture p = Picture.Load(shot);
+        Assert.Equal((1280, 720), (p.Width, p.Height));
+        Assert.True(p.DistinctColours() > 40, $"the screenshot has {p.DistinctColours()} colours: blank?");
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("GameMenu", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(60, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());
+    }
+
+    [SkippableFact]
+    public void Game_WithASoundDevice_PlaysTheMenuThroughIt()
+    {
+        string name = display.Require();
+        string report = temp.File("sound.json");
+        string config = temp.Write("alsa-null.conf", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+
+        (int code, string output) = RunGameWith(name, new() { ["ALSA_CONFIG_PATH"] = config }, "--frames", "90", "--report", report, "--data-dir", temp.Path);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Sound plays through the default device.", output, StringComparison.Ordinal);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());
+    }
+
+    [SkippableFact]
+    public void Window_Resizes_AndEscapeIsTheGamesKey_NotACloseRequest()
+    {
+        string name = display.Require();
+        Skip.IfNot(File.Exists(XdotoolPath), $"{XdotoolPath} is not installed (apt-get install xdotool; .ci/run installs it)");
+        string shot = temp.File("resized.png");
+        string report = temp.File("resized.json");
+
+        using Process game = StartGame(name, new(), "--frames", "240", "--screenshot", shot, "--report", report, "--data-dir", temp.Path);
+        string window = Xdotool(name, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        Xdotool(name, "windowsize", "--sync", window, "960", "540");
+
+        // Held for a tenth of a second: a press and release inside one frame would not be seen.
+        Xdotool(name, "keydown", "--window", window, "Escape");
+        Thread.Sleep(100);
+        Xdotool(name, "keyup", "--window", window, "Escape");
+        (int code, string output) = Finish(game, "--frames 240");
+
+        Assert.True(code == 0, output);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(240, doc.RootElement.GetProperty("frames").GetInt32());
+        Picture p = Picture.Load(shot);
+        Assert.Equal((960, 540), (p.Width, p.Height));
+        Assert.True(p.DistinctColours() > 40, $"the screenshot has {p.DistinctColours()} colours: blank?");
+    }
+
+    [Fact]
+    public void Game_WithoutADisplay_RunsHeadless_ButRefusesTheWindow_WithCode2()
+    {
+        string report = temp.File("headless.json");
+
+        (int headless, string headlessOutput) = RunGame(null, "--headless", "--frames", "30", "--report", report, "--data-dir", temp.Path);
+        (int window, string windowOutput) = RunGame(null, "--frames", "30", "--data-dir", temp.Path);
+
+        Assert.True(headless == 0, headlessOutput);
+        using (JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            Assert.Equal(30, doc.RootElement.GetProperty("frames").GetInt32());
+            Assert.Equal(0.5, doc.RootElement.GetProperty("gameTime").GetDouble(), 4);
+        }
+
+        Assert.Equal(2, window);
+        Assert.Contains("no display to open the window on", windowOutput, StringComparison.Ordinal);
+    }
+
+    /// <summary>Runs the built game (beside the tests) with the display named, or with none at all.</summary>
+    private (int Code, string Output) RunGame(string? displayName, params string[] args) => RunGameWith(displayName, new(), args);
+
+    private (int Code, string Output) RunGameWith(string? displayName, Dictionary<string, string> environment, params string[] args)
+    {
+        using Process p = StartGame(displayName, environment, args);
+        return Finish(p, string.Join(' ', args));
+    }
+
+    private Process StartGame(string? displayName, Dictionary<string, string> environment, params string[] args) =>
+        Process.Start(StartInfo(displayName, environment, args))!;
+
+    private ProcessStartInfo StartInfo(string? displayName, Dictionary<string, string> environment, string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "JalanRaya.dll"));
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment.Remove("WAYLAND_DISPLAY");
+
+        // No sound card unless a test gives one: a configuration that names a card that is not there.
+        info.Environment["ALSA_CONFIG_PATH"] = temp.Write("alsa-none.conf", "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        foreach ((string key, string value) in environment)
+        {
+            info.Environment[key] = value;
+        }
+
+        if (displayName is null)
+        {
+            info.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            info.Environment["DISPLAY"] = displayName;
+        }
+
+        return info;
+    }
+
+    private static (int Code, string Output) Finish(Process p, string what)
+    {
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(ProgramTimeout))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not finish within {ProgramTimeout.TotalSeconds} s: JalanRaya {what}");
+        }
+
+        p.WaitForExit();
+        return (p.ExitCode, output.Result + errors.Result);
+    }
+
+    private static string Xdotool(string displayName, params string[] args)
+    {
+        var info = new ProcessStartInfo(XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = displayName;
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using Process p = Process.Start(info)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            p.Kill();
+            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish");
+        }
+
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {errors.Result}");
+        return output.Result;
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using JalanRaya.Desktop.App;
+using JalanRaya.Desktop.Rendering;
+using JalanRaya.Desktop.Tests.Window;
+using JalanRaya.Desktop.Ui;
+using JalanRaya.Engine.Platform;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Storage;
+using JalanRaya.Engine.Ui;
+using Raylib_cs;
+using Camera = JalanRaya.Engine.Rendering.Camera;
+using Color = JalanRaya.Engine.Rendering.Color;
+using Material = JalanRaya.Engine.Rendering.Material;
+using Texture = JalanRaya.Engine.Rendering.Texture;
+
+namespace JalanRaya.Desktop.Tests.Rendering;
+
+/// <summary>Scenes drawn by the renderer into a hidden window and read back: cameras, mirrors, targets, sky, sun.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RendererPixelTests
+{
+    private const int W = 640;
+    private const int H = 360;
+
+    private static readonly Color Magenta = new(1f, 0f, 1f);
+
+    private readonly DisplayFixture display;
+
+    public RendererPixelTests(DisplayFixture display)
+    {
+        this.display = display;
+    }
+
+    [SkippableFact]
+    public void Cameras_DrawInDepthOrder_IntoTheirViewports()
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera over = AddCamera(scene, "Over", Color.Yellow);
+            over.Depth = 1f;
+            over.CullingMask = 0;
+
+            // Bottom-right quarter: viewports count from the bottom-left, as the screen does.
+            over.Viewport = new ViewportRect(0.5f, 0f, 0.5f, 0.5f);
+            AddCamera(scene, "Under", Color.Blue).CullingMask = 0;
+        });
+
+        AssertColour(Color.Yellow, shot, 0.75f, 0.75f);
+        AssertColour(Color.Blue, shot, 0.25f, 0.25f);
+        AssertColour(Color.Blue, shot, 0.75f, 0.25f);
+        AssertColour(Color.Blue, shot, 0.25f, 0.75f);
+    }
+
+    [SkippableTheory]
+    [InlineData(false, false, "red", "green")]
+    [InlineData(true, true, "green", "red")]
+    [InlineData(true, false, "black", "black")]
+    [InlineData(false, true, "black", "black")]
+    public void MirroredProjection_SwapsLeftAndRight_AndNeedsInvertedCulling(bool mirrored, bool invertCulling, string left, string right)
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = AddCamera(scene, "Mirror", Color.Black);
+            cam.Node.Position = new Vector3(0f, 0f, -5f);
+            if (mirrored)
+            {
+                cam.ProjectionMatrix = cam.DefaultProjection * Matrix4x4.CreateScale(-1f, 1f, 1f);
+            }
+
+            cam.InvertCulling = invertCulling;
+
+            // One-sided quads facing the camera: red on the left, green on the right.
+            AddQuad(scene, "Red", -2.5f, -0.5f, Color.Red);
+            AddQuad(scene, "Green", 0.5f, 2.5f, Color.Green);
+        });
+
+        AssertColour(Named(left), shot, 0.35f, 0.5f);
+        AssertColour(Named(right), shot, 0.65f, 0.5f);
+    }
+
+    [SkippableFact]
+    public void CameraTarget_IsDrawnFirst_AndShownByARawImage()
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera main = AddCamera(scene, "Main", Color.Black);
+            main.CullingMask = 0;
+            Camera map = AddCamera(scene, "Map", Magenta);
+            map.Depth = 5f;
+            map.CullingMask = 0;
+            map.TargetTexture = new RenderTarget(64, 64, "Map");
+            Canvas canvas = UiBuild.Canvas(scene, "Canvas");
+            UiBuild.RawImage(canvas.Rect, "MapPicture", Place.At(UiAnchor.TopLeft, 0f, 0f, 960f, 1080f), renderTarget: map.TargetTexture);
+        });
+
+        AssertColour(Magenta, shot, 0.25f, 0.5f);
+        AssertColour(Color.Black, shot, 0.75f, 0.5f);
+    }
+
+    [SkippableFact]
+    public void Sky_IsBlueWhenClear_AndGreyWhenOvercast()
+    {
+        display.Require();
+        Texture clear = Draw(scene => Sky(scene, 0f));
+        Texture overcast = Draw(scene => Sky(scene, 1f));
+
+        Color c = Sample(clear, 0.5f, 0.1f);
+        Color o = Sample(overcast, 0.5f, 0.1f);
+        Assert.True(c.B > c.R + 0.15f, $"clear sky {c} is not blue");
+        Assert.True(o.B - o.R < (c.B - c.R) / 2f, $"overcast sky {o} is not greyer than clear sky {c}");
+    }
+
+    [SkippableTheory]
+    [InlineData(1f, 0.6f, 1f)]
+    [InlineData(0f, 0f, 0.45f)]
+    public void Sun_LightsTheFacesItShinesOn(float intensity, float min, float max)
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = AddCamera(scene, "Main", Color.Black);
+            cam.Node.Position = new Vector3(0f, 0f, -5f);
+            scene.Rendering.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
+            SceneObject sunObject = scene.CreateObject("Sun");
+
+            // Shining along +Z: straight onto the quad's front.
+            Light sun = sunObject.AddComponent<Light>();
+            sun.Intensity = intensity;
+            sun.Color = Color.White;
+            scene.Rendering.Sun = sun;
+            AddQuad(scene, "Wall", -2f, 2f, Color.White, lit: true);
+        });
+
+        float brightness = Sample(shot, 0.5f, 0.5f).R;
+        Assert.InRange(brightness, min, max);
+    }
+
+    private static void Sky(Scene scene, float overcast)
+    {
+        Material sky = Material.CreateSky(overcast: overcast > 0f);
+        sky.SetFloat(SkyProperties.Overcast, overcast);
+        scene.Rendering.SkyMaterial = sky;
+        SceneObject sunObject = scene.CreateObject("Sun");
+        sunObject.Node.EulerAngles = new Vector3(40f, 180f, 0f);
+        scene.Rendering.Sun = sunObject.AddComponent<Light>();
+        SceneObject camObject = scene.CreateObject("Camera");
+        camObject.Node.EulerAngles = new Vector3(-20f, 0f, 0f);
+        camObject.AddComponent<Camera>().ClearFlags = CameraClear.Sky;
+    }
+
+    private static Camera AddCamera(Scene scene, string name, Color clear)
+    {
+        Camera cam = scene.CreateObject(name).AddComponent<Camera>();
+        cam.ClearFlags = CameraClear.SolidColor;
+        cam.ClearColor = clear;
+        return cam;
+    }
+
+    private static void AddQuad(Scene scene, string name, float x0, float x1, Color color, bool lit = false)
+    {
+        var b = new MeshBuilder();
+        b.AddQuad(new Vector3(x0, -1f, 0f), new Vector3(x0, 1f, 0f), new Vector3(x1, 1f, 0f), new Vector3(x1, -1f, 0f), color);
+        MeshRenderer r = scene.CreateObject(name).AddComponent<MeshRenderer>();
+        r.Mesh = b.Build(name);
+        r.Material = new Material(name) { Unlit = !lit };
+    }
+
+    private static Color Named(string name) => name switch
+    {
+        "red" => Color.Red,
+        "green" => Color.Green,
+        _ => Color.Black,
+    };
+
+    private static Color Sample(Texture t, float fx, float fy) => t.GetPixel((int)(fx * (t.Width - 1)), (int)(fy * (t.Height - 1)));
+
+    private static void AssertColour(Color expected, Texture shot, float fx, float fy)
+    {
+        Color c = Sample(shot, fx, fy);
+        bool close = MathF.Abs(c.R - expected.R) < 0.1f && MathF.Abs(c.G - expected.G) < 0.1f && MathF.Abs(c.B - expected.B) < 0.1f;
+        Assert.True(close, $"at ({fx}, {fy}) the picture is {c}, not {expected}");
+    }
+
+    /// <summary>Builds the scene, draws three frames in a hidden window, and returns the last one as it was shown.</summary>
+    private static Texture Draw(Action<Scene> build)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(W, H, nameof(RendererPixelTests));
+        var log = new MemoryLog();
+        var renderer = new RaylibRenderer(log);
+        UiPainter painter = UiBridge.CreatePainter(WindowRunner.AssetsFolder(), renderer);
+        var capture = new ScreenCapture(log);
+        try
+        {
+            var loop = new GameLoop(log, new InMemorySettingsStore(), new HeadlessPlatform { ScreenWidth = W, ScreenHeight = H, QualityLevel = 2 });
+            loop.Scene.Scenes.Register("Pixels", build);
+            loop.Scene.Scenes.Load("Pixels");
+            loop.Renderer = renderer;
+            loop.InputFrame.ScreenWidth = W;
+            loop.InputFrame.ScreenHeight = H;
+            Texture? shot = null;
+            for (int f = 0; f < 3; f++)
+            {
+                Raylib.BeginDrawing();
+                loop.Tick(1f / 60f);
+                if (f == 2)
+                {
+                    capture.RequestCapture(null, t => shot = t);
+                }
+
+                capture.Process();
+                Raylib.EndDrawing();
+            }
+
+            Assert.Equal(0, log.ErrorCount);
+            Assert.NotNull(shot);
+            Assert.Equal((W, H), (shot.Width, shot.Height));
+            return shot;
+        }
+        finally
+        {
+            painter.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}
