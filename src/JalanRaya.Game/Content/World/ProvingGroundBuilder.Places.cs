@@ -121,6 +121,8 @@ internal sealed partial class ProvingGroundBuilder
         Drape(yard, -13f, 19f, -24f, 24f, Palette.Concrete);
         var b = new MeshBuilder();
         ShapeKit.At(b, new Vector3(-9f, 0f, 0f), ShapeKit.Yaw(90f), 1f, k => Scenery.Warehouse(k, 22f, 14f));
+        ShapeKit.At(b, new Vector3(-6f, 0f, 14f), ShapeKit.Yaw(20f), 1f, k => Scenery.YardClutter(k, rng));
+        ShapeKit.At(b, new Vector3(-6.5f, 0f, -15f), ShapeKit.Yaw(-70f), 1f, k => Scenery.YardClutter(k, rng));
         RenderAt(yard, "Gudang", b);
         BoxAt(yard, new Vector3(-17f, 3f, 0f), new Vector3(14f, 6f, 22f));
 
@@ -147,6 +149,7 @@ internal sealed partial class ProvingGroundBuilder
         ShapeKit.At(b, new Vector3(-7f, 0f, -4f), ShapeKit.Yaw(90f), 1f, k => Scenery.Warehouse(k, 14f, 11f));
         ShapeKit.At(b, new Vector3(-4f, 0f, 13f), Quaternion.Identity, 1f, k => Furniture.SackLoad(k));
         ShapeKit.At(b, new Vector3(-5.6f, 0f, 13f), Quaternion.Identity, 1f, k => Furniture.SackLoad(k));
+        ShapeKit.At(b, new Vector3(-4f, 0f, -16f), ShapeKit.Yaw(100f), 1f, k => Scenery.YardClutter(k, rng));
         RenderAt(mill, "Penggilingan", b);
         BoxAt(mill, new Vector3(-13f, 3f, -4f), new Vector3(11f, 6f, 14f));
 
@@ -345,5 +348,25 @@ internal sealed partial class ProvingGroundBuilder
         }
 
         Render(scene.CreateObject("RambuJalan", root.Node), b.Build("Signs"), world);
+
+        // Name boards: one just past the start, one greeting drivers coming round to it again.
+        NameBoard(road.IndexAt(0f) + 14, "JALUR LATIHAN");
+        NameBoard(road.IndexAt(0.955f), "SELAMAT DATANG");
+    }
+
+    /// <summary>A green road-name board on two posts on the left verge, facing the oncoming driver.</summary>
+    private void NameBoard(int i, string text)
+    {
+        const float Width = 3.6f, Height = 1.1f, Bottom = 2.3f;
+        Vector3 at = OnGround(road.Beside(i, -(VergeHalfWidth + 1.2f)));
+        SceneObject board = scene.CreateObject("Papan " + text, root.Node);
+        board.Node.SetPositionAndRotation(at, road.Facing(i) * ShapeKit.Yaw(180f));
+        var frame = new MeshBuilder();
+        Furniture.BoardFrame(frame, Width, Height, Bottom);
+        Render(Child("Tiang", board.Node, Vector3.Zero, Quaternion.Identity), frame.Build("BoardFrame"), world);
+        var face = new MeshBuilder();
+        Furniture.BoardFace(face, new Vector3(0f, Bottom, 0.01f), Width, Height);
+        Texture picture = PixelFont.Board(text, 384, 118, Palette.SignGreen, Palette.UiText, Palette.UiText, text);
+        Render(Child("Papan", board.Node, Vector3.Zero, Quaternion.Identity), face.Build("Board"), new Material(text) { MainTexture = picture });
     }
 }

@@ -50,7 +50,7 @@ internal static class Scenery
         for (int i = 0; i < 3; i++)
         {
             float a = spin + (i * 2.1f);
-            b.AddSphere(top + new Vector3(MathF.Sin(a) * 0.28f, -0.3f, MathF.Cos(a) * 0.28f), 0.17f, 5, 3, Palette.Trunk);
+            b.AddBox(top + new Vector3(MathF.Sin(a) * 0.28f, -0.3f, MathF.Cos(a) * 0.28f), new Vector3(0.3f), Palette.Trunk);
         }
     }
 
@@ -285,6 +285,26 @@ internal static class Scenery
         {
             ShapeKit.Box(b, new Vector3(-hw + 0.3f, 0.05f, z - 0.2f), new Vector3(hw - 0.3f, 0.35f, z + 0.2f), Palette.Paddy);
         }
+    }
+
+    /// <summary>Yard clutter: a few oil drums, some lying, and a stack of crates.</summary>
+    public static void YardClutter(MeshBuilder b, Random rng)
+    {
+        Color[] drums = [Palette.StationBlue, Palette.KerbRed, Palette.TruckYellow, Palette.Steel];
+        for (int i = 0; i < 4; i++)
+        {
+            var at = new Vector3((i % 2) * 0.65f, 0f, (i / 2) * 0.65f);
+            b.AddCylinder(at, 0.29f, 0.88f, 8, drums[rng.Next(drums.Length)]);
+        }
+
+        ShapeKit.CylinderX(b, new Vector3(1.6f, 0.29f, 0.2f), 0.29f, 0.88f, 8, drums[rng.Next(drums.Length)]);
+        for (int i = 0; i < 3; i++)
+        {
+            Color c = i % 2 == 0 ? Palette.Bamboo : Mix(Palette.Bamboo, Palette.Wood, 0.4f);
+            ShapeKit.Box(b, new Vector3(-1.9f, i * 0.6f, -0.3f), new Vector3(-1.0f, (i * 0.6f) + 0.58f, 0.6f), c);
+        }
+
+        ShapeKit.Box(b, new Vector3(-1.0f, 0f, -0.3f), new Vector3(-0.1f, 0.58f, 0.6f), Palette.Bamboo);
     }
 
     /// <summary>A window: dark glass in a light frame with a pair of open shutters, set on a wall facing <paramref name="outward"/>.</summary>
