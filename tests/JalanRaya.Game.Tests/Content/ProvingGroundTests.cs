@@ -3,6 +3,7 @@ using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content;
+using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
 
 namespace JalanRaya.Game.Tests.GameContent;
@@ -103,6 +104,23 @@ public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>
             Assert.True(Distance2D(job.Cargo.Node.Position, job.PickupVolume.Node.Position) < 8f);
             Assert.Null(job.Cargo.GetComponentInChildren<Collider>(includeInactive: true));
             Assert.True(Distance2D(job.PickupVolume.Node.Position, job.PutPoint.Node.Position) > 100f);
+        }
+    }
+
+    [Fact]
+    public void EveryLoad_FitsInsideTheFootprintOfEveryVehicle_AtItsCargoSlot()
+    {
+        foreach (CargoJobLayout job in Layout.CargoJobs)
+        {
+            Bounds load = job.Cargo.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+            Assert.InRange(load.Min.Y, -0.01f, 0.01f);
+            foreach (VehicleDefinition vehicle in VehicleCatalog.All)
+            {
+                Vector3 slot = vehicle.CargoSlot;
+                Bounds body = vehicle.LocalBounds;
+                Assert.True(slot.X + load.Min.X > body.Min.X && slot.X + load.Max.X < body.Max.X, $"{job.Cargo.Name} is wider than {vehicle.Name}");
+                Assert.True(slot.Z + load.Min.Z > body.Min.Z && slot.Z + load.Max.Z < body.Max.Z, $"{job.Cargo.Name} hangs off {vehicle.Name}");
+            }
         }
     }
 

@@ -128,8 +128,8 @@ internal sealed partial class ProvingGroundBuilder
     }
 
     /// <summary>
-    /// Guard rails on the outside of the embankments, where the ground beside the road falls away, leaving gaps where
-    /// a place's yard meets the road.
+    /// Guard rails on the outside of the tighter bends and along embankments, leaving gaps where a place's yard meets
+    /// the road and through the villages.
     /// </summary>
     private void BuildGuardRails()
     {
@@ -158,6 +158,7 @@ internal sealed partial class ProvingGroundBuilder
                     }
 
                     Furniture.GuardRail(b, path, rights);
+                    RailColliders(path);
                 }
 
                 run.Clear();
@@ -170,14 +171,35 @@ internal sealed partial class ProvingGroundBuilder
         }
     }
 
+    // The rail stops a vehicle: one thin box along each stretch between two posts.
+    private void RailColliders(List<Vector3> path)
+    {
+        rails ??= scene.CreateObject("GuardRailColliders", root.Node).Node;
+        for (int k = 0; k + 1 < path.Count; k++)
+        {
+            Vector3 a = path[k], c = path[k + 1], d = c - a;
+            SceneObject o = scene.CreateObject("Rail", rails);
+            o.Node.SetPositionAndRotation((a + c) * 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z)));
+            Box(o, new Vector3(0f, 0.55f, 0f), new Vector3(0.25f, 0.9f, new Vector2(d.X, d.Z).Length() + 0.1f));
+        }
+    }
+
+    private Node? rails;
+
+    // On the outside of the tighter bends, and wherever the ground beside the road falls away.
     private bool NeedsRail(int i, float side)
     {
-        Vector3 edge = road.Beside(i, side * 16f);
-        if (!IsFree(road.Beside(i, side * 12f), 0f))
+        if (!IsFree(road.Beside(i, side * 12f), 0f) || InVillage(i))
         {
             return false;
         }
 
-        return ground.Hills(edge.X, edge.Z) < road[i].Y - 2.2f;
+        Vector3 f0 = road.Forward(i - 8), f1 = road.Forward(i + 8);
+        float turn = MathF.Atan2((f0.X * f1.Z) - (f0.Z * f1.X), Vector3.Dot(f0, f1)) * (180f / MathF.PI);
+
+        // A positive turn here bends left, so its outside is on the right.
+        bool outside = MathF.Abs(turn) > 22f && MathF.Sign(turn) == MathF.Sign(side);
+        Vector3 edge = road.Beside(i, side * 16f);
+        return outside || ground.Hills(edge.X, edge.Z) < road[i].Y - 2.2f;
     }
 }

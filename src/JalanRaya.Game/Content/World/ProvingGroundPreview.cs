@@ -20,7 +20,7 @@ public static class ProvingGroundPreview
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
-        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight" })
+        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve" })
         {
             string name = view;
             scene.Scenes.Register(name, s => Build(s, name, 0));
@@ -140,6 +140,28 @@ public static class ProvingGroundPreview
                 cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
                 cam.Node.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
                 break;
+            case "ProvingGroundCurve":
+            {
+                // The tightest bend of the loop, seen on the way into it.
+                IReadOnlyList<Vector3> loop = layout.RoadLoop;
+                int n = loop.Count, sharpest = 0;
+                float most = 0f;
+                for (int i = 0; i < n; i++)
+                {
+                    Vector3 a = Vector3.Normalize(loop[i] - loop[(i + n - 2) % n]), c = Vector3.Normalize(loop[(i + 2) % n] - loop[i]);
+                    float turn = 1f - Vector3.Dot(a, c);
+                    if (turn > most)
+                    {
+                        most = turn;
+                        sharpest = i;
+                    }
+                }
+
+                cam.Node.Position = loop[(sharpest + n - 4) % n] + new Vector3(0f, 3f, 0f);
+                cam.Node.LookAt(loop[sharpest] + new Vector3(0f, 1f, 0f));
+                break;
+            }
+
             case "ProvingGroundMap":
                 scene.Rendering.FogEnabled = false;
                 // Low quality draws 350 m far: stay within that of the ground.

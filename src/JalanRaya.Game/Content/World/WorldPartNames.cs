@@ -15,8 +15,8 @@ public static class WorldPartNames
     /// <summary>The trigger volume of a fuel station, child of its station.</summary>
     public const string FuelVolume = "BBMTrigger";
 
-    /// <summary>The sun light.</summary>
-    public const string Sun = "Sun";
+    /// <summary>The sun light (the name the sun position code looks for).</summary>
+    public const string Sun = "SL_SceneLight";
 
     /// <summary>The drawn ground and its collider.</summary>
     public const string Terrain = "Terrain";
