@@ -108,6 +108,25 @@ public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>
     }
 
     [Fact]
+    public void PassengerStops_HoldTheirVolumesInTheOrderThePassengerCodeReads()
+    {
+        Assert.True(Layout.PassengerStops.Count >= 2);
+        foreach (SceneObject stop in Layout.PassengerStops)
+        {
+            Node halte = stop.Node.GetChild(0), group = stop.Node.GetChild(1), boarding = stop.Node.GetChild(2);
+            Assert.Equal("Halte", halte.Object.Tag);
+            Assert.True(halte.Object.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.Equal("Penumpang", boarding.Object.Tag);
+            Assert.True(boarding.Object.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.Null(group.Object.GetComponent<Collider>());
+
+            // The stop's volume covers the near (left) lane; the waiting place is off the road.
+            Assert.InRange(RoadGeometry.DistanceToLoop(Layout.RoadLoop, halte.Position), 0.5f, 3.5f);
+            Assert.True(RoadGeometry.DistanceToLoop(Layout.RoadLoop, group.Position) > ProvingGroundBuilder.ShoulderHalfWidth + 2f);
+        }
+    }
+
+    [Fact]
     public void EveryLoad_FitsInsideTheFootprintOfEveryVehicle_AtItsCargoSlot()
     {
         foreach (CargoJobLayout job in Layout.CargoJobs)

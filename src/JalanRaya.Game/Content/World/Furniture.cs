@@ -214,6 +214,28 @@ internal static class Furniture
         ShapeKit.Box(b, new Vector3(-1.1f, height - 2.6f, -0.3f), new Vector3(1.1f, height, 0.3f), Palette.StationRed);
     }
 
+    /// <summary>A bus shelter (halte): a paved base, a back wall, posts, a sloping roof and a bench, 4 m along x, its
+    /// open side facing +z. The name board above the front edge is a separate face.</summary>
+    public static void BusShelter(MeshBuilder b)
+    {
+        ShapeKit.Box(b, new Vector3(-2.3f, -0.3f, -1.2f), new Vector3(2.3f, 0.18f, 1.3f), Palette.Concrete);
+        ShapeKit.Box(b, new Vector3(-2.3f, 0.15f, 1.1f), new Vector3(2.3f, 0.2f, 1.3f), Palette.LaneYellow);
+        ShapeKit.Box(b, new Vector3(-2f, 0.18f, -1.05f), new Vector3(2f, 2.3f, -0.95f), Palette.WallTeal);
+        ShapeKit.Box(b, new Vector3(-1.6f, 1.1f, -0.94f), new Vector3(1.6f, 2.0f, -0.92f), Palette.WindowDark);
+        foreach (float x in new[] { -2f, 2f })
+        {
+            ShapeKit.Box(b, new Vector3(x - 0.06f, 0.18f, -1.05f), new Vector3(x + 0.06f, 2.5f, -0.93f), Palette.Steel);
+            ShapeKit.Box(b, new Vector3(x - 0.06f, 0.18f, 0.85f), new Vector3(x + 0.06f, 2.35f, 0.97f), Palette.Steel);
+        }
+
+        ShapeKit.Quad(b, new Vector3(-2.3f, 2.3f, 1.35f), new Vector3(-2.3f, 2.6f, -1.25f), new Vector3(2.3f, 2.6f, -1.25f), new Vector3(2.3f, 2.3f, 1.35f), Palette.StationBlue, twoSided: true);
+        ShapeKit.Box(b, new Vector3(-1.7f, 0.6f, -0.9f), new Vector3(1.7f, 0.66f, -0.45f), Palette.Wood);
+        foreach (float x in new[] { -1.5f, 0f, 1.5f })
+        {
+            ShapeKit.Box(b, new Vector3(x - 0.04f, 0.18f, -0.75f), new Vector3(x + 0.04f, 0.6f, -0.6f), Palette.Steel);
+        }
+    }
+
     /// <summary>A pallet load of crates (about 1.6 × 1.1 × 1.2 m), its origin under the middle of the pallet.</summary>
     public static void CrateLoad(MeshBuilder b)
     {

@@ -113,6 +113,56 @@ internal sealed partial class ProvingGroundBuilder
         return station;
     }
 
+    /// <summary>
+    /// Passenger stops in the villages, each in the order the passenger code reads it: 0 the stop's volume tagged
+    /// "Halte" over the near lane, 1 the place where the waiting passengers stand, 2 the boarding volume tagged
+    /// "Penumpang" at the kerb, then the shelter.
+    /// </summary>
+    private List<SceneObject> BuildStops()
+    {
+        var shelter = new MeshBuilder();
+        Furniture.BusShelter(shelter);
+        Mesh shelterMesh = shelter.Build("Halte");
+        var face = new MeshBuilder();
+        Furniture.BoardFace(face, Vector3.Zero, 1.6f, 0.42f, twoSided: true);
+        Mesh boardMesh = face.Build("HalteBoard");
+        var boardMaterial = new Material("Papan halte")
+        {
+            MainTexture = PixelFont.Board("HALTE", 160, 42, Palette.StationBlue, Palette.UiText, Palette.UiText, "Halte board"),
+        };
+
+        var stops = new List<SceneObject>();
+        foreach (float at in StopsAt)
+        {
+            int i = road.IndexAt(at);
+            SceneObject stop = scene.CreateObject("Halte " + (stops.Count + 1), root.Node);
+            stop.Node.SetPositionAndRotation(road.Beside(i, LeftLane), road.Facing(i));
+
+            SceneObject volume = Child("TandaHalte", stop.Node, Vector3.Zero, Quaternion.Identity);
+            volume.Tag = "Halte";
+            Box(volume, new Vector3(0f, 2f, 0f), new Vector3(4f, 4f, 16f), trigger: true);
+
+            // Local +x points at the road's centre: the shelter stands on the other side, beyond the verge.
+            float shelterX = LeftLane - VergeHalfWidth - 2.2f;
+            Vector3 shelterWorld = OnGround(stop.Node.TransformPoint(new Vector3(shelterX, 0f, 0f)));
+            float lift = shelterWorld.Y - stop.Node.Position.Y;
+            Child("Penumpangku", stop.Node, new Vector3(shelterX + 1.2f, lift + 0.2f, 0f), Quaternion.Identity);
+            SceneObject boarding = Child("Naik", stop.Node, new Vector3(-ShoulderHalfWidth - LeftLane + 0.4f, 1f, 0f), Quaternion.Identity);
+            boarding.Tag = "Penumpang";
+            Box(boarding, Vector3.Zero, new Vector3(1.6f, 2f, 6f), trigger: true);
+
+            SceneObject house = Child("Bangunan", stop.Node, new Vector3(shelterX, lift, 0f), ShapeKit.Yaw(90f));
+            Render(house, shelterMesh, world);
+            Box(house, new Vector3(0f, 1.3f, -1f), new Vector3(4.2f, 2.6f, 0.3f));
+            Render(Child("PapanHalte", house.Node, new Vector3(0f, 2.62f, 1.36f), Quaternion.Identity), boardMesh, boardMaterial);
+            Drape(stop.Node, shelterX + 1f, -ShoulderHalfWidth - LeftLane, -3f, 3f, Palette.Concrete);
+            keepClear.Add((new Vector2(shelterWorld.X, shelterWorld.Z), 7f));
+            stops.Add(stop);
+        }
+
+        return stops;
+    }
+
     /// <summary>Job one: crates from the warehouse to the market stalls.</summary>
     private CargoJobLayout BuildWarehouseJob()
     {

@@ -44,6 +44,9 @@ internal sealed partial class ProvingGroundBuilder
     private const float RiceMillAt = 0.72f;
     private const float VillageShopAt = 0.90f;
 
+    // Passenger stops, in the villages.
+    private static readonly float[] StopsAt = [0.055f, 0.465f, 0.875f];
+
     // Finish arches by destination ("satu" … "tujuh"): the dearer tickets lie further round.
     private static readonly float[] FinishAt = [0.10f, 0.56f, 0.78f, 0.24f, 0.38f, 0.44f, 0.84f];
 
@@ -81,6 +84,7 @@ internal sealed partial class ProvingGroundBuilder
         List<SceneObject> finishes = BuildFinishes();
         List<SceneObject> stations = [BuildFuelStation(road.IndexAt(FuelOneAt), 1), BuildFuelStation(road.IndexAt(FuelTwoAt), 2)];
         List<CargoJobLayout> jobs = [BuildWarehouseJob(), BuildRiceJob()];
+        List<SceneObject> stops = BuildStops();
         (List<SceneObject> lamps, List<SceneObject> lit) = BuildStreetLamps();
         BuildGuardRails();
         BuildSigns();
@@ -102,6 +106,7 @@ internal sealed partial class ProvingGroundBuilder
             Finishes = finishes,
             FuelStations = stations,
             CargoJobs = jobs,
+            PassengerStops = stops,
             StreetLamps = lamps,
             StreetLampLights = lit,
             RoadLoop = points,

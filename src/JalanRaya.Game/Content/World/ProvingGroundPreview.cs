@@ -20,7 +20,7 @@ public static class ProvingGroundPreview
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
-        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve" })
+        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve", "ProvingGroundStop" })
         {
             string name = view;
             scene.Scenes.Register(name, s => Build(s, name, 0));
@@ -140,6 +140,14 @@ public static class ProvingGroundPreview
                 cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
                 cam.Node.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
                 break;
+            case "ProvingGroundStop":
+            {
+                Node stop = layout.PassengerStops[0].Node;
+                cam.Node.Position = stop.TransformPoint(new Vector3(3f, 2.5f, -16f));
+                cam.Node.LookAt(stop.TransformPoint(new Vector3(-9f, 1.5f, 0f)));
+                break;
+            }
+
             case "ProvingGroundCurve":
             {
                 // The tightest bend of the loop, seen on the way into it.
