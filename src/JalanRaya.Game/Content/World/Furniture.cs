@@ -152,6 +152,26 @@ internal static class Furniture
         }
     }
 
+    /// <summary>A zebra crossing across a road of <paramref name="width"/>: white bars along +z, on the surface.</summary>
+    public static void ZebraCrossing(MeshBuilder b, float width, float depth)
+    {
+        int bars = (int)(width / 1f);
+        float pitch = width / bars;
+        for (int i = 0; i < bars; i++)
+        {
+            float x0 = (-width / 2f) + (i * pitch) + 0.1f;
+            Top(b, x0, -depth / 2f, x0 + (pitch * 0.5f), depth / 2f, 0.014f, Palette.LaneWhite);
+        }
+    }
+
+    /// <summary>A roadside distance post: a short white concrete post with a red cap, its face towards +z.</summary>
+    public static void DistancePost(MeshBuilder b)
+    {
+        ShapeKit.Box(b, new Vector3(-0.13f, -0.2f, -0.08f), new Vector3(0.13f, 0.62f, 0.08f), Palette.Wall);
+        ShapeKit.Box(b, new Vector3(-0.135f, 0.62f, -0.085f), new Vector3(0.135f, 0.8f, 0.085f), Palette.KerbRed);
+        ShapeKit.Box(b, new Vector3(-0.08f, 0.3f, 0.08f), new Vector3(0.08f, 0.5f, 0.09f), Palette.Checker);
+    }
+
     /// <summary>A fuel station canopy on four pillars over two pump islands; <paramref name="width"/> along x.</summary>
     public static void FuelCanopy(MeshBuilder b, float width, float depth, float height)
     {

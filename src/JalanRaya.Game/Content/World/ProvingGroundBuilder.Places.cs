@@ -156,6 +156,11 @@ internal sealed partial class ProvingGroundBuilder
             Box(house, new Vector3(0f, 1.3f, -1f), new Vector3(4.2f, 2.6f, 0.3f));
             Render(Child("PapanHalte", house.Node, new Vector3(0f, 2.62f, 1.36f), Quaternion.Identity), boardMesh, boardMaterial);
             Drape(stop.Node, shelterX + 1f, -ShoulderHalfWidth - LeftLane, -3f, 3f, Palette.Concrete);
+            var zebra = new MeshBuilder();
+            Furniture.ZebraCrossing(zebra, 2f * AsphaltHalfWidth - 0.6f, 3f);
+            SceneObject crossing = Child("Zebra", stop.Node, Vector3.Zero, Quaternion.Identity);
+            crossing.Node.SetPositionAndRotation(road[i + 4], road.Facing(i + 4));
+            Render(crossing, zebra.Build("Zebra"), world);
             keepClear.Add((new Vector2(shelterWorld.X, shelterWorld.Z), 7f));
             stops.Add(stop);
         }
@@ -387,6 +392,16 @@ internal sealed partial class ProvingGroundBuilder
                     ShapeKit.At(b, OnGround(p), road.Facing(at) * ShapeKit.Yaw(180f), 1f, k => Furniture.BendSign(k, right));
                     lastSign = i;
                 }
+            }
+        }
+
+        // Distance posts every 100 m on the left verge, as on the country's roads.
+        for (int i = 20; i < n; i += 40)
+        {
+            Vector3 p = road.Beside(i, -(VergeHalfWidth + 0.3f));
+            if (IsFree(p, 0f))
+            {
+                ShapeKit.At(b, OnGround(p), road.Facing(i) * ShapeKit.Yaw(180f), 1f, Furniture.DistancePost);
             }
         }
 
