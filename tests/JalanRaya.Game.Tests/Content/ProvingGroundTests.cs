@@ -108,6 +108,35 @@ public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>
     }
 
     [Fact]
+    public void WayFromTheRoadIntoEveryStationAndCargoYard_IsClear_ForAVehiclesWidth()
+    {
+        var targets = new List<Vector3>();
+        foreach (SceneObject station in Layout.FuelStations)
+        {
+            // Anywhere along the forecourt ahead of and behind the canopy, where a vehicle turns in and out.
+            foreach (float z in new[] { -20f, -16f, -12f, 12f, 16f, 20f })
+            {
+                targets.Add(station.Node.TransformPoint(new Vector3(1f, 0f, z)));
+            }
+        }
+
+        foreach (CargoJobLayout job in Layout.CargoJobs)
+        {
+            targets.Add(job.PickupVolume.Node.Position);
+            targets.Add(job.DropVolume.Node.Position);
+        }
+
+        foreach (Vector3 target in targets)
+        {
+            Vector3 lane = NearestRoadPoint(target);
+            Vector3 from = lane + new Vector3(0f, 1.6f, 0f), to = target with { Y = target.Y + 1.6f };
+            Vector3 path = to - from;
+            bool blocked = map.Scene.Physics.SphereCast(from, 1.25f, Vector3.Normalize(path), path.Length(), out RaycastHit hit);
+            Assert.False(blocked, $"the way from {lane} to {target} is blocked by {(blocked ? hit.Collider.Object.Name : "")} at {hit.Point}");
+        }
+    }
+
+    [Fact]
     public void PassengerStops_HoldTheirVolumesInTheOrderThePassengerCodeReads()
     {
         Assert.True(Layout.PassengerStops.Count >= 2);

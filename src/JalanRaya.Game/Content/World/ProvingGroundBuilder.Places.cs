@@ -272,8 +272,8 @@ internal sealed partial class ProvingGroundBuilder
     }
 
     /// <summary>
-    /// Street lamps along the village stretches, on the left verge with the arm over the road, and at the fuel
-    /// stations. Each lamp's lit part is an inactive child; the clock decides when it shows.
+    /// Street lamps along the village stretches, on alternate verges with the arm over the road, and across the road
+    /// from the fuel stations. Each lamp's lit part is an inactive child; the clock decides when it shows.
     /// </summary>
     private (List<SceneObject> Lamps, List<SceneObject> Lit) BuildStreetLamps()
     {
@@ -298,7 +298,8 @@ internal sealed partial class ProvingGroundBuilder
                 continue;
             }
 
-            float side = i / spacing % 2 == 0 || nearStation ? -1f : 1f;
+            // By the fuel stations the lamps stand opposite, clear of the way into the forecourt.
+            float side = nearStation ? 1f : i / spacing % 2 == 0 ? -1f : 1f;
             Vector3 at = road.Beside(i, side * (VergeHalfWidth + 0.4f));
             Quaternion rot = road.Facing(i) * (side < 0f ? Quaternion.Identity : ShapeKit.Yaw(180f));
             SceneObject lamp = scene.CreateObject("LampuJalan " + lamps.Count, lampsRoot.Node);
