@@ -318,8 +318,8 @@ internal static class Furniture
         ShapeKit.At(b, new Vector3(0f, 6.2f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), 1f, k => k.AddCone(Vector3.Zero, 0.9f, 1.3f, 8, Color.White));
     }
 
-    /// <summary>A guard rail along a path of posts: a steel beam on posts every few metres, facing the road on its
-    /// <paramref name="roadSide"/> (+1: the road is to the rail's right).</summary>
+    /// <summary>A guard rail along a path of posts: a steel beam on posts, set off from the posts towards the road
+    /// (<paramref name="rights"/> give, per post, the level direction towards the road), with amber reflectors.</summary>
     public static void GuardRail(MeshBuilder b, IReadOnlyList<Vector3> path, IReadOnlyList<Vector3> rights)
     {
         for (int i = 0; i < path.Count; i++)

@@ -206,6 +206,13 @@ internal sealed partial class ProvingGroundBuilder
         ShapeKit.At(b, new Vector3(-5.6f, 0f, 13f), Quaternion.Identity, 1f, k => Furniture.SackLoad(k));
         ShapeKit.At(b, new Vector3(-4f, 0f, -16f), ShapeKit.Yaw(100f), 1f, k => Scenery.YardClutter(k, rng));
         RenderAt(mill, "Penggilingan", b);
+
+        // Paddies behind the mill, each laid on the ground where it lies.
+        foreach (float z in new[] { -11f, 0f, 11f })
+        {
+            Vector3 at = OnGround(mill.TransformPoint(new Vector3(-22f, 0f, z)));
+            AddScenery(at, mill.Rotation, k => Scenery.Paddy(k, 8f, 9.5f));
+        }
         BoxAt(mill, new Vector3(-13f, 3f, -4f), new Vector3(11f, 6f, 14f));
 
         Place(drop, -17f, out Node shop);

@@ -20,7 +20,7 @@ public static class ProvingGroundPreview
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
-        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve", "ProvingGroundStop" })
+        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve", "ProvingGroundStop", "ProvingGroundRice" })
         {
             string name = view;
             scene.Scenes.Register(name, s => Build(s, name, 0));
@@ -98,8 +98,9 @@ public static class ProvingGroundPreview
 
             case "ProvingGroundCargo":
             case "ProvingGroundDrop":
+            case "ProvingGroundRice":
             {
-                CargoJobLayout job = layout.CargoJobs[0];
+                CargoJobLayout job = layout.CargoJobs[view == "ProvingGroundRice" ? 1 : 0];
                 if (view == "ProvingGroundDrop")
                 {
                     job.FinishMarker!.SetActive(true);
