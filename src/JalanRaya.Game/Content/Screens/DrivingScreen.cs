@@ -103,9 +103,7 @@ public sealed class DrivingScreen
         game.PanelTopMenu = bar.Object;
         RectNode r = bar.Rect;
 
-        Button pause = UiBuild.Button(r, "Pause", Place.At(UiAnchor.Left, 20f, 0f, 90f, 80f), "II", game.Pause,
-            Palette.UiButton, 40f);
-        _ = pause;
+        UiBuild.Button(r, "Pause", Place.At(UiAnchor.Left, 20f, 0f, 90f, 80f), "II", game.Pause, Palette.UiButton, 40f);
 
         game.Jam = Field(r, "Jam", 130f, 170f, "JAM", "0 : 00");
         game.KotaTujuan = Field(r, "KotaTujuan", 320f, 320f, "TUJUAN", "");
@@ -318,7 +316,7 @@ public sealed class DrivingScreen
             color: Palette.UiAccent, bold: true);
         UiBuild.Label(t.Rect, "TutorialText", Place.Stretch(50f, 26f, 50f, 92f),
             "Tahan GAS untuk jalan, REM untuk berhenti, belok dengan setir.\n" +
-            "Antar penumpang ke kota tujuan dan terima ongkosnya.\n" +
+            "Bawa kendaraan ke kota tujuan dan terima ongkosnya.\n" +
             "Isi BBM di pom bensin sebelum tangki kosong.\nTekan II untuk jeda.", 30f,
             TextAlignment.MiddleLeft, Palette.UiText);
         game.PanelTutorial = t.Object;
