@@ -1,7 +1,10 @@
 using System.Numerics;
 using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Trip;
 using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Tests.GameContent;
@@ -30,6 +33,37 @@ public sealed class ProvingGroundDrivingTests
         Vector3 moved = car.Node.Position - layout.SpawnPosition;
         Assert.InRange(new Vector2(moved.X, moved.Z).Length(), 0f, 0.3f);
         Assert.True(car.Node.Up.Y > 0.99f, $"{preset} leans: up {car.Node.Up}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void CatalogueVehicle_AsTheTripSpawnsIt_StandsOnTheRoad_WithItsDrawnWheelsOnTheAsphalt(int index)
+    {
+        (HeadlessHost host, WorldLayout layout) = NewMap();
+        VehicleDefinition definition = VehicleCatalog.All[index];
+        SceneObject vehicle = host.Scene.Instantiate(DrivingVehicleTemplates.For(definition), layout.SpawnPosition, layout.SpawnRotation);
+        VehicleController car = vehicle.GetComponent<VehicleController>()!;
+
+        host.StepSeconds(3f);
+
+        Assert.Equal(car.Wheels.Count, car.GroundedWheelCount);
+        Assert.InRange(MathF.Abs(car.Speed), 0f, 0.1f);
+        // The drawn tyres (however the trip hangs them on its physics wheels) touch the road surface.
+        var renderers = new List<MeshRenderer>();
+        vehicle.GetComponentsInChildren(renderers);
+        List<MeshRenderer> tyres = renderers.Where(r => r.Mesh?.Name == "Wheel").ToList();
+        Assert.Equal(4, tyres.Count);
+        foreach (MeshRenderer tyre in tyres)
+        {
+            Bounds b = tyre.WorldBounds;
+            Assert.True(host.Scene.Physics.Raycast(b.Center, -Vector3.UnitY, 3f, out RaycastHit hit, ignoreBody: car.Body));
+            Assert.Equal(WorldPartNames.RoadSurface, hit.Collider.Object.Name);
+            Assert.InRange(b.Min.Y - hit.Point.Y, -0.06f, 0.06f);
+        }
     }
 
     [Theory]
