@@ -58,7 +58,7 @@ internal static class Scenery
     public static void ShadeTree(MeshBuilder b, Random rng)
     {
         float h = 3.2f + ((float)rng.NextDouble() * 2f);
-        b.AddFrustum(Vector3.Zero, 0.35f, 0.22f, h, 6, Palette.Trunk);
+        b.AddFrustum(Vector3.Zero, 0.35f, 0.22f, h, 6, Palette.Trunk, caps: false);
         int blobs = 3 + rng.Next(2);
         for (int i = 0; i < blobs; i++)
         {
@@ -79,7 +79,7 @@ internal static class Scenery
         {
             var at = new Vector3(((float)rng.NextDouble() - 0.5f) * 1.6f, 0f, ((float)rng.NextDouble() - 0.5f) * 1.6f);
             float h = 2f + ((float)rng.NextDouble() * 1.2f);
-            b.AddFrustum(at, 0.14f, 0.1f, h, 5, Mix(Palette.Banana, Palette.Trunk, 0.3f));
+            b.AddFrustum(at, 0.14f, 0.1f, h, 5, Mix(Palette.Banana, Palette.Trunk, 0.3f), caps: false);
             for (int i = 0; i < 5; i++)
             {
                 float a = (i * MathF.Tau / 5f) + s;
@@ -326,7 +326,7 @@ internal static class Scenery
         Vector3 d = to - from;
         float len = d.Length();
         Quaternion q = Quaternion.Normalize(FromTo(Vector3.UnitY, d / len));
-        ShapeKit.At(b, from, q, 1f, k => k.AddFrustum(Vector3.Zero, r0, r1, len, segments, c));
+        ShapeKit.At(b, from, q, 1f, k => k.AddFrustum(Vector3.Zero, r0, r1, len, segments, c, caps: false));
     }
 
     /// <summary>Blends two colours, keeping the first one's opacity.</summary>
