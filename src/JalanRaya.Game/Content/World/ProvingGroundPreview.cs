@@ -20,6 +20,7 @@ public static class ProvingGroundPreview
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
+        scene.Scenes.Register("VehicleLineupPaint", s => Lineup(s, front: true, paint: true));
         foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve", "ProvingGroundStop", "ProvingGroundRice" })
         {
             string name = view;
@@ -33,8 +34,15 @@ public static class ProvingGroundPreview
     }
 
     // Every catalogue vehicle side by side across the start straight, seen from ahead or behind at three quarters.
-    private static void Lineup(Scene scene, bool front)
+    private static void Lineup(Scene scene, bool front, bool paint = false)
     {
+        // A stand-in for a gallery picture: a framed word on a two-colour ground, so its placement shows.
+        Texture? picture = null;
+        if (paint)
+        {
+            picture = PixelFont.Board("JALAN RAYA", 256, 96, Palette.StationBlue, Palette.UiAccent, Palette.UiText, "Paint");
+        }
+
         WorldLayout layout = ProvingGround.Build(scene);
         Quaternion facing = layout.SpawnRotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, facing), forward = Vector3.Transform(Vector3.UnitZ, facing);
@@ -43,6 +51,12 @@ public static class ProvingGroundPreview
         {
             SceneObject model = VehicleCatalog.All[v].BuildModel(scene);
             model.Node.SetPositionAndRotation(centre + (right * ((v - 2) * 3.6f)), facing);
+            if (picture is not null)
+            {
+                VehicleModel painted = model.GetComponent<VehicleModel>()!;
+                painted.Body.MainTexture = picture;
+                painted.Body.Color = Color.White;
+            }
         }
 
         SceneObject cam = scene.CreateObject("Main Camera");
