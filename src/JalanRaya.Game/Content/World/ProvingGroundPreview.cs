@@ -21,6 +21,7 @@ public static class ProvingGroundPreview
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
         scene.Scenes.Register("VehicleLineupPaint", s => Lineup(s, front: true, paint: true));
+        scene.Scenes.Register("VehicleLineupPaintSide", s => Lineup(s, front: true, paint: true, side: true));
         foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve", "ProvingGroundStop", "ProvingGroundRice" })
         {
             string name = view;
@@ -34,7 +35,7 @@ public static class ProvingGroundPreview
     }
 
     // Every catalogue vehicle side by side across the start straight, seen from ahead or behind at three quarters.
-    private static void Lineup(Scene scene, bool front, bool paint = false)
+    private static void Lineup(Scene scene, bool front, bool paint = false, bool side = false)
     {
         // A stand-in for a gallery picture: a framed word on a two-colour ground, so its placement shows.
         Texture? picture = null;
@@ -65,7 +66,9 @@ public static class ProvingGroundPreview
         camera.FieldOfView = 45f;
         camera.Near = 0.1f;
         cam.AddComponent<AudioListener>();
-        cam.Node.Position = centre + (forward * (front ? 22f : -24f)) + (right * 9f) + new Vector3(0f, 4.5f, 0f);
+        cam.Node.Position = side
+            ? centre + (right * 22f) + new Vector3(0f, 2f, 0f)
+            : centre + (forward * (front ? 22f : -24f)) + (right * 9f) + new Vector3(0f, 4.5f, 0f);
         cam.Node.LookAt(centre + new Vector3(0f, 1.5f, 0f));
     }
 
