@@ -174,10 +174,12 @@ internal sealed partial class ProvingGroundBuilder
             else if (pick < 0.5 && slope < 20f && Reserve(at, 3f))
             {
                 AddScenery(at, Quaternion.Identity, b => Scenery.Palm(b, rng));
+                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f));
             }
             else if (pick < 0.75 && slope < 20f && Reserve(at, 5f))
             {
                 AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
+                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.7f, 3f, 0.7f));
             }
             else if (pick < 0.9 && Reserve(at, 2f))
             {
