@@ -186,7 +186,7 @@ internal sealed partial class ProvingGroundBuilder
         int i = road.IndexAt(0f);
         position = road.Beside(i, LeftLane) + new Vector3(0f, 0.1f, 0f);
         rotation = road.Facing(i);
-        SceneObject manager = scene.CreateObject(WorldPartNames.Manager);
+        SceneObject manager = scene.CreateObject(WorldPartNames.Spawn);
         manager.Tag = "Manager";
         manager.Node.SetPositionAndRotation(position, rotation);
         keepClear.Add((new Vector2(position.X, position.Z), 14f));
