@@ -93,6 +93,47 @@ public sealed class ProvingGroundDrivingTests
     }
 
     [Fact]
+    public void Vehicle_CrossesTheBridge_OnAllWheels_WithTheStreamBelow()
+    {
+        (HeadlessHost host, WorldLayout layout) = NewMap();
+        IReadOnlyList<Vector3> loop = layout.RoadLoop;
+        int bridge = Enumerable.Range(0, loop.Count).First(i => IsOverWater(host, loop[i]));
+        Vector3 start = LanePoint(loop, bridge - 6);
+        Vector3 ahead = loop[(bridge - 5) % loop.Count] - loop[(bridge - 6) % loop.Count];
+        VehicleController car = VehicleFactory.Create(host.Scene, VehiclePresets.BoxTruck(), start + new Vector3(0f, 0.1f, 0f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(ahead.X, ahead.Z)));
+        host.StepSeconds(1f);
+
+        int leastGrounded = car.Wheels.Count;
+        bool overWater = false;
+        Vector3 beyond = loop[(bridge + 4) % loop.Count];
+        bool crossed = host.StepUntil(() =>
+        {
+            Follow(car, loop, 11f);
+            leastGrounded = Math.Min(leastGrounded, car.GroundedWheelCount);
+            overWater |= IsOverWater(host, car.Node.Position);
+            return Vector2.Distance(new Vector2(car.Node.Position.X, car.Node.Position.Z), new Vector2(beyond.X, beyond.Z)) < 4f;
+        }, (int)(40f / Step));
+
+        Assert.True(crossed, $"never got over the bridge; at {car.Node.Position}");
+        Assert.True(overWater, "the way did not pass over the stream");
+        Assert.Equal(car.Wheels.Count, leastGrounded);
+    }
+
+    // Water lies under a point when the first thing below the road surface there is deep down: a ray from just under
+    // the deck finds the ground far below.
+    private static bool IsOverWater(HeadlessHost host, Vector3 p) =>
+        host.Scene.Physics.Raycast(p with { Y = p.Y - 1f }, -Vector3.UnitY, 30f, out RaycastHit hit) && hit.Distance > 1.5f;
+
+    private static Vector3 LanePoint(IReadOnlyList<Vector3> loop, int i)
+    {
+        int n = loop.Count;
+        i = ((i % n) + n) % n;
+        Vector3 f = loop[(i + 1) % n] - loop[(i + n - 1) % n];
+        return loop[i] + (Vector3.Normalize(new Vector3(f.Z, 0f, -f.X)) * ProvingGroundBuilder.LeftLane);
+    }
+
+    [Fact]
     public void InactiveFinish_IsNotReported_WhenDrivenThrough()
     {
         (HeadlessHost host, WorldLayout layout) = NewMap();

@@ -48,12 +48,21 @@ internal sealed partial class ProvingGroundBuilder
         void Strip(float from, float to, float liftFrom, float liftTo, Color c) =>
             Up(b, At(i, from, liftFrom), At(i, to, liftTo), At(j, to, liftTo), At(j, from, liftFrom), c);
 
-        // Verges, shoulders, asphalt.
-        Strip(-VergeHalfWidth, -ShoulderHalfWidth, -GroundShape.UnderRoad - 0.06f, -0.02f, Palette.Soil);
+        // Verges (or the bridge's deck and walls), shoulders, asphalt.
+        bool bridge = OnBridge(i) || OnBridge(j);
+        if (bridge)
+        {
+            BridgeSegment(b, i);
+        }
+        else
+        {
+            Strip(-VergeHalfWidth, -ShoulderHalfWidth, -GroundShape.UnderRoad - 0.06f, -0.02f, Palette.Soil);
+            Strip(ShoulderHalfWidth, VergeHalfWidth, -0.02f, -GroundShape.UnderRoad - 0.06f, Palette.Soil);
+        }
+
         Strip(-ShoulderHalfWidth, -AsphaltHalfWidth, -0.02f, 0f, Gravel);
         Strip(-AsphaltHalfWidth, AsphaltHalfWidth, 0f, 0f, (i / 6) % 5 == 2 ? Palette.AsphaltWorn : Palette.Asphalt);
         Strip(AsphaltHalfWidth, ShoulderHalfWidth, 0f, -0.02f, Gravel);
-        Strip(ShoulderHalfWidth, VergeHalfWidth, -0.02f, -GroundShape.UnderRoad - 0.06f, Palette.Soil);
 
         // The collider: shoulder to shoulder, faces up.
         AddSurface(surface, surfaceIndices, At(i, -ShoulderHalfWidth, -0.02f), At(i, -AsphaltHalfWidth, 0f), At(j, -AsphaltHalfWidth, 0f), At(j, -ShoulderHalfWidth, -0.02f));

@@ -76,9 +76,11 @@ internal sealed partial class ProvingGroundBuilder
         ground = new GroundShape(WorldSize, GroundResolution);
         road = new RoadLoop(LoopControls, 2.5f, ground.Hills, 45f);
         ReservePads();
+        PlanStream();
         ground.Shape(road);
         BuildGround();
         BuildRoad();
+        BuildStream();
 
         SceneObject manager = BuildSpawn(out Vector3 spawn, out Quaternion spawnRotation);
         List<SceneObject> finishes = BuildFinishes();

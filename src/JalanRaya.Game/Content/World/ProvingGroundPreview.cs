@@ -22,7 +22,7 @@ public static class ProvingGroundPreview
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
         scene.Scenes.Register("VehicleLineupPaint", s => Lineup(s, front: true, paint: true));
         scene.Scenes.Register("VehicleLineupPaintSide", s => Lineup(s, front: true, paint: true, side: true));
-        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve", "ProvingGroundStop", "ProvingGroundRice" })
+        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve", "ProvingGroundStop", "ProvingGroundRice", "ProvingGroundBridge", "ProvingGroundBridgeRoad" })
         {
             string name = view;
             scene.Scenes.Register(name, s => Build(s, name, 0));
@@ -158,6 +158,34 @@ public static class ProvingGroundPreview
                 cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
                 cam.Node.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
                 break;
+            case "ProvingGroundBridgeRoad":
+            {
+                // On the near lane coming up to the bridge.
+                IReadOnlyList<Vector3> loop = layout.RoadLoop;
+                int at = 0;
+                for (int i = 0; i < loop.Count; i++)
+                {
+                    if (Vector2.Distance(new Vector2(loop[i].X, loop[i].Z), new Vector2(-207f, -12f)) < Vector2.Distance(new Vector2(loop[at].X, loop[at].Z), new Vector2(-207f, -12f)))
+                    {
+                        at = i;
+                    }
+                }
+
+                Vector3 from = loop[(at + loop.Count - 4) % loop.Count];
+                cam.Node.Position = from + new Vector3(0f, 3f, 0f);
+                cam.Node.LookAt(loop[at] + new Vector3(0f, 0.5f, 0f));
+                break;
+            }
+
+            case "ProvingGroundBridge":
+            {
+                // From the stream's bank downstream, looking up at the bridge.
+                float h = layout.Ground!.SampleHeight(-176f, -22f);
+                cam.Node.Position = new Vector3(-176f, h + 2.5f, -22f);
+                cam.Node.LookAt(new Vector3(-207f, h, -12f));
+                break;
+            }
+
             case "ProvingGroundStop":
             {
                 Node stop = layout.PassengerStops[0].Node;
