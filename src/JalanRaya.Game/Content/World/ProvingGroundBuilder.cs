@@ -200,7 +200,7 @@ internal sealed partial class ProvingGroundBuilder
 
     private void RegisterMapPictures(WorldLayout layout)
     {
-        var picture = new MapPicture(road, layout);
+        var picture = new MapPicture(road, layout, stream);
         Picture = picture;
         for (int d = 0; d < Destinations.Codes.Count; d++)
         {
