@@ -7,8 +7,8 @@ namespace JalanRaya.Game.Content.World;
 /// ground. A village with warungs sits by the start and two more along the way, with passenger stops, street lamps
 /// and kerbs; two fuel stations and two cargo jobs (a warehouse to the market, a rice mill to the village shop) lie
 /// beside the road, and the seven finish arches (one per destination, all switched off) stand at spread-out places
-/// round the loop. Hamlets, paddies, palms and shade trees fill the country between; guard rails line the tighter
-/// bends. The fog is set for the map's size; a scene without a sun gets one for a clear tropical day.
+/// round the loop. A stream comes down from the western hills, under a bridge on the road, into a pond inside the
+/// loop. Hamlets, paddies, palms and shade trees fill the country between; guard rails line the tighter bends. The fog is set for the map's size; a scene without a sun gets one for a clear tropical day.
 /// </summary>
 public static class ProvingGround
 {
