@@ -255,6 +255,38 @@ public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>
     }
 
     [Fact]
+    public void Map_IsTheSameEveryTimeItIsBuilt_AndAReloadedSceneHasItsOwnLiveSun()
+    {
+        var host = new HeadlessHost();
+        var built = new List<WorldLayout>();
+        host.Scene.Scenes.Register("Peta", s => built.Add(ProvingGround.Build(s)));
+        host.Scene.Scenes.Load("Peta");
+        host.Step(2);
+        Texture firstPicture = host.Scene.Resources.Load<Texture>("gps/dua")!;
+        int objects = host.Scene.Objects.Count;
+        host.Scene.Scenes.Load("Peta");
+        host.Step(2);
+
+        Assert.Equal(2, built.Count);
+        (WorldLayout first, WorldLayout second) = (built[0], built[1]);
+        Assert.Equal(first.RoadLoop, second.RoadLoop);
+        Assert.Equal(first.Finishes.Select(f => f.Node.Position), second.Finishes.Select(f => f.Node.Position));
+        Assert.Equal(first.StreetLamps.Select(l => l.Node.Position), second.StreetLamps.Select(l => l.Node.Position));
+        Assert.Equal(objects, host.Scene.Objects.Count);
+        Assert.Equal(Layout.SpawnPosition, second.SpawnPosition);
+
+        Light? sun = host.Scene.Rendering.Sun;
+        Assert.NotNull(sun);
+        Assert.False(sun!.IsDestroyed);
+        Assert.True(sun.Object.ActiveInHierarchy);
+
+        // The pictures are drawn again for the new map, alike.
+        Texture secondPicture = host.Scene.Resources.Load<Texture>("gps/dua")!;
+        Assert.NotSame(firstPicture, secondPicture);
+        Assert.Equal(firstPicture.Pixels, secondPicture.Pixels);
+    }
+
+    [Fact]
     public void MapPicture_ForAnUnknownCode_IsNotThere()
     {
         Assert.Null(map.Scene.Resources.Load<Texture>("gps/"));

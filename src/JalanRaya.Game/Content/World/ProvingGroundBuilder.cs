@@ -120,7 +120,8 @@ internal sealed partial class ProvingGroundBuilder
     }
 
     // Fog suits this world's size (the rim hills fade out before the edge). A scene that already has its sun and
-    // sky (the trip lights its scene before building the world) keeps them; only a bare scene gets this world's own.
+    // sky (the trip lights its scene before building the world) keeps them; only a bare scene (or one whose sun went
+    // with the last scene) gets this world's own.
     private void SetUpSky()
     {
         RenderWorld rw = scene.Rendering;
@@ -131,7 +132,10 @@ internal sealed partial class ProvingGroundBuilder
         rw.FogColor = Palette.FogDay;
         rw.FogStart = 90f;
         rw.FogEnd = 460f;
-        if (rw.Sun is not null)
+        // While a scene load builds, its objects wait inactive for the switch: a sun that is active then belongs to
+        // the scene being left and goes with it (unless it is kept alive).
+        bool loading = !root.ActiveInHierarchy;
+        if (rw.Sun is { IsDestroyed: false } kept && (!loading || kept.Object.KeptAlive || !kept.Object.ActiveInHierarchy))
         {
             return;
         }
