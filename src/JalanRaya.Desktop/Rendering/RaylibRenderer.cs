@@ -33,6 +33,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     private Scene? scene;
     private RenderQueue? passQueue;
     private int passLayer;
+    private bool passFlat;
 
     public RaylibRenderer(ILog log)
     {
@@ -100,7 +101,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
 
         Begin3D(camera, px, py, pw, ph);
         Vector3 eye = SpaceConversion.ToRaylib(camera.Node.Position);
-        SetPassUniforms(world, queue, eye, camera.UseFog);
+        SetPassUniforms(world, queue, eye, camera.UseFog, camera.FlatLight);
         if (camera.ClearFlags == CameraClear.Sky && world.SkyMaterial is { } skyMaterial)
         {
             DrawSky(camera, world, skyMaterial, eye);
@@ -208,11 +209,12 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         Rlgl.Viewport(0, 0, tw, th);
     }
 
-    private void SetPassUniforms(RenderWorld world, RenderQueue queue, Vector3 eye, bool useFog)
+    private void SetPassUniforms(RenderWorld world, RenderQueue queue, Vector3 eye, bool useFog, EngineColor? flatLight)
     {
         passQueue = queue;
         passLayer = -1;
-        Vector3 ambient = Rgb(world.AmbientColor);
+        passFlat = flatLight.HasValue;
+        Vector3 ambient = Rgb(flatLight ?? world.AmbientColor);
         var fog = new Vector4(
             world.FogEnabled && useFog ? world.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f } : 0f,
             world.FogDensity,
@@ -241,7 +243,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         int suns = 0;
         foreach (Light l in passQueue.DirectionalLights)
         {
-            if (l.Lights(layer))
+            if (!passFlat && l.Lights(layer))
             {
                 sunDirs[suns] = Vector3.Normalize(SpaceConversion.ToRaylib(-l.Node.Forward));
                 sunColors[suns] = Rgb(l.Color, l.Intensity);
@@ -252,7 +254,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         int locals = 0;
         foreach (Light l in passQueue.LocalLights)
         {
-            if (!l.Lights(layer))
+            if (passFlat || !l.Lights(layer))
             {
                 continue;
             }

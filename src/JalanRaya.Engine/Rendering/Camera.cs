@@ -61,6 +61,12 @@ public sealed class Camera : Behaviour
     /// <summary>The scene's fog shows in this camera's picture (off for views from high above, such as maps).</summary>
     public bool UseFog { get; set; } = true;
 
+    /// <summary>
+    /// When set, this camera draws lit materials under this even light alone, ignoring the scene's lights and
+    /// ambient: a map stays readable at night.
+    /// </summary>
+    public Color? FlatLight { get; set; }
+
     /// <summary>Width ÷ height of the viewport in pixels.</summary>
     public float Aspect
     {

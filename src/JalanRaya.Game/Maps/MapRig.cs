@@ -136,6 +136,9 @@ public sealed class MapRig
         cam.ClearColor = MapBackground;
         cam.DrawLensFlares = false;
         cam.UseFog = false;
+
+        // An even light, day and night, so the map always reads.
+        cam.FlatLight = new Color(1.05f, 1.05f, 1.02f);
         cam.Depth = -2f;
         cam.CullingMask = (~IconLayers) | (1 << iconLayer);
         return cam;
