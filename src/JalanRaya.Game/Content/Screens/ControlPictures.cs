@@ -10,8 +10,11 @@ namespace JalanRaya.Game.Content.Screens;
 public static class ControlPictures
 {
     // 5 × 7 letters, one string a row, '#' = ink.
-    private static readonly string[] LetterD = ["####.", "#...#", "#...#", "#...#", "#...#", "#...#", "####."];
-    private static readonly string[] LetterR = ["####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#"];
+    private static readonly string[] LetterD =
+        ["#####..", "##..##.", "##...##", "##...##", "##...##", "##...##", "##...##", "##..##.", "#####.."];
+
+    private static readonly string[] LetterR =
+        ["#####..", "##..##.", "##...##", "##..##.", "#####..", "##.##..", "##..##.", "##...##", "##...##"];
 
     /// <summary>The drive picture: a white D on green.</summary>
     public static Texture Drive() => Gear(LetterD, new Color(0.16f, 0.62f, 0.3f), "GearD");
@@ -87,10 +90,12 @@ public static class ControlPictures
     private static Texture Gear(string[] letter, Color ground, string name)
     {
         const int Size = 96;
-        const int Cell = 10;
+        const int Cell = 7;
+        int columns = letter[0].Length;
+        int rows = letter.Length;
         var t = new Texture(Size, Size, null, name);
-        int left = (Size - (5 * Cell)) / 2;
-        int top = (Size - (7 * Cell)) / 2;
+        int left = (Size - (columns * Cell)) / 2;
+        int top = (Size - (rows * Cell)) / 2;
         float radius = Size * 0.5f - 1f;
         float c = (Size - 1) * 0.5f;
         for (int y = 0; y < Size; y++)
@@ -102,7 +107,7 @@ public static class ControlPictures
                 Color px = (dx * dx) + (dy * dy) <= radius * radius ? ground : Color.Clear;
                 int col = (x - left) / Cell;
                 int row = (y - top) / Cell;
-                if (x >= left && y >= top && col < 5 && row < 7 && letter[row][col] == '#')
+                if (x >= left && y >= top && col < columns && row < rows && letter[row][col] == '#')
                 {
                     px = Color.White;
                 }
