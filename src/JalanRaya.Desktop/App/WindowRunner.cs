@@ -74,6 +74,10 @@ internal static class WindowRunner
         try
         {
             Loop(session, mixer, capture, input);
+            if (session.Options.ScreenshotPath is { } shot && !capture.HasWritten(shot))
+            {
+                session.Failures.Add($"the screenshot could not be written to {shot} (the log says why)");
+            }
         }
         finally
         {

@@ -15,7 +15,9 @@ public sealed class RaylibSoundDeviceTests
     }
 
     [SkippableFact]
-    public void Device_PlaysPausesAndStops_VoicesAndStreams_OfGeneratedClips()
+    public void Device_PlaysPausesAndStops_VoicesAndStreams_OfGeneratedClips() => WindowThread.Run(PlayOnTheDevice);
+
+    private static void PlayOnTheDevice()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();

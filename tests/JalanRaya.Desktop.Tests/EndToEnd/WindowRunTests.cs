@@ -38,9 +38,9 @@ public sealed class WindowRunTests : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        int code = DesktopApp.Run(
+        int code = WindowThread.Run(() => DesktopApp.Run(
             ["--frames", "40", "--scene", HostTestScene.Name, "--autoplay", script, "--screenshot", shot, "--report", report, "--data-dir", temp.Path],
-            stdout, stderr, HostTestScene.Register);
+            stdout, stderr, HostTestScene.Register));
 
         Assert.True(code == DesktopApp.ExitOk, stderr.ToString());
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
@@ -58,6 +58,24 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(p.Count(0, 0, 1280, 20, (r, g, b) => b > r + 30) > 20_000, "no sky at the top");
         Assert.True(p.Count(380, 200, 900, 520, (r, g, b) => r > 120 && g < 80 && b < 80) > 500, "no red box in the middle");
         Assert.True(p.Count(400, 20, 880, 100, (r, g, b) => r > 230 && g > 230 && b > 230) > 200, "no title text");
+    }
+
+    [SkippableFact]
+    public void Window_ScreenshotThatCannotBeWritten_FailsTheRun_WithCode1()
+    {
+        display.Require();
+        string file = temp.Write("not-a-folder", "x");
+        string report = temp.File("report.json");
+        var stderr = new StringWriter();
+
+        int code = WindowThread.Run(() => DesktopApp.Run(
+            ["--frames", "5", "--scene", HostTestScene.Name, "--screenshot", Path.Combine(file, "shot.png"), "--report", report, "--data-dir", temp.Path],
+            new StringWriter(), stderr, HostTestScene.Register));
+
+        Assert.Equal(DesktopApp.ExitFailure, code);
+        Assert.Contains("the screenshot could not be written", stderr.ToString(), StringComparison.Ordinal);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(1, doc.RootElement.GetProperty("errors").GetInt32());
     }
 
     [SkippableFact]

@@ -186,7 +186,9 @@ public sealed class RendererPixelTests
     }
 
     /// <summary>Builds the scene, draws three frames in a hidden window, and returns the last one as it was shown.</summary>
-    private static Texture Draw(Action<Scene> build)
+    private static Texture Draw(Action<Scene> build) => WindowThread.Run(() => DrawHere(build));
+
+    private static Texture DrawHere(Action<Scene> build)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);

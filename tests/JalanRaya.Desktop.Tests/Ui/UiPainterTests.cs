@@ -30,18 +30,20 @@ public sealed class UiPainterTests
     public void Painter_DrawsPanelsFillsPicturesTextAndCameraTargets_WhereTheLayoutPutsThem()
     {
         display.Require();
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "UiPainterTests");
-        try
+        WindowThread.Run(() =>
         {
-            PaintAndCheck();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(W, H, "UiPainterTests");
+            try
+            {
+                PaintAndCheck();
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
+        });
     }
 
     private static void PaintAndCheck()
