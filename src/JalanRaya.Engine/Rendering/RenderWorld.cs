@@ -59,6 +59,15 @@ public sealed class RenderWorld
     /// </summary>
     public bool InvertCulling { get; set; }
 
+    /// <summary>
+    /// Set by <see cref="WarmUpShaders"/>: the host prepares every shader, mesh and texture of the scene before it
+    /// draws the next frame, then clears it.
+    /// </summary>
+    public bool WarmUpRequested { get; set; }
+
+    /// <summary>Asks the host to prepare everything the scene draws now, so no stall comes when it is first seen.</summary>
+    public void WarmUpShaders() => WarmUpRequested = true;
+
     /// <summary>The platform's graphics quality level.</summary>
     public QualityLevel Quality => QualityLevels.Get(scene.Platform.QualityLevel);
 

@@ -1,26 +1,39 @@
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Economy;
+using JalanRaya.Packages.Tilt;
 using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Driving;
 
 /// <summary>
 /// On the player vehicle: once per physics step turns the control scheme chosen in the menu (buttons, tilt or the
-/// on-screen wheel, always with on-screen pedals) into the vehicle's steer, throttle, brake and handbrake. With
-/// <see cref="continuousForwardAndReverse"/> one pedal axis brakes while moving forwards and reverses at a stand.
+/// on-screen wheel, always with on-screen pedals) into the vehicle's steer, throttle, brake and handbrake.
+/// <para>
+/// Steering comes from the on-screen wheel (<see cref="Setir.GetInput"/>) in the wheel modes "Kiri" and "Kanan"
+/// and when no mode was ever chosen; in every other mode ("Tombol", "Tilt", anything else) from the axis
+/// <see cref="steerAxis"/>, clamped to −1 … 1. The mode is read afresh every step. The keyboard and a gamepad
+/// write the same axes under their own sources, so they drive in every mode; in the wheel modes they turn the
+/// wheel itself (see <see cref="Setir"/>). A wheel mode without a wheel on the screen steers from the axis, so the
+/// vehicle stays drivable.
+/// </para>
+/// <para>
+/// With <see cref="continuousForwardAndReverse"/> one pedal axis brakes while moving forwards and reverses at a
+/// stand: above 0.1 m/s the pedals mean what they say; otherwise a brake above 0.1 drives backwards, and the gas
+/// above 0.1 brakes a backwards roll (below −0.1 m/s) before it drives forwards; pedals at 0.1 or less do nothing.
+/// Without it, a held Control key turns the brake into reverse.
+/// </para>
+/// Enter stands the vehicle up again at the next physics step.
 /// </summary>
 public sealed class VehicleTombolInput : Behaviour
 {
-    /// <summary>Tag of the on-screen steering wheel.</summary>
-    public const string SetirTag = "Setir";
-
-    /// <summary>Speeds (m/s) and pedal values inside ±0.1 count as standing and as no pedal.</summary>
+    /// <summary>Speeds (m/s) and pedal values must pass ±0.1 to count as moving or pressed.</summary>
     public const float Threshold = 0.1f;
 
-    /// <summary>The component fed; taken from this object when empty.</summary>
+    /// <summary>The component fed; taken from this object when the adapter is enabled and this is empty.</summary>
     public VehicleController? target;
 
+    /// <summary>One pedal axis brakes and then reverses.</summary>
     public bool continuousForwardAndReverse = true;
 
     /// <summary>Steering axis in button and tilt modes.</summary>
@@ -29,24 +42,32 @@ public sealed class VehicleTombolInput : Behaviour
     /// <summary>Pedal axis: positive accelerates, negative brakes or reverses.</summary>
     public string throttleAndBrakeAxis = AxisNames.Vertical;
 
+    /// <summary>Handbrake axis, 0 … 1.</summary>
     public string handbrakeAxis = AxisNames.Jump;
 
     /// <summary>Key that stands the vehicle up again at the next physics step.</summary>
     public Key resetVehicleKey = Key.Enter;
 
-    /// <summary>The object of the on-screen wheel (tagged "Setir"), found at creation.</summary>
-    public SceneObject? steeringWheelController;
+    /// <summary>The on-screen wheel (on the object tagged "Setir"), found at creation.</summary>
+    public Setir? steeringWheelController;
 
     /// <summary>A reset was asked for and waits for the next physics step.</summary>
     public bool m_doReset;
 
+    /// <summary>Whether a stored steering mode steers with the on-screen wheel ("" = never chosen).</summary>
+    internal static bool IsWheelMode(string mode) => mode is "" or "Kiri" or "Kanan";
+
     protected override void OnCreate()
     {
-        steeringWheelController = Scene.FindWithTag(SetirTag);
+        steeringWheelController = Scene.FindWithTag(Setir.SetirTag)?.GetComponent<Setir>();
 
-        // Tilt steering: when the stored mode is "Tilt", the tilt input component on this object or a parent is
-        // switched on here; it writes the steering axis itself, so nothing else changes. (No vehicle carries one
-        // until the tilt package is in.)
+        // Tilt steering writes the steering axis itself; it only has to be switched on. Nothing switches it off.
+        string mode = Scene.Settings.GetString(StoreKeys.Setir);
+        TiltInput? tilt = Object.GetComponentInParent<TiltInput>();
+        if (tilt is not null && mode == "Tilt")
+        {
+            tilt.Enabled = true;
+        }
     }
 
     protected override void OnEnabled() => target ??= GetComponent<VehicleController>();
@@ -69,7 +90,10 @@ public sealed class VehicleTombolInput : Behaviour
 
         InputState input = Scene.Input;
         string mode = Scene.Settings.GetString(StoreKeys.Setir);
-        float steer = mode is "" or "Kiri" or "Kanan" ? WheelInput() : Math.Clamp(input.GetAxis(steerAxis), -1f, 1f);
+        Setir? wheel = steeringWheelController;
+        float steer = IsWheelMode(mode) && wheel is not null
+            ? wheel.GetInput()
+            : Math.Clamp(input.GetAxis(steerAxis), -1f, 1f);
         float handbrake = Math.Clamp(input.GetAxis(handbrakeAxis), 0f, 1f);
         float pedal = input.GetAxis(throttleAndBrakeAxis);
         float throttle = Math.Clamp(pedal, 0f, 1f);
@@ -77,33 +101,7 @@ public sealed class VehicleTombolInput : Behaviour
 
         if (continuousForwardAndReverse)
         {
-            float s = v.Speed;
-            if (s > Threshold)
-            {
-                // Moving forwards: the pedals mean what they say.
-            }
-            else if (brake > Threshold)
-            {
-                throttle = -brake;
-                brake = 0f;
-            }
-            else if (throttle > Threshold)
-            {
-                if (s < -Threshold)
-                {
-                    brake = throttle;
-                    throttle = 0f;
-                }
-                else
-                {
-                    brake = 0f;
-                }
-            }
-            else
-            {
-                throttle = 0f;
-                brake = 0f;
-            }
+            (throttle, brake) = Pedals(throttle, brake, v.Speed);
         }
         else if (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl))
         {
@@ -123,8 +121,30 @@ public sealed class VehicleTombolInput : Behaviour
         }
     }
 
-    // Seam for the on-screen steering wheel: in the wheel modes the steering comes from the wheel's GetInput()
-    // (−1 … +1, two decimals) once the wheel component is in the game. Until then the wheel layout's placeholder
-    // writes the steering axis, so it is read here in every mode.
-    private float WheelInput() => Math.Clamp(Scene.Input.GetAxis(steerAxis), -1f, 1f);
+    /// <summary>
+    /// One pedal axis for both ways: what throttle and brake (each 0 … 1, from the pedal axis) become at a signed
+    /// speed in m/s.
+    /// </summary>
+    internal static (float Throttle, float Brake) Pedals(float throttle, float brake, float speed)
+    {
+        if (speed > Threshold)
+        {
+            // Moving forwards: the pedals mean what they say.
+            return (throttle, brake);
+        }
+
+        if (brake > Threshold)
+        {
+            // At a stand or rolling back, the brake pedal drives backwards.
+            return (-brake, 0f);
+        }
+
+        if (throttle > Threshold)
+        {
+            // Still rolling backwards: the gas brakes first.
+            return speed < -Threshold ? (0f, throttle) : (throttle, 0f);
+        }
+
+        return (0f, 0f);
+    }
 }

@@ -1,13 +1,150 @@
+using System.Numerics;
+using JalanRaya.Engine.Mathematics;
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
 
 namespace JalanRaya.Packages.Traffic;
 
 /// <summary>
 /// Keeps a number of traffic cars driving on the roads around the player. The trip sets how many from the
-/// player's traffic choice before the spawner starts.
+/// player's traffic choice before the spawner starts. Cars drive both ways round the route, each in its lane on the
+/// left of the road as traffic does here, spread evenly at start.
 /// </summary>
 public sealed class TrafficSpawner : Behaviour
 {
+    public const string TrafficTag = "Lalin";
+
+    /// <summary>Physics layer of the traffic cars.</summary>
+    public const int TrafficLayer = 8;
+
     /// <summary>How many traffic cars to keep on the road.</summary>
     public int numberOfCars = 5;
+
+    /// <summary>The road's centre line in driving order, a closed loop.</summary>
+    public IReadOnlyList<Vector3> route = [];
+
+    /// <summary>Car models to pick from; each spawned car is a copy of one.</summary>
+    public IReadOnlyList<Template> carTemplates = [];
+
+    /// <summary>Distance of a lane's centre from the road's centre line, metres.</summary>
+    public float laneOffset = 1.9f;
+
+    /// <summary>Drive on the left (true) or on the right.</summary>
+    public bool keepLeft = true;
+
+    /// <summary>Cruising speeds are picked between these, m/s.</summary>
+    public float minimumSpeed = 8f;
+
+    public float maximumSpeed = 13f;
+
+    /// <summary>Seed of the picks, so a scene starts the same way every time.</summary>
+    public int seed = 7;
+
+    private readonly List<TrafficCar> cars = [];
+    private SceneObject? player;
+
+    public TrafficRoute? Route { get; private set; }
+
+    public IReadOnlyList<TrafficCar> Cars => cars;
+
+    protected override void OnStart()
+    {
+        player = Scene.FindWithTag("Player");
+        if (route.Count < 2 || carTemplates.Count == 0 || numberOfCars <= 0)
+        {
+            return;
+        }
+
+        Route = new TrafficRoute(route);
+        var random = new Random(seed);
+        float spacing = Route.Length / numberOfCars;
+        for (int i = 0; i < numberOfCars; i++)
+        {
+            Template template = carTemplates[random.Next(carTemplates.Count)];
+            SceneObject car = Scene.Instantiate(template);
+            car.Tag = TrafficTag;
+            SetLayer(car.Node, TrafficLayer);
+            TrafficCar driver = car.GetComponent<TrafficCar>() ?? car.AddComponent<TrafficCar>();
+            driver.spawner = this;
+            driver.body = car.GetComponent<RigidBody>();
+            driver.direction = i % 2 == 0 ? 1 : -1;
+            driver.distance = Route.Wrap((i * spacing) + (spacing * 0.5f * (i % 2)));
+            driver.cruiseSpeed = minimumSpeed + ((float)random.NextDouble() * (maximumSpeed - minimumSpeed));
+            driver.speed = driver.cruiseSpeed * 0.5f;
+            driver.Place(true);
+            cars.Add(driver);
+        }
+    }
+
+    private static void SetLayer(Node node, int layer)
+    {
+        node.Object.Layer = layer;
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            SetLayer(node.GetChild(i), layer);
+        }
+    }
+
+    /// <summary>Where a car at <paramref name="distance"/> driving <paramref name="direction"/> stands, in its lane.</summary>
+    public void LanePose(float distance, int direction, out Vector3 position, out Quaternion rotation)
+    {
+        if (Route is null)
+        {
+            position = Node.Position;
+            rotation = Node.Rotation;
+            return;
+        }
+
+        Route.Sample(distance, out Vector3 centre, out Vector3 along);
+        Vector3 forward = along * direction;
+        Vector3 flat = new(forward.X, 0f, forward.Z);
+        Vector3 right = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat)) : Vector3.UnitX;
+        position = centre + (right * (keepLeft ? -laneOffset : laneOffset));
+        rotation = MathX.LookRotation(forward, Vector3.UnitY);
+    }
+
+    /// <summary>Metres to the nearest car ahead of <paramref name="car"/> driving the same way (infinity when none).</summary>
+    public float GapAhead(TrafficCar car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (Route is null)
+        {
+            return float.PositiveInfinity;
+        }
+
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            TrafficCar other = cars[i];
+            if (ReferenceEquals(other, car) || other.direction != car.direction || other.IsDestroyed)
+            {
+                continue;
+            }
+
+            float gap = car.direction > 0 ? Route.Ahead(car.distance, other.distance) : Route.Ahead(other.distance, car.distance);
+            if (gap > 0.01f && gap < best)
+            {
+                best = gap;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Metres to the player's vehicle when it is in the car's lane ahead (infinity otherwise).</summary>
+    public float PlayerAhead(TrafficCar car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (player is null || player.IsDestroyed)
+        {
+            player = Scene.FindWithTag("Player");
+            if (player is null)
+            {
+                return float.PositiveInfinity;
+            }
+        }
+
+        Vector3 local = car.Node.InverseTransformPoint(player.Node.Position);
+        return local.Z > 0f && local.Z < 60f && MathF.Abs(local.X) < 3.2f && MathF.Abs(local.Y) < 5f ? local.Z : float.PositiveInfinity;
+    }
 }

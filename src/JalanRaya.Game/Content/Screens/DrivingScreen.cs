@@ -1,0 +1,358 @@
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Economy;
+using JalanRaya.Game.Trip;
+using JalanRaya.Packages.Music;
+
+namespace JalanRaya.Game.Content.Screens;
+
+/// <summary>
+/// The driving screen for a 16:9 landscape window (reference units of the 1920 × 1080 canvas, y up): the controls
+/// under an opacity group, the top bar (pause, clock, destination, ticket, wallet, speed, map, music and opacity
+/// buttons), the fuel card and the destination picture, the four fuel panels, the finish panel, pause, the large map,
+/// the music panel, the tutorial and the full-screen fade. Every panel, label and button is wired into the trip
+/// controller as the fields it names; buttons are named after the operation they call.
+/// </summary>
+public sealed class DrivingScreen
+{
+    public const string CanvasName = "CanvasDriving";
+    public const string FadeCanvasName = "CanvasFade";
+
+    /// <summary>Over the game's screens, under the banner and the file browser.</summary>
+    public const int FadeSortOrder = 30;
+
+    public const float TopBarHeight = 110f;
+
+    private const float DialogFont = 34f;
+
+    /// <summary>Dialogs are nearly opaque, so their text reads over any view.</summary>
+    private static readonly Color DialogColor = Palette.UiPanel with { A = 0.96f };
+
+    private DrivingScreen(Canvas canvas, RectNode mirrorSlot)
+    {
+        Canvas = canvas;
+        MirrorSlot = mirrorSlot;
+    }
+
+    public Canvas Canvas { get; }
+
+    /// <summary>Where the rear-view mirror's picture goes: the top centre, just under the top bar.</summary>
+    public RectNode MirrorSlot { get; }
+
+    /// <summary>The three control layouts as built (buttons, tilt, wheel).</summary>
+    public IReadOnlyList<DrivingControls> Controls { get; private set; } = [];
+
+    /// <summary>Builds the screen and wires it into <paramref name="game"/>; the music panel shows <paramref name="music"/>.</summary>
+    public static DrivingScreen Build(Scene scene, GameManager game, Mp3Player music)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(music);
+
+        Canvas canvas = UiBuild.Canvas(scene, CanvasName);
+        RectNode root = canvas.Rect;
+
+        // Controls first, so every panel and dialog paints over them.
+        RectNode kontrol = UiBuild.Empty(root, "PanelKontrol", Place.Fill);
+        game.PanelKontrol = kontrol.Object;
+        OpacityGroup sembunyi = UiBuild.Group(kontrol, "PanelSembunyi", Place.Fill);
+        game.PanelSembunyi = sembunyi;
+        RectNode group = sembunyi.GetComponent<RectNode>()!;
+        RectNode tombol = UiBuild.Empty(group, "KontrolTombol", Place.Fill);
+        RectNode tilt = UiBuild.Empty(group, "KontrolTilt", Place.Fill);
+        RectNode setir = UiBuild.Empty(group, "KontrolSetirKiri", Place.Fill);
+        bool wheelOnRight = scene.Settings.GetString(StoreKeys.Setir) == "Kanan";
+        var controls = new List<DrivingControls>
+        {
+            DrivingControlsLayout.BuildButtons(tombol),
+            DrivingControlsLayout.BuildTilt(tilt),
+            DrivingControlsLayout.BuildWheel(setir, wheelOnRight),
+        };
+        foreach (RectNode layout in (ReadOnlySpan<RectNode>)[tombol, tilt, setir])
+        {
+            layout.Object.SetActive(false);
+        }
+
+        game.KontrolTombol = tombol.Object;
+        game.KontrolTilt = tilt.Object;
+        game.KontrolSetirKiri = setir.Object;
+
+        RectNode mirrorSlot = UiBuild.Empty(root, "SpionSlot", Place.At(UiAnchor.StretchTop, 0f, -TopBarHeight, 0f, 240f));
+
+        BuildTopBar(root, game);
+        BuildFuelCard(root, game);
+        BuildFuelPanels(root, game);
+        BuildFinish(root, game);
+        BuildPause(root, game);
+        BuildMap(root, game);
+        BuildMusic(root, game, music);
+        BuildTutorial(root, game);
+
+        Canvas fadeCanvas = UiBuild.Canvas(scene, FadeCanvasName, FadeSortOrder);
+        Image fade = UiBuild.Panel(fadeCanvas.Rect, "screenFade", Place.Fill, Palette.Fade with { A = 0f });
+        fade.RaycastTarget = false;
+        game.screenFade = fade;
+
+        return new DrivingScreen(canvas, mirrorSlot) { Controls = controls };
+    }
+
+    private static void BuildTopBar(RectNode root, GameManager game)
+    {
+        Image bar = UiBuild.Panel(root, "PanelTopMenu", Place.At(UiAnchor.StretchTop, 0f, 0f, 0f, TopBarHeight), Palette.UiPanel);
+        game.PanelTopMenu = bar.Object;
+        RectNode r = bar.Rect;
+
+        Button pause = UiBuild.Button(r, "Pause", Place.At(UiAnchor.Left, 20f, 0f, 90f, 80f), "II", game.Pause,
+            Palette.UiButton, 40f);
+        _ = pause;
+
+        game.Jam = Field(r, "Jam", 130f, 170f, "JAM", "0 : 00");
+        game.KotaTujuan = Field(r, "KotaTujuan", 320f, 320f, "TUJUAN", "");
+        game.Tiket = Field(r, "Tiket", 660f, 260f, "TIKET", "Rp 0");
+        game.playerCurrency = Field(r, "playerCurrency", 940f, 260f, "DOMPET (Rp)", "0");
+        game.playerCurrency.Color = Palette.UiAccent;
+
+        RectNode speed = UiBuild.Empty(r, "Kecepatan", Place.At(UiAnchor.Left, 1220f, 0f, 190f, TopBarHeight));
+        Label kmh = UiBuild.Label(speed, "kecepatan", Place.Stretch(0f, 0f, 70f, 14f), "    0\n\n", 56f,
+            TextAlignment.UpperRight, Palette.UiText, bold: true);
+        kmh.Wrap = false;
+        game.kecepatan = kmh;
+        UiBuild.Label(speed, "KecepatanSatuan", Place.Stretch(124f, 16f, 0f, 50f), "km/j", 24f,
+            TextAlignment.LowerLeft, Palette.UiTextDim);
+
+        UiBuild.Button(r, "TampilMap", Place.At(UiAnchor.Right, -340f, 0f, 150f, 80f), "PETA", game.TampilMap,
+            Palette.UiButton, 30f);
+        UiBuild.Button(r, "SettingMp3", Place.At(UiAnchor.Right, -180f, 0f, 150f, 80f), "MUSIK", game.SettingMp3,
+            Palette.UiButton, 30f);
+        UiBuild.Button(r, "SembunyiKontrol", Place.At(UiAnchor.Right, -20f, 0f, 150f, 80f), "KONTROL",
+            game.SembunyiKontrol, Palette.UiButton, 26f);
+    }
+
+    /// <summary>A caption over a value in the top bar, from <paramref name="x"/> (left edge) and <paramref name="width"/> wide.</summary>
+    private static Label Field(RectNode bar, string name, float x, float width, string caption, string text)
+    {
+        RectNode box = UiBuild.Empty(bar, name + "Box", Place.At(UiAnchor.Left, x, 0f, width, TopBarHeight));
+        UiBuild.Label(box, name + "Caption", Place.Stretch(0f, 62f, 0f, 12f), caption, 24f, TextAlignment.MiddleLeft,
+            Palette.UiTextDim, bold: true);
+        Label value = UiBuild.Label(box, name, Place.Stretch(0f, 10f, 0f, 46f), text, 38f, TextAlignment.MiddleLeft,
+            Palette.UiText, bold: true);
+        value.Wrap = false;
+        return value;
+    }
+
+    private static void BuildFuelCard(RectNode root, GameManager game)
+    {
+        Image card = UiBuild.Panel(root, "PanelInfo", Place.At(UiAnchor.TopLeft, 24f, -(TopBarHeight + 20f), 340f, 180f),
+            Palette.UiPanel, cornerRadius: 18f);
+        card.RaycastTarget = false;
+        RectNode c = card.Rect;
+        UiBuild.Label(c, "BBMCaption", Place.At(UiAnchor.TopLeft, 20f, -14f, 120f, 36f), "BBM", 26f,
+            TextAlignment.MiddleLeft, Palette.UiTextDim, bold: true);
+        Label tank = UiBuild.Label(c, "BBMKU", Place.At(UiAnchor.TopRight, -70f, -10f, 180f, 44f), "100", 38f,
+            TextAlignment.MiddleRight, Palette.UiText, bold: true);
+        tank.Wrap = false;
+        game.BBMKU = tank;
+        UiBuild.Label(c, "BBMSatuan", Place.At(UiAnchor.TopRight, -16f, -14f, 50f, 36f), "liter", 22f,
+            TextAlignment.MiddleLeft, Palette.UiTextDim);
+        UiBuild.Panel(c, "BBMGaugeBack", Place.At(UiAnchor.Top, 0f, -66f, 300f, 22f), Palette.UiPanelLight, 11f)
+            .RaycastTarget = false;
+        Image gauge = UiBuild.FillBar(c, "BBMGauge", Place.At(UiAnchor.Top, 0f, -66f, 300f, 22f), Palette.UiGood, 1f);
+        gauge.RaycastTarget = false;
+        game.BBMGauge = gauge;
+
+        UiBuild.Label(c, "JarakCaption", Place.At(UiAnchor.TopLeft, 20f, -112f, 140f, 36f), "JARAK", 26f,
+            TextAlignment.MiddleLeft, Palette.UiTextDim, bold: true);
+        Label distance = UiBuild.Label(c, "JarakTempuh", Place.At(UiAnchor.TopRight, -70f, -108f, 180f, 44f), "", 38f,
+            TextAlignment.MiddleRight, Palette.UiText, bold: true);
+        distance.Wrap = false;
+        game.JarakTempuh = distance;
+        UiBuild.Label(c, "JarakSatuan", Place.At(UiAnchor.TopRight, -16f, -112f, 50f, 36f), "km", 22f,
+            TextAlignment.MiddleLeft, Palette.UiTextDim);
+
+        // The destination's map picture ("gps/" + code) goes into this card at the trip's start.
+        Image gpsCard = UiBuild.Panel(root, "GpsCard", Place.At(UiAnchor.TopLeft, 24f, -(TopBarHeight + 216f), 220f, 220f),
+            Palette.UiPanel, cornerRadius: 18f);
+        gpsCard.RaycastTarget = false;
+        Image gps = UiBuild.Image(gpsCard.Rect, "gps", Place.Stretch(12f, 44f, 12f, 12f), null, Palette.UiPanelLight);
+        gps.RaycastTarget = false;
+        gps.PreserveAspect = true;
+        game.gps = gps.Object;
+        UiBuild.Label(gpsCard.Rect, "GpsCaption", Place.At(UiAnchor.Bottom, 0f, 8f, 200f, 30f), "RUTE", 22f,
+            TextAlignment.MiddleCenter, Palette.UiTextDim, bold: true);
+    }
+
+    private static void BuildFuelPanels(RectNode root, GameManager game)
+    {
+        // Low fuel: the panel holds the blinker, its label blinks.
+        RectNode warning = UiBuild.Empty(root, "PanelBBMWarning", Place.At(UiAnchor.Top, 0f, -(TopBarHeight + 250f), 620f, 84f));
+        Image flash = UiBuild.Panel(warning, "BBMWarningLabel", Place.Fill, Palette.UiBad, cornerRadius: 20f);
+        flash.RaycastTarget = false;
+        UiBuild.Label(flash.Rect, "BBMWarningText", Place.Fill, "BBM HAMPIR HABIS!", 40f, color: Palette.UiText, bold: true);
+        warning.Object.AddComponent<WarningBBM>().flashing_Label = flash.Object;
+        warning.Object.SetActive(false);
+        game.PanelBBMWarning = warning.Object;
+
+        // At a fuel station: the refuel prompt.
+        Image isi = UiBuild.Panel(root, "PanelIsiBBM", Place.At(UiAnchor.Bottom, 0f, 130f, 640f, 130f), Palette.UiPanel, 22f);
+        UiBuild.Label(isi.Rect, "IsiBBMText", Place.Stretch(24f, 0f, 260f, 0f), "Pom bensin.\nIsi tangki di sini?", 30f,
+            TextAlignment.MiddleLeft, Palette.UiText);
+        Accent(UiBuild.Button(isi.Rect, "IsiBBM", Place.At(UiAnchor.Right, -20f, 0f, 220f, 90f), "ISI BBM", game.IsiBBM,
+            Palette.UiAccent, 34f));
+        isi.Object.SetActive(false);
+        game.PanelIsiBBM = isi.Object;
+
+        // The bill after refuelling.
+        Image bayar = Dialog(root, "PanelBBMBayar", 760f, 520f, "TAGIHAN BBM");
+        RectNode b = bayar.Rect;
+        game.BBMTerpakai = Row(b, "BBMTerpakai", -120f, "BBM terpakai", "liter");
+        game.BBMDiisi = Row(b, "BBMDiisi", -190f, "BBM diisi", "liter");
+        game.BayarPom = Row(b, "BayarPom", -280f, "Total bayar (Rp)", "");
+        game.BayarPom.Color = Palette.UiAccent;
+        Accent(UiBuild.Button(b, "TotalDong", Place.At(UiAnchor.Bottom, 0f, 36f, 320f, 96f), "BAYAR", game.TotalDong,
+            Palette.UiAccent, 38f));
+        bayar.Object.SetActive(false);
+        game.PanelBBMBayar = bayar.Object;
+
+        // Empty tank: the vehicle is frozen; the way out is the menu.
+        Image habis = Dialog(root, "PanelBBMHabis", 760f, 440f, "BBM HABIS");
+        UiBuild.Label(habis.Rect, "BBMHabisText", Place.Stretch(40f, 150f, 40f, 110f),
+            "Tangki kosong, kendaraan tidak bisa jalan lagi.\nKembali ke menu untuk perjalanan baru.", 30f,
+            TextAlignment.MiddleCenter, Palette.UiText);
+        UiBuild.Button(habis.Rect, "GantiScene", Place.At(UiAnchor.Bottom, 0f, 36f, 420f, 96f), "KEMBALI KE MENU",
+            () => game.GantiScene(GameManager.MenuSceneName), Palette.UiBad, 34f);
+        habis.Object.SetActive(false);
+        game.PanelBBMHabis = habis.Object;
+    }
+
+    private static void BuildFinish(RectNode root, GameManager game)
+    {
+        Image finish = Dialog(root, "PanelFinish", 800f, 500f, "SAMPAI DI TUJUAN!");
+        RectNode f = finish.Rect;
+        UiBuild.Label(f, "TiketFinishCaption", Place.At(UiAnchor.Top, 0f, -130f, 700f, 44f), "Ongkos perjalanan", 30f,
+            TextAlignment.MiddleCenter, Palette.UiTextDim);
+        RectNode amount = UiBuild.Empty(f, "TiketFinishBox", Place.At(UiAnchor.Top, 0f, -210f, 700f, 90f));
+        UiBuild.Label(amount, "TiketFinishRp", Place.Stretch(0f, 0f, 420f, 0f), "Rp", 44f, TextAlignment.MiddleRight,
+            Palette.UiAccent, bold: true);
+        Label tiket = UiBuild.Label(amount, "TiketFinish", Place.Stretch(300f, 0f, 0f, 0f), "", 64f,
+            TextAlignment.MiddleLeft, Palette.UiAccent, bold: true);
+        tiket.Wrap = false;
+        game.TiketFinish = tiket;
+        Accent(UiBuild.Button(f, "TotalOngkos", Place.At(UiAnchor.Bottom, 0f, 40f, 420f, 100f), "TERIMA ONGKOS",
+            game.TotalOngkos, Palette.UiAccent, 36f));
+        finish.Object.SetActive(false);
+        game.PanelFinish = finish.Object;
+    }
+
+    private static void BuildPause(RectNode root, GameManager game)
+    {
+        Image pause = UiBuild.Panel(root, "PanelPause", Place.Fill, Palette.Fade with { A = 0.55f });
+        Image d = UiBuild.Panel(pause.Rect, "PauseDialog", Place.Centered(720f, 700f), DialogColor, 26f);
+        RectNode r = d.Rect;
+        UiBuild.Label(r, "PauseTitle", Place.At(UiAnchor.StretchTop, 0f, -20f, -40f, 80f), "JEDA", 56f,
+            color: Palette.UiAccent, bold: true);
+        float y = -130f;
+        Accent(UiBuild.Button(r, "Resume", Place.At(UiAnchor.Top, 0f, y, 460f, 92f), "LANJUTKAN", game.Resume,
+            Palette.UiAccent, DialogFont));
+        UiBuild.Button(r, "RateUs", Place.At(UiAnchor.Top, 0f, y - 112f, 460f, 92f), "BERI NILAI", game.RateUs,
+            Palette.UiButton, DialogFont);
+        UiBuild.Button(r, "TombolInstagram", Place.At(UiAnchor.Top, 0f, y - 224f, 460f, 92f), "IKUTI KAMI",
+            game.TombolInstagram, Palette.UiButton, DialogFont);
+        UiBuild.Button(r, "GantiScene", Place.At(UiAnchor.Top, 0f, y - 336f, 460f, 92f), "KE MENU",
+            () => game.GantiScene(GameManager.MenuSceneName), Palette.UiBad, DialogFont);
+        UiBuild.Label(r, "TrafficCaption", Place.At(UiAnchor.Bottom, -100f, 34f, 260f, 44f), "Lalu lintas:", 28f,
+            TextAlignment.MiddleRight, Palette.UiTextDim);
+        Label traffic = UiBuild.Label(r, "TrafficText", Place.At(UiAnchor.Bottom, 140f, 34f, 200f, 44f), "", 28f,
+            TextAlignment.MiddleLeft, Palette.UiText, bold: true);
+        game.TrafficText = traffic;
+        pause.Object.SetActive(false);
+        game.PanelPause = pause.Object;
+    }
+
+    private static void BuildMap(RectNode root, GameManager game)
+    {
+        // The large map itself comes with the map cameras; the panel holds its place.
+        Image map = UiBuild.Panel(root, "PanelMap", Place.Fill, Palette.UiPanel with { A = 1f });
+        RectNode m = map.Rect;
+        UiBuild.Label(m, "MapTitle", Place.At(UiAnchor.TopLeft, 40f, -24f, 400f, 70f), "PETA", 52f,
+            TextAlignment.MiddleLeft, Palette.UiAccent, bold: true);
+        Image area = UiBuild.Panel(m, "PetaBesar", Place.Stretch(40f, 40f, 40f, 120f), Palette.UiPanelLight, 20f);
+        area.RaycastTarget = false;
+        UiBuild.Label(area.Rect, "PetaBesarJudul", Place.Fill, "PETA WILAYAH", 40f, color: Palette.UiTextDim with { A = 0.4f },
+            bold: true);
+        UiBuild.Button(m, "TutupMap", Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP", game.TutupMap,
+            Palette.UiBad, 32f);
+        map.Object.SetActive(false);
+        game.PanelMap = map.Object;
+    }
+
+    private static void BuildMusic(RectNode root, GameManager game, Mp3Player music)
+    {
+        Image panel = Dialog(root, "PanelMP3", 1000f, 760f, "MUSIK");
+        RectNode p = panel.Rect;
+        var style = new Mp3PanelStyle(Palette.UiPanelLight, Palette.UiButton, Palette.UiAccent, Palette.UiText, Palette.UiTextDim);
+        Mp3PlayerPanel.Build(p, music, Place.Stretch(30f, 170f, 30f, 100f), style);
+        if (p.Object.Scene.FindIncludingInactive("PlayMusic")?.GetComponent<Button>() is Button play)
+        {
+            Accent(play);
+        }
+
+        UiBuild.Button(p, "BrowserFile", Place.At(UiAnchor.BottomLeft, 30f, 30f, 300f, 90f), "PILIH LAGU",
+            game.BrowserFile, Palette.UiButton, 32f);
+        Label result = UiBuild.Label(p, "_tResult", Place.Stretch(350f, 30f, 250f, 640f), "", 22f,
+            TextAlignment.MiddleLeft, Palette.UiTextDim);
+        result.Wrap = false;
+        game._tResult = result;
+        UiBuild.Button(p, "CloseMp3", Place.At(UiAnchor.BottomRight, -30f, 30f, 200f, 90f), "TUTUP", game.CloseMp3,
+            Palette.UiBad, 32f);
+        panel.Object.SetActive(false);
+        game.PanelMP3 = panel.Object;
+    }
+
+    private static void BuildTutorial(RectNode root, GameManager game)
+    {
+        // Over the view but not in the way: the first trip can start while it shows.
+        Image t = UiBuild.Panel(root, "PanelTutorial", Place.Centered(940f, 330f, 0f, 80f), DialogColor, 26f);
+        t.RaycastTarget = false;
+        UiBuild.Label(t.Rect, "TutorialTitle", Place.At(UiAnchor.StretchTop, 0f, -18f, -40f, 64f), "CARA BERMAIN", 44f,
+            color: Palette.UiAccent, bold: true);
+        UiBuild.Label(t.Rect, "TutorialText", Place.Stretch(50f, 26f, 50f, 92f),
+            "Tahan GAS untuk jalan, REM untuk berhenti, belok dengan setir.\n" +
+            "Antar penumpang ke kota tujuan dan terima ongkosnya.\n" +
+            "Isi BBM di pom bensin sebelum tangki kosong.\nTekan II untuk jeda.", 30f,
+            TextAlignment.MiddleLeft, Palette.UiText);
+        game.PanelTutorial = t.Object;
+    }
+
+    /// <summary>A centred dialog with a title; hidden by the caller when it starts hidden.</summary>
+    private static Image Dialog(RectNode root, string name, float width, float height, string title)
+    {
+        Image d = UiBuild.Panel(root, name, Place.Centered(width, height), DialogColor, 26f);
+        UiBuild.Label(d.Rect, name + "Title", Place.At(UiAnchor.StretchTop, 0f, -20f, -40f, 76f), title, 50f,
+            color: Palette.UiAccent, bold: true);
+        return d;
+    }
+
+    /// <summary>A caption on the left and a value on the right of a dialog, at <paramref name="y"/> from its top.</summary>
+    private static Label Row(RectNode dialog, string name, float y, string caption, string unit)
+    {
+        RectNode row = UiBuild.Empty(dialog, name + "Row", Place.At(UiAnchor.StretchTop, 0f, y, -80f, 60f));
+        UiBuild.Label(row, name + "Caption", Place.Stretch(0f, 0f, 380f, 0f), caption, 32f, TextAlignment.MiddleLeft,
+            Palette.UiTextDim);
+        Label value = UiBuild.Label(row, name, Place.Stretch(280f, 0f, 100f, 0f), "", 42f, TextAlignment.MiddleRight,
+            Palette.UiText, bold: true);
+        value.Wrap = false;
+        UiBuild.Label(row, name + "Satuan", Place.Stretch(520f, 0f, 0f, 0f), unit, 26f, TextAlignment.MiddleRight,
+            Palette.UiTextDim);
+        return value;
+    }
+
+    /// <summary>Dark text on the saffron accent, which reads better than white.</summary>
+    private static void Accent(Button button)
+    {
+        if (button.Object.FindChild(button.Name + "Text")?.GetComponent<Label>() is Label text)
+        {
+            text.Color = Palette.UiPanel with { A = 1f };
+        }
+    }
+}

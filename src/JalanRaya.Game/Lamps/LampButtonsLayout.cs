@@ -1,0 +1,61 @@
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Content;
+using JalanRaya.Game.Trip;
+
+namespace JalanRaya.Game.Lamps;
+
+/// <summary>
+/// The lamp and wiper buttons of the driving screen: a column at the right edge under the top bar, one button an
+/// operation and named after it. The high beam is held: on while pressed, off on release. Buttons of switches that
+/// are on show in the accent colour. The keyboard keys (<see cref="LampKeys"/>) come with them, on the trip
+/// controller's object.
+/// </summary>
+public static class LampButtonsLayout
+{
+    public const string PanelName = "PanelLampu";
+    public const float ButtonWidth = 150f;
+    public const float ButtonHeight = 72f;
+    public const float Gap = 10f;
+
+    /// <summary>Builds the column under <paramref name="parent"/> (the controls' group), <paramref name="top"/>
+    /// reference units below its top edge.</summary>
+    public static RectNode Build(RectNode parent, GameManager game, float top = 130f)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(game);
+        (string Name, string Text, Action? Click)[] buttons =
+        [
+            (nameof(GameManager.TombolLampuUtama), "LAMPU", game.TombolLampuUtama),
+            (nameof(GameManager.TombolLampuJauh), "JAUH", null),
+            (nameof(GameManager.TombolLampuKiri), "< KIRI", game.TombolLampuKiri),
+            (nameof(GameManager.TombolLampuKanan), "KANAN >", game.TombolLampuKanan),
+            (nameof(GameManager.TombolLampuHazard), "HAZARD", game.TombolLampuHazard),
+            (nameof(GameManager.TombolLampuStrobo), "STROBO", game.TombolLampuStrobo),
+            (nameof(GameManager.TombolWiper), "WIPER", game.TombolWiper),
+        ];
+        float height = (buttons.Length * (ButtonHeight + Gap)) - Gap;
+        RectNode panel = UiBuild.Empty(parent, PanelName, Place.At(UiAnchor.TopRight, -20f, -top, ButtonWidth, height));
+        var made = new Button[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            (string name, string text, Action? click) = buttons[i];
+            made[i] = UiBuild.Button(panel, name, Place.At(UiAnchor.Top, 0f, -i * (ButtonHeight + Gap), ButtonWidth, ButtonHeight),
+                text, click, Palette.UiButton, 28f);
+        }
+
+        Button high = made[1];
+        high.OnPointerDown.AddListener(game.TombolLampuJauh);
+        high.OnPointerUp.AddListener(game.TombolLampuJauhMati);
+
+        LampButtonStates states = panel.Object.AddComponent<LampButtonStates>();
+        states.game = game;
+        states.Bind(made);
+
+        if (game.Object.GetComponent<LampKeys>() is null)
+        {
+            game.Object.AddComponent<LampKeys>().game = game;
+        }
+
+        return panel;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Environment;
+using JalanRaya.Game.Machinery;
+using JalanRaya.Game.Maps;
+using JalanRaya.Game.Passengers;
+using JalanRaya.Game.Traffic;
+using JalanRaya.Packages.Traffic;
+using JalanRaya.Packages.Weather;
+
+namespace JalanRaya.Game.Living;
+
+/// <summary>
+/// What makes a driving world live, on top of any world's layout: the sun placed for central Java by the game clock,
+/// traffic on the road loop, passenger stops on the kerb side, and the two maps. Vehicles get what their kind has:
+/// a kerb-side door for buses, the tipper controls for a dump truck.
+/// </summary>
+public static class LivingWorld
+{
+    /// <summary>Central Java, local time UTC+7.</summary>
+    public const float Latitude = -7.0f;
+    public const float Longitude = 110.4f;
+    public const float OffsetUtc = 7f;
+
+    public const string SunName = "Matahari";
+    public const string StopNamePrefix = "Halte ";
+
+    /// <summary>Where along the road loop (fractions of its length) stops are tried.</summary>
+    private static readonly float[] StopFractions = [0.18f, 0.5f, 0.78f];
+
+    /// <summary>
+    /// Adds sun, traffic, stops and maps. <paramref name="miniMapSlot"/> is a square corner element of the driving
+    /// screen; <paramref name="largeMapPanel"/> the large-map panel.
+    /// </summary>
+    public static SunLight Install(Scene scene, WorldLayout world, GameClock? clock, TrafficSpawner? spawner, RectNode? miniMapSlot, RectNode? largeMapPanel, int dayOfYear)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(world);
+
+        SunLight sun = Sun(scene, clock, dayOfYear);
+
+        if (spawner is not null && world.RoadLoop.Count >= 2)
+        {
+            spawner.route = world.RoadLoop;
+            spawner.carTemplates = TrafficCarModels.Templates();
+        }
+
+        Stops(scene, world);
+
+        if (miniMapSlot is not null && largeMapPanel is not null)
+        {
+            MapRig.Install(scene, miniMapSlot, largeMapPanel, world);
+        }
+
+        return sun;
+    }
+
+    /// <summary>The sun, replacing any fixed sun the scene had; the clock moves it.</summary>
+    public static SunLight Sun(Scene scene, GameClock? clock, int dayOfYear)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        SunData.Register(scene.Resources);
+        if (scene.Rendering.Sun is { } old && old.Object.Name != SunLightCalculation.SkyboxLightName)
+        {
+            scene.Destroy(old.Object);
+        }
+
+        SceneObject o = scene.CreateObject(SunName);
+        SunLight sun = o.AddComponent(new SunLight
+        {
+            latitude = Latitude,
+            longitude = Longitude,
+            offsetUTC = OffsetUtc,
+            dayOfYear = Math.Clamp(dayOfYear, 1, 366),
+            timeInHours = clock?.HourOfDay ?? 9f,
+            northDirection = 0f,
+        });
+        o.AddComponent(new SunFollowsClock { sun = sun, clock = clock });
+        return sun;
+    }
+
+    /// <summary>
+    /// Passenger stops on the left kerb at a few places along the loop, kept clear of finishes and fuel stations.
+    /// </summary>
+    public static IReadOnlyList<SceneObject> Stops(Scene scene, WorldLayout world, float roadHalfWidth = 4.2f)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(world);
+        var stops = new List<SceneObject>();
+        if (world.RoadLoop.Count < 3)
+        {
+            return stops;
+        }
+
+        var route = new TrafficRoute(world.RoadLoop);
+        int n = 0;
+        foreach (float f in StopFractions)
+        {
+            route.Sample(f * route.Length, out Vector3 centre, out Vector3 along);
+            Vector3 flat = Vector3.Normalize(new Vector3(along.X, 0f, along.Z));
+            Vector3 left = -Vector3.Cross(Vector3.UnitY, flat);
+            Vector3 kerb = centre + (left * roadHalfWidth);
+            if (NearAny(kerb, world.Finishes, 45f) || NearAny(kerb, world.FuelStations, 60f))
+            {
+                continue;
+            }
+
+            n++;
+            stops.Add(BusStops.Build(scene, StopNamePrefix + n, kerb, flat, 3 + (n % 2), n * 7));
+        }
+
+        return stops;
+    }
+
+    private static bool NearAny(Vector3 p, IReadOnlyList<SceneObject> objects, float distance)
+    {
+        foreach (SceneObject o in objects)
+        {
+            Vector3 d = o.Node.Position - p;
+            if (new Vector2(d.X, d.Z).Length() < distance)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Fits a spawned vehicle for its kind: buses get the kerb-side door and passengers, a dump truck the tipper and
+    /// its buttons on <paramref name="buttonsParent"/>. The main camera names the door for the passengers.
+    /// </summary>
+    public static void Equip(SceneObject vehicle, VehicleDefinition definition, RectNode? buttonsParent)
+    {
+        ArgumentNullException.ThrowIfNull(vehicle);
+        ArgumentNullException.ThrowIfNull(definition);
+        switch (definition.Kind)
+        {
+            case VehicleKind.MiniBus:
+            case VehicleKind.Bus:
+                Bounds b = definition.LocalBounds;
+                float front = b.Max.Z > 0f ? b.Max.Z : definition.Size.Z * 0.5f;
+                float side = b.Min.X < 0f ? b.Min.X : -definition.Size.X * 0.5f;
+                PassengerDoor.Install(vehicle, new Vector3(side, 0.45f, front - (definition.Kind == VehicleKind.Bus ? 2.2f : 1.4f)));
+                break;
+            case VehicleKind.DumpTruck:
+                DumpTruckRig.Install(vehicle, buttonsParent);
+                break;
+            default:
+                break;
+        }
+
+        Camera? main = vehicle.Scene.Rendering.MainCamera;
+        if (main is not null && main.GetComponent<AiTarget>() is null)
+        {
+            main.Object.AddComponent<AiTarget>();
+        }
+    }
+}

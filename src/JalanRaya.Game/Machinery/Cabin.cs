@@ -1,0 +1,49 @@
+using System.Numerics;
+using JalanRaya.Engine.Audio;
+using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Mathematics;
+using JalanRaya.Engine.Scenes;
+
+namespace JalanRaya.Game.Machinery;
+
+/// <summary>Opens and closes a cab door with a key, easing it to the wanted angle, with a door sound on each press.</summary>
+public sealed class Cabin : Behaviour
+{
+    public Node? Door_Left;
+    public Key keyLeftDoor = Key.None;
+    public float angelFB_LeftDoor;
+    public float smooth = 0.3f;
+    public Quaternion tRotationLeft_Door = Quaternion.Identity;
+
+    /// <summary>True: the next press opens.</summary>
+    public bool a = true;
+
+    public AudioSource? sound_Door;
+    public AudioClip? doorS;
+
+    protected override void OnStart()
+    {
+        if (Door_Left is not null)
+        {
+            tRotationLeft_Door = Door_Left.LocalRotation;
+        }
+
+        sound_Door = GetComponent<AudioSource>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Scene.Input.GetKeyDown(keyLeftDoor))
+        {
+            float degrees = a ? angelFB_LeftDoor : -angelFB_LeftDoor;
+            tRotationLeft_Door *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+            a = !a;
+            if (doorS is not null)
+            {
+                sound_Door?.PlayOneShot(doorS, 0.7f);
+            }
+        }
+
+        Door_Left?.LocalRotation = MathX.Slerp(Door_Left.LocalRotation, tRotationLeft_Door, smooth * 10f * Time.DeltaTime);
+    }
+}

@@ -1,0 +1,8 @@
+namespace JalanRaya.Game.Passengers;
+
+public enum PassengerState
+{
+    Waiting,
+    Walking,
+    Boarded,
+}

@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Numerics;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Time;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Economy;
+
+namespace JalanRaya.Game.Trip;
+
+/// <summary>
+/// Fuel, distance and fare accounting. Distance burns fuel from a 100-litre tank (18 world units make one distance
+/// unit, 5 distance units burn one litre); an empty tank freezes the vehicle; a low tank blinks a warning; at a fuel
+/// station the tank is refilled at 5 litres a second and the fuel used is paid at 8000 rupiah a litre; the finish
+/// shows the ticket money, freezes the vehicle after 3 seconds and, when collected, pays the ticket and leaves.
+/// </summary>
+public sealed partial class GameManager
+{
+    public const float DistanceDivisor = 18f;
+    public const float DistancePerLitre = 5f;
+    public const float TankLitres = 100f;
+    public const int FuelPricePerLitre = 8000;
+    public const float RefuelLitresPerSecond = 5f;
+    public const float WarningShowLitres = 20f;
+    public const float WarningFloorLitres = 2f;
+    public const float WarningClearLitres = 21f;
+    public const float FinishFreezeSeconds = 3f;
+
+    /// <summary>Format of the fuel, distance and money labels: thousands separators, at most one decimal, "" for 0.</summary>
+    public const string AccountFormat = "#,###.#";
+
+    /// <summary>Vehicle position at the previous accounting step.</summary>
+    public Vector3 lastPosition;
+
+    /// <summary>Trip distance in distance units (world units ÷ 18).</summary>
+    public float distanceTravelled;
+
+    /// <summary>Fuel used on this trip, litres.</summary>
+    public float BbmDipakai;
+
+    /// <summary>Fuel bill of the whole trip, rupiah.</summary>
+    public float Total;
+
+    /// <summary>Fuel put into the tank at fuel stations on this trip, litres.</summary>
+    public float NgisiBBM;
+
+    /// <summary>Fuel in the tank, litres.</summary>
+    public float TotalBBM = TankLitres;
+
+    /// <summary>Refuelling is in progress.</summary>
+    public bool sapi;
+
+    public Label? JarakTempuh;
+    public Label? BBMTerpakai;
+    public Label? BBMDiisi;
+    public Label? BBMKU;
+    public Label? BayarPom;
+    public Label? TiketFinish;
+
+    /// <summary>The tank gauge: filled by the share of the tank that holds fuel.</summary>
+    public Image? BBMGauge;
+
+    // Litres already paid for on this trip: a second refuelling bills only what was used since the first.
+    private float litresPaid;
+    private bool ticketCollected;
+    private Routine? finishFreeze;
+    private readonly WaitSeconds finishWait = new(FinishFreezeSeconds);
+
+    /// <summary>Whether the ticket of this trip has been paid out.</summary>
+    public bool TicketCollected => ticketCollected;
+
+    /// <summary>Litres used since the last payment at a fuel station (what the next bill charges).</summary>
+    public float UnpaidLitres => MathF.Max(0f, BbmDipakai - litresPaid);
+
+    /// <summary>Every frame: distance, fuel used, tank level, the empty, warning and refuel panels, and the labels.</summary>
+    public void analisaBBM()
+    {
+        if (target is not null)
+        {
+            Vector3 position = target.Node.Position;
+            distanceTravelled += Vector3.Distance(position, lastPosition) / DistanceDivisor;
+            lastPosition = position;
+        }
+
+        BbmDipakai = distanceTravelled / DistancePerLitre;
+        Total = BbmDipakai * FuelPricePerLitre;
+        TotalBBM = TankLitres - BbmDipakai + NgisiBBM;
+
+        if (TotalBBM <= 0f)
+        {
+            Show(PanelBBMHabis);
+            Hide(PanelKontrol);
+            Freeze(true);
+        }
+
+        if (TotalBBM > WarningFloorLitres && TotalBBM <= WarningShowLitres)
+        {
+            Show(PanelBBMWarning);
+        }
+
+        if (TotalBBM > WarningClearLitres)
+        {
+            Hide(PanelBBMWarning);
+        }
+
+        PanelIsiBBM?.SetActive(collidedA);
+
+        text.Number(JarakTempuh, distanceTravelled, AccountFormat);
+        text.Number(BBMTerpakai, BbmDipakai, AccountFormat);
+        text.Number(BBMDiisi, NgisiBBM, AccountFormat);
+        text.Number(BBMKU, TotalBBM, AccountFormat);
+        // The bill shows what paying will charge: once refuelling has noted the litres due, exactly those; before
+        // that, the litres not paid for yet (all of them until the first payment).
+        float due = Scene.Settings.GetFloat(StoreKeys.Terpakai);
+        text.Number(BayarPom, (int)((due > 0f ? due : UnpaidLitres) * FuelPricePerLitre), AccountFormat);
+        if (BBMGauge is not null)
+        {
+            BBMGauge.FillAmount = Math.Clamp(TotalBBM / TankLitres, 0f, 1f);
+        }
+    }
+
+    /// <summary>Every frame while the finish is reached: the finish panel, and the vehicle frozen 3 seconds later.</summary>
+    public void analisaFinish()
+    {
+        // Once the ticket is collected the trip is leaving: the panel stays hidden, so it cannot pay twice.
+        if (!FinishA || ticketCollected)
+        {
+            return;
+        }
+
+        text.Number(TiketFinish, Scene.Settings.GetInt(StoreKeys.Tiket), AccountFormat);
+        Hide(PanelKontrol);
+        Show(PanelFinish);
+        Hide(PanelTopMenu);
+
+        // One freeze for the finish: every later frame would only repeat the same step.
+        finishFreeze ??= StartRoutine(FreezeAfterFinish());
+    }
+
+    /// <summary>Refuel button: the controls go away and refuelling runs every physics step.</summary>
+    public void IsiBBM()
+    {
+        Hide(PanelKontrol);
+        sapi = true;
+    }
+
+    /// <summary>Pay button: the unpaid litres at 8000 rupiah each leave the wallet, and the controls come back.</summary>
+    public void TotalDong()
+    {
+        float litres = Scene.Settings.GetFloat(StoreKeys.Terpakai);
+        int amount = (int)(litres * FuelPricePerLitre);
+        Scene.Log.Info($"total bayar {amount}");
+        TotalBayar(amount);
+        litresPaid += litres;
+        Hide(PanelBBMBayar);
+        Show(PanelKontrol);
+        Scene.Settings.SetFloat(StoreKeys.Terpakai, 0f);
+    }
+
+    /// <summary>Collect button on the finish panel: pays the stored ticket once, then fades out to the menu.</summary>
+    public void TotalOngkos()
+    {
+        if (ticketCollected)
+        {
+            return;
+        }
+
+        ticketCollected = true;
+        int amount = Scene.Settings.GetInt(StoreKeys.Tiket);
+        Scene.Log.Info($"total Ongkos {amount}");
+        TotalTerima(amount);
+        Hide(PanelFinish);
+        GantiScene(MenuSceneName);
+    }
+
+    /// <summary>Starts the trip's distance again with a tank of 200 litres.</summary>
+    public void ResetJarak()
+    {
+        distanceTravelled = 0f;
+        TotalBBM = 200f;
+        NgisiBBM = 0f;
+        litresPaid = 0f;
+    }
+
+    public void TotalTerima(int amount) => Keuangan.AddCurrency(Scene.Settings, amount);
+
+    public void TotalBayar(int amount) => Keuangan.DeductCurrency(Scene.Settings, amount);
+
+    /// <summary>
+    /// One physics step of refuelling: the litres to pay are kept in the store; below a full tank 5 litres a second go
+    /// in with the vehicle frozen; a full tank (exactly 100 included) ends refuelling with the bill.
+    /// </summary>
+    private void RefuelStep()
+    {
+        float unpaid = UnpaidLitres;
+        if (Scene.Settings.GetFloat(StoreKeys.Terpakai) != unpaid)
+        {
+            Scene.Settings.SetFloat(StoreKeys.Terpakai, unpaid);
+        }
+
+        if (TotalBBM < TankLitres)
+        {
+            NgisiBBM += Time.DeltaTime * RefuelLitresPerSecond;
+            Freeze(true);
+            return;
+        }
+
+        Show(PanelBBMBayar);
+        Hide(PanelBBMHabis);
+        Freeze(false);
+        sapi = false;
+    }
+
+    private IEnumerator FreezeAfterFinish()
+    {
+        yield return finishWait;
+        Freeze(true);
+    }
+
+    private void Freeze(bool kinematic)
+    {
+        RigidBody? body = VehicleBody();
+        if (body is not null)
+        {
+            body.IsKinematic = kinematic;
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using JalanRaya.Engine.Mathematics;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Scenes;
+
+namespace JalanRaya.Packages.Traffic;
+
+/// <summary>
+/// One traffic car, driven by its spawner along the route in its lane: it keeps to the speed limit, slows for bends,
+/// keeps its distance to the car ahead in its lane and stops for the player's vehicle in its way. Moved kinematically
+/// in physics steps, so a player who drives into it meets a solid car.
+/// </summary>
+public sealed class TrafficCar : Behaviour
+{
+    /// <summary>Distance along the route, metres.</summary>
+    public float distance;
+
+    /// <summary>+1 drives with the route's direction, −1 against it.</summary>
+    public int direction = 1;
+
+    /// <summary>Speed now, m/s.</summary>
+    public float speed;
+
+    /// <summary>This car's own cruising speed, m/s.</summary>
+    public float cruiseSpeed = 11f;
+
+    public float acceleration = 1.8f;
+    public float braking = 5.5f;
+
+    /// <summary>Centre-to-centre gap kept to the car ahead, metres, on top of the braking distance.</summary>
+    public float minimumGap = 7f;
+
+    /// <summary>Centre-to-centre gap kept to the player's vehicle (a long truck or bus), metres.</summary>
+    public float playerGap = 11f;
+
+    internal TrafficSpawner? spawner;
+    internal RigidBody? body;
+
+    /// <summary>Why the car is slower than it would like, for inspection: "", "bend", "car", "player".</summary>
+    public string HeldBy { get; private set; } = "";
+
+    protected override void OnPhysicsStep()
+    {
+        if (spawner?.Route is not { } route)
+        {
+            return;
+        }
+
+        float dt = Time.DeltaTime;
+        float target = cruiseSpeed;
+        HeldBy = "";
+
+        // Bends: the direction a few car lengths on against the direction here.
+        route.Sample(distance, out _, out Vector3 here);
+        route.Sample(distance + (direction * 18f), out _, out Vector3 later);
+        float bend = 1f - Math.Clamp(Vector3.Dot(here, later), -1f, 1f);
+        float bendLimit = MathF.Max(4.5f, cruiseSpeed * (1f - (bend * 3f)));
+        if (bendLimit < target)
+        {
+            target = bendLimit;
+            HeldBy = "bend";
+        }
+
+        float stoppingGap = minimumGap + (speed * speed / (2f * braking));
+        float ahead = spawner.GapAhead(this);
+        if (ahead < stoppingGap + 10f)
+        {
+            float allowed = MathF.Max(0f, (ahead - minimumGap) * 0.8f);
+            if (allowed < target)
+            {
+                target = allowed;
+                HeldBy = "car";
+            }
+        }
+
+        float player = spawner.PlayerAhead(this);
+        if (player < stoppingGap - minimumGap + playerGap + 10f)
+        {
+            float allowed = MathF.Max(0f, (player - playerGap) * 0.8f);
+            if (allowed < target)
+            {
+                target = allowed;
+                HeldBy = "player";
+            }
+        }
+
+        speed = speed < target ? MathX.MoveTowards(speed, target, acceleration * dt) : MathX.MoveTowards(speed, target, braking * dt);
+        distance = route.Wrap(distance + (direction * speed * dt));
+        Place(false);
+    }
+
+    /// <summary>Puts the car on its lane at its distance: at once, or as a kinematic move over the next step.</summary>
+    internal void Place(bool atOnce)
+    {
+        if (spawner?.Route is not { } route)
+        {
+            return;
+        }
+
+        spawner.LanePose(distance, direction, out Vector3 position, out Quaternion rotation);
+        if (atOnce || body is null || !body.IsInWorld)
+        {
+            Node.SetPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            body.MovePosition(position);
+            body.MoveRotation(rotation);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace JalanRaya.Packages.Traffic;
+
+/// <summary>
+/// A closed road line measured along its length: points and directions at any distance from the first point,
+/// wrapping round the loop.
+/// </summary>
+public sealed class TrafficRoute
+{
+    private readonly Vector3[] points;
+    private readonly float[] starts;
+
+    public TrafficRoute(IReadOnlyList<Vector3> loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (loop.Count < 2)
+        {
+            throw new ArgumentException("A route needs at least two points.", nameof(loop));
+        }
+
+        points = [.. loop];
+        starts = new float[points.Length + 1];
+        for (int i = 0; i < points.Length; i++)
+        {
+            starts[i + 1] = starts[i] + Vector3.Distance(points[i], points[(i + 1) % points.Length]);
+        }
+
+        Length = starts[^1];
+        if (Length <= 0f)
+        {
+            throw new ArgumentException("The route's points all lie at one place.", nameof(loop));
+        }
+    }
+
+    /// <summary>Metres once round.</summary>
+    public float Length { get; }
+
+    /// <summary>A distance brought into 0 … <see cref="Length"/>.</summary>
+    public float Wrap(float s)
+    {
+        s %= Length;
+        return s < 0f ? s + Length : s;
+    }
+
+    /// <summary>Point and unit direction of travel (increasing distance) at distance <paramref name="s"/>.</summary>
+    public void Sample(float s, out Vector3 position, out Vector3 direction)
+    {
+        s = Wrap(s);
+        int i = Segment(s);
+        Vector3 a = points[i];
+        Vector3 b = points[(i + 1) % points.Length];
+        float len = starts[i + 1] - starts[i];
+        float t = len > 0f ? (s - starts[i]) / len : 0f;
+        position = Vector3.Lerp(a, b, t);
+        direction = len > 0f ? (b - a) / len : Vector3.UnitZ;
+    }
+
+    /// <summary>Distance from <paramref name="from"/> forward to <paramref name="to"/> along the loop (0 … Length).</summary>
+    public float Ahead(float from, float to) => Wrap(to - from);
+
+    private int Segment(float s)
+    {
+        int lo = 0;
+        int hi = points.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (starts[mid] <= s)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return lo;
+    }
+}

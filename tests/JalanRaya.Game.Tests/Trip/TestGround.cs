@@ -1,0 +1,59 @@
+using System.Numerics;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.World;
+
+namespace JalanRaya.Game.Tests.Trip;
+
+/// <summary>
+/// A small flat world for trip tests: a large floor, one fuel station volume tagged "BBM" beside the spawn, and the
+/// seven finish points far off, each holding a trigger tagged "Finish".
+/// </summary>
+internal static class TestGround
+{
+    public static readonly Vector3 Spawn = new(0f, 0.5f, 0f);
+
+    /// <summary>Inside the fuel station's volume.</summary>
+    public static readonly Vector3 FuelStation = new(-40f, 0.5f, 0f);
+
+    public static readonly string[] FinishNames =
+        ["FinishSatu", "FinishDua", "FinishTiga", "FinishEmpat", "FinishLima", "FinishEnam", "FinishTujuh"];
+
+    /// <summary>Where finish i stands.</summary>
+    public static Vector3 Finish(int i) => new(60f + (i * 30f), 0.5f, 200f);
+
+    public static WorldLayout Build(Scene scene)
+    {
+        SceneObject ground = scene.CreateObject("Ground");
+        BoxCollider floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(4000f, 2f, 4000f);
+        floor.Center = new Vector3(0f, -1f, 0f);
+
+        SceneObject station = scene.CreateObject("Pom");
+        station.Node.Position = FuelStation with { Y = 0f };
+        SceneObject pump = scene.CreateObject("PomTrigger", station.Node);
+        pump.Tag = "BBM";
+        Trigger(pump, new Vector3(16f, 6f, 16f));
+
+        var finishes = new List<SceneObject>();
+        for (int i = 0; i < FinishNames.Length; i++)
+        {
+            SceneObject finish = scene.CreateObject(FinishNames[i]);
+            finish.Node.Position = Finish(i) with { Y = 0f };
+            SceneObject line = scene.CreateObject("Line", finish.Node);
+            line.Tag = "Finish";
+            Trigger(line, new Vector3(12f, 6f, 12f));
+            finishes.Add(finish);
+        }
+
+        return new WorldLayout { SpawnPosition = Spawn, Finishes = finishes, FuelStations = [station] };
+    }
+
+    private static void Trigger(SceneObject obj, Vector3 size)
+    {
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Platform;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Packages.Traffic;
+
+namespace JalanRaya.Packages.Tests.Traffic;
+
+public sealed class TrafficTests
+{
+    // A 400 × 200 m rectangle driven anticlockwise seen from above (+X, then +Z, then −X, then −Z).
+    private static readonly Vector3[] Loop = [new(0f, 0f, 0f), new(400f, 0f, 0f), new(400f, 0f, 200f), new(0f, 0f, 200f)];
+
+    private static Template CarTemplate() => new("Car", s =>
+    {
+        SceneObject o = s.CreateObject("Car");
+        RigidBody body = o.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        o.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.5f, 4.2f);
+        return o;
+    });
+
+    private static (HeadlessHost Host, TrafficSpawner Spawner) Traffic(int cars, Action<TrafficSpawner>? setup = null)
+    {
+        var host = new HeadlessHost(new MemoryLog()) { FrameSeconds = 0.02f };
+        var spawner = new TrafficSpawner { numberOfCars = cars, route = Loop, carTemplates = [CarTemplate()] };
+        setup?.Invoke(spawner);
+        host.Scene.CreateObject("Traffic").AddComponent(spawner);
+        host.Step();
+        return (host, spawner);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 0f)]
+    [InlineData(450f, 400f, 50f, 0f, 1f)]
+    [InlineData(1200f, 0f, 0f, 1f, 0f)]
+    [InlineData(-100f, 0f, 100f, 0f, -1f)]
+    public void TheRoute_IsMeasuredAlongItsLength_AndWrapsRound(float s, float x, float z, float dx, float dz)
+    {
+        var route = new TrafficRoute(Loop);
+        Assert.Equal(1200f, route.Length);
+        route.Sample(s, out Vector3 p, out Vector3 d);
+        Assert.Equal(new Vector3(x, 0f, z), p);
+        Assert.Equal(new Vector3(dx, 0f, dz), d);
+    }
+
+    [Fact]
+    public void Spawning_PutsEachCarInItsLeftLane_BothWaysRound_TaggedAsTraffic()
+    {
+        (HeadlessHost host, TrafficSpawner spawner) = Traffic(6);
+        Assert.Equal(6, spawner.Cars.Count);
+        Assert.Equal(3, spawner.Cars.Count(c => c.direction > 0));
+        foreach (TrafficCar car in spawner.Cars)
+        {
+            Assert.Equal(TrafficSpawner.TrafficTag, car.Object.Tag);
+            Assert.Equal(TrafficSpawner.TrafficLayer, car.Object.Layer);
+            spawner.Route!.Sample(car.distance, out Vector3 centre, out Vector3 along);
+            Vector3 offset = car.Node.Position - centre;
+            Vector3 forward = along * car.direction;
+            Vector3 left = -Vector3.Cross(Vector3.UnitY, forward);
+            Assert.Equal(spawner.laneOffset, Vector3.Dot(offset, left), 2);
+            Assert.True(Vector3.Dot(car.Node.Forward, forward) > 0.99f);
+        }
+
+        Assert.Empty(Traffic(0).Spawner.Cars);
+    }
+
+    [Fact]
+    public void CarsDriveOn_WithoutEverClosingOnTheCarAhead()
+    {
+        // Two cars one way: a fast one just behind a slow one.
+        (HeadlessHost host, TrafficSpawner spawner) = Traffic(2, s => s.minimumSpeed = s.maximumSpeed = 10f);
+        TrafficCar slow = spawner.Cars[0];
+        TrafficCar fast = spawner.Cars[1];
+        fast.direction = 1;
+        slow.cruiseSpeed = 5f;
+        slow.distance = 100f;
+        fast.distance = 60f;
+        fast.cruiseSpeed = 14f;
+
+        float closest = float.MaxValue;
+        for (int i = 0; i < 3000; i++)
+        {
+            host.Step();
+            closest = MathF.Min(closest, spawner.GapAhead(fast));
+        }
+
+        Assert.True(slow.distance > 0f && fast.speed > 0f);
+        Assert.True(closest >= fast.minimumGap * 0.9f, $"closest gap {closest}");
+    }
+
+    [Fact]
+    public void APlayerStandingInTheLane_StopsTheCarShortOfIt()
+    {
+        (HeadlessHost host, TrafficSpawner spawner) = Traffic(1, s => s.minimumSpeed = s.maximumSpeed = 12f);
+        TrafficCar car = spawner.Cars[0];
+        car.distance = 50f;
+        car.Place(true);
+        spawner.LanePose(110f, 1, out Vector3 ahead, out _);
+        SceneObject player = host.Scene.CreateObject("Truck");
+        player.Tag = "Player";
+        player.Node.Position = ahead;
+
+        host.StepSeconds(20f);
+        Assert.True(car.speed < 0.05f, $"speed {car.speed}");
+        Assert.Equal("player", car.HeldBy);
+        float gap = Vector3.Distance(car.Node.Position, player.Node.Position);
+        Assert.InRange(gap, car.playerGap * 0.9f, car.playerGap + 6f);
+
+        player.Node.Position += new Vector3(0f, 0f, 30f); // off the road
+        host.StepSeconds(5f);
+        Assert.True(car.speed > 5f);
+    }
+}
