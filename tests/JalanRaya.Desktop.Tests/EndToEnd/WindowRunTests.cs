@@ -128,10 +128,7 @@ public sealed class WindowRunTests : IDisposable
         string window = Xdotool(name, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
         Xdotool(name, "windowsize", "--sync", window, "960", "540");
 
-        // Held for a tenth of a second: a press and release inside one frame would not be seen.
-        Xdotool(name, "keydown", "--window", window, "Escape");
-        Thread.Sleep(100);
-        Xdotool(name, "keyup", "--window", window, "Escape");
+        Press(name, window, "Escape");
         (int code, string output) = Finish(game, "--frames 240");
 
         Assert.True(code == 0, output);
@@ -140,6 +137,26 @@ public sealed class WindowRunTests : IDisposable
         Picture p = Picture.Load(shot);
         Assert.Equal((960, 540), (p.Width, p.Height));
         Assert.True(p.DistinctColours() > 40, $"the screenshot has {p.DistinctColours()} colours: blank?");
+    }
+
+    [SkippableFact]
+    public void F11_TogglesFullScreen_AndBack()
+    {
+        string name = display.Require();
+        Skip.IfNot(File.Exists(XdotoolPath), $"{XdotoolPath} is not installed (apt-get install xdotool; .ci/run installs it)");
+
+        using Process game = StartGame(name, new(), "--frames", "600", "--data-dir", temp.Path);
+        string window = Xdotool(name, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        Xdotool(name, "windowsize", "--sync", window, "960", "540");
+        Assert.Equal("960x540", WaitForSize(name, window, "960x540"));
+
+        Press(name, window, "F11");
+        Assert.Equal("1280x720", WaitForSize(name, window, "1280x720"));
+        Press(name, window, "F11");
+        Assert.Equal("960x540", WaitForSize(name, window, "960x540"));
+
+        game.Kill();
+        game.WaitForExit();
     }
 
     [Fact]
@@ -221,6 +238,34 @@ public sealed class WindowRunTests : IDisposable
 
         p.WaitForExit();
         return (p.ExitCode, output.Result + errors.Result);
+    }
+
+    // Held for a tenth of a second: a press and release inside one frame would not be seen.
+    private static void Press(string displayName, string window, string key)
+    {
+        Xdotool(displayName, "keydown", "--window", window, key);
+        Thread.Sleep(100);
+        Xdotool(displayName, "keyup", "--window", window, key);
+    }
+
+    /// <summary>The window's size ("WxH") once it is the one wanted, or what it is after two seconds.</summary>
+    private static string WaitForSize(string displayName, string window, string wanted)
+    {
+        string size = "";
+        for (int i = 0; i < 40; i++)
+        {
+            string geometry = Xdotool(displayName, "getwindowgeometry", window);
+            int at = geometry.IndexOf("Geometry: ", StringComparison.Ordinal);
+            size = at < 0 ? geometry : geometry[(at + 10)..].Split('\n')[0].Trim();
+            if (size == wanted)
+            {
+                break;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return size;
     }
 
     private static string Xdotool(string displayName, params string[] args)
