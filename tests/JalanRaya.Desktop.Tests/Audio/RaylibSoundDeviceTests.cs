@@ -15,71 +15,57 @@ public sealed class RaylibSoundDeviceTests
     }
 
     [SkippableFact]
-    public void Device_PlaysPausesAndStops_VoicesAndStreams_OfGeneratedClips() => WindowThread.Run(PlayOnTheDevice);
+    public void Device_PlaysPausesAndStops_VoicesAndStreams_OfGeneratedClips() => WindowThread.RunInWindow(PlayOnTheDevice);
 
     private static void PlayOnTheDevice()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        try
+        Skip.IfNot(Raylib.IsAudioDeviceReady(), "ALSA's null device could not be opened (is libasound2 installed?)");
+        using var device = new RaylibSoundDevice();
+        AudioClip mono = GeneratedClips.Tone("Mono", 440f, 0.5f);
+        float[] pairs = new float[2 * 11025];
+        for (int i = 0; i < pairs.Length; i += 2)
         {
-            Skip.IfNot(Raylib.IsAudioDeviceReady(), "ALSA's null device could not be opened (is libasound2 installed?)");
-            using var device = new RaylibSoundDevice();
-            AudioClip mono = GeneratedClips.Tone("Mono", 440f, 0.5f);
-            float[] pairs = new float[2 * 11025];
-            for (int i = 0; i < pairs.Length; i += 2)
-            {
-                pairs[i] = MathF.Sin(i * 0.05f) * 0.3f;
-                pairs[i + 1] = -pairs[i];
-            }
-
-            AudioClip stereo = AudioClip.FromSamples("Stereo", pairs, 22050, channels: 2);
-
-            int monoSound = device.LoadSound(mono);
-            int stereoSound = device.LoadSound(stereo);
-            // Both last half a second (raylib converts them to the device's rate): a stereo clip is not twice as long.
-            Assert.NotEqual(0u, device.FramesOf(monoSound));
-            Assert.Equal(device.FramesOf(monoSound), device.FramesOf(stereoSound));
-
-            // The null sink has no clock and plays a clip through at once, so a voice is checked while paused.
-            int voice = device.CreateVoice(stereoSound);
-            Assert.NotEqual(0, voice);
-            device.SetVoice(voice, 0.5f, 1.2f, -1f);
-            device.Play(voice);
-            device.Pause(voice);
-            Assert.False(device.IsPlaying(voice));
-            device.Stop(voice);
-            device.DestroyVoice(voice);
-            Assert.False(device.IsPlaying(voice));
-            Assert.Equal(0, device.CreateVoice(12345));
-
-            // A looped clip in memory plays as a stream; seeking works on a real device.
-            int music = device.LoadMusic(mono);
-            Assert.NotEqual(0, music);
-            device.PlayMusic(music, loop: true);
-            device.SetMusic(music, 0.8f, 1f, 0.3f);
-            device.UpdateMusic(music);
-            device.SeekMusic(music, 0.25f);
-            Assert.True(device.IsMusicPlaying(music));
-            device.PauseMusic(music);
-            Assert.False(device.IsMusicPlaying(music));
-            device.ResumeMusic(music);
-            Assert.True(device.IsMusicPlaying(music));
-            device.UnloadMusic(music);
-            Assert.False(device.IsMusicPlaying(music));
-
-            // A file that is not there gives no stream, rather than one that fails later.
-            Assert.Equal(0, device.LoadMusic(AudioClip.Streamed("/nonexistent/lagu.mp3", 10f)));
+            pairs[i] = MathF.Sin(i * 0.05f) * 0.3f;
+            pairs[i + 1] = -pairs[i];
         }
-        finally
-        {
-            if (Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-            }
 
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
+        AudioClip stereo = AudioClip.FromSamples("Stereo", pairs, 22050, channels: 2);
+
+        int monoSound = device.LoadSound(mono);
+        int stereoSound = device.LoadSound(stereo);
+        // Both last half a second (raylib converts them to the device's rate): a stereo clip is not twice as long.
+        Assert.NotEqual(0u, device.FramesOf(monoSound));
+        Assert.Equal(device.FramesOf(monoSound), device.FramesOf(stereoSound));
+
+        // The null sink has no clock and plays a clip through at once, so a voice is checked while paused.
+        int voice = device.CreateVoice(stereoSound);
+        Assert.NotEqual(0, voice);
+        device.SetVoice(voice, 0.5f, 1.2f, -1f);
+        device.Play(voice);
+        device.Pause(voice);
+        Assert.False(device.IsPlaying(voice));
+        device.Stop(voice);
+        device.DestroyVoice(voice);
+        Assert.False(device.IsPlaying(voice));
+        Assert.Equal(0, device.CreateVoice(12345));
+
+        // A looped clip in memory plays as a stream; seeking works on a real device.
+        int music = device.LoadMusic(mono);
+        Assert.NotEqual(0, music);
+        device.PlayMusic(music, loop: true);
+        device.SetMusic(music, 0.8f, 1f, 0.3f);
+        device.UpdateMusic(music);
+        device.SeekMusic(music, 0.25f);
+        Assert.True(device.IsMusicPlaying(music));
+        device.PauseMusic(music);
+        Assert.False(device.IsMusicPlaying(music));
+        device.ResumeMusic(music);
+        Assert.True(device.IsMusicPlaying(music));
+        device.UnloadMusic(music);
+        Assert.False(device.IsMusicPlaying(music));
+
+        // A file that is not there gives no stream, rather than one that fails later.
+        Assert.Equal(0, device.LoadMusic(AudioClip.Streamed("/nonexistent/lagu.mp3", 10f)));
     }
 
     [Theory]

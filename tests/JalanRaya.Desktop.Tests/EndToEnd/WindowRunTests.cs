@@ -38,7 +38,7 @@ public sealed class WindowRunTests : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        int code = WindowThread.Run(() => DesktopApp.Run(
+        int code = WindowThread.RunInWindow(() => DesktopApp.Run(
             ["--frames", "40", "--scene", HostTestScene.Name, "--autoplay", script, "--screenshot", shot, "--report", report, "--data-dir", temp.Path],
             stdout, stderr, HostTestScene.Register));
 
@@ -68,7 +68,7 @@ public sealed class WindowRunTests : IDisposable
         string report = temp.File("report.json");
         var stderr = new StringWriter();
 
-        int code = WindowThread.Run(() => DesktopApp.Run(
+        int code = WindowThread.RunInWindow(() => DesktopApp.Run(
             ["--frames", "5", "--scene", HostTestScene.Name, "--screenshot", Path.Combine(file, "shot.png"), "--report", report, "--data-dir", temp.Path],
             new StringWriter(), stderr, HostTestScene.Register));
 
@@ -150,8 +150,11 @@ public sealed class WindowRunTests : IDisposable
         Xdotool(name, "windowsize", "--sync", window, "960", "540");
         Assert.Equal("960x540", WaitForSize(name, window, "960x540"));
 
+        // The window's own size changes reach the game a frame or two after the X server has them.
+        Thread.Sleep(1000);
         Press(name, window, "F11");
         Assert.Equal("1280x720", WaitForSize(name, window, "1280x720"));
+        Thread.Sleep(1000);
         Press(name, window, "F11");
         Assert.Equal("960x540", WaitForSize(name, window, "960x540"));
 
@@ -240,19 +243,20 @@ public sealed class WindowRunTests : IDisposable
         return (p.ExitCode, output.Result + errors.Result);
     }
 
-    // Held for a tenth of a second: a press and release inside one frame would not be seen.
+    // Held for several frames, even slow ones while other tests load the machine: a press and release that fall
+    // between two frames are not seen.
     private static void Press(string displayName, string window, string key)
     {
         Xdotool(displayName, "keydown", "--window", window, key);
-        Thread.Sleep(100);
+        Thread.Sleep(400);
         Xdotool(displayName, "keyup", "--window", window, key);
     }
 
-    /// <summary>The window's size ("WxH") once it is the one wanted, or what it is after two seconds.</summary>
+    /// <summary>The window's size ("WxH") once it is the one wanted, or what it is after ten seconds.</summary>
     private static string WaitForSize(string displayName, string window, string wanted)
     {
         string size = "";
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 200; i++)
         {
             string geometry = Xdotool(displayName, "getwindowgeometry", window);
             int at = geometry.IndexOf("Geometry: ", StringComparison.Ordinal);

@@ -20,8 +20,8 @@ namespace JalanRaya.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public sealed class RendererPixelTests
 {
-    private const int W = 640;
-    private const int H = 360;
+    private const int W = WindowThread.Width;
+    private const int H = WindowThread.Height;
 
     private static readonly Color Magenta = new(1f, 0f, 1f);
 
@@ -185,14 +185,11 @@ public sealed class RendererPixelTests
         Assert.True(close, $"at ({fx}, {fy}) the picture is {c}, not {expected}");
     }
 
-    /// <summary>Builds the scene, draws three frames in a hidden window, and returns the last one as it was shown.</summary>
-    private static Texture Draw(Action<Scene> build) => WindowThread.Run(() => DrawHere(build));
+    /// <summary>Builds the scene, draws three frames in the hidden window, and returns the last one as it was shown.</summary>
+    private static Texture Draw(Action<Scene> build) => WindowThread.RunInWindow(() => DrawHere(build));
 
     private static Texture DrawHere(Action<Scene> build)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, nameof(RendererPixelTests));
         var log = new MemoryLog();
         var renderer = new RaylibRenderer(log);
         UiPainter painter = UiBridge.CreatePainter(WindowRunner.AssetsFolder(), renderer);
@@ -228,7 +225,6 @@ public sealed class RendererPixelTests
         {
             painter.Dispose();
             renderer.Dispose();
-            Raylib.CloseWindow();
         }
     }
 }

@@ -1,13 +1,15 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
+using JalanRaya.Desktop.Audio;
+using Raylib_cs;
 
 namespace JalanRaya.Desktop.Tests.Window;
 
 /// <summary>
-/// The one thread that opens windows and sound devices in the test process. The GL driver leaves per-thread state
-/// behind that it cleans up when a thread ends — by then the window library may have unloaded the driver, and the
-/// process falls over. Test-pool threads come and go; this one lives as long as the process, as a game's main
-/// thread does.
+/// The one thread that draws and plays sound in the test process, as a game's main thread does, with the one window
+/// (hidden, 1280×720) and sound device of the process. They stay open until the process ends: the graphics stack
+/// does not survive being unloaded and loaded again in one process (hooks it leaves behind point into the unloaded
+/// copy and the process falls over), so nothing here closes them, and the host's window runner uses what it finds.
 /// </summary>
 internal static class WindowThread
 {
@@ -34,11 +36,47 @@ internal static class WindowThread
         }
     }
 
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    /// <summary>Runs the work on the window thread with the window and the sound device open.</summary>
+    public static void RunInWindow(Action work) => Run(() =>
+    {
+        Open();
+        work();
+    });
+
+    public static T RunInWindow<T>(Func<T> work)
+    {
+        T result = default!;
+        RunInWindow(() => { result = work(); });
+        return result;
+    }
+
     public static T Run<T>(Func<T> work)
     {
         T result = default!;
         Run(() => { result = work(); });
         return result;
+    }
+
+    private static void Open()
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(Width, Height, "JalanRaya tests");
+        }
+
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            QuietSound.Ensure();
+            AlsaMessages.Silence();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
     }
 
     private static void Serve()
