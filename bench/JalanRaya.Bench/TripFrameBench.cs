@@ -2,13 +2,14 @@ using BenchmarkDotNet.Attributes;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
+using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Trip;
 
 namespace JalanRaya.Bench;
 
 /// <summary>
-/// One frame of the driving scene on the practice road with the vehicle under way: the trip's clock, fuel, distance,
+/// One frame of the driving scene on the practice map with the vehicle under way: the trip's clock, fuel, distance,
 /// finish, speed and wallet work, the driving screen and the vehicle's physics steps. The goal is no allocation per
 /// frame once the labels have settled (the speed and distance texts change only when their value does).
 /// </summary>
@@ -24,7 +25,7 @@ public class TripFrameBench
         store.SetInt(StoreKeys.Currency, 1000000);
         store.SetString(StoreKeys.Pertama, "Ya");
         host = new HeadlessHost(settings: store, rethrow: false) { FrameSeconds = 1f / 60f };
-        GamePlayScene.Register(host.Scene, StandInWorld.Build);
+        GamePlayScene.Register(host.Scene, ProvingGround.Build);
         host.Scene.Scenes.Load(GamePlayScene.Name);
         host.Step(240);
 

@@ -8,9 +8,11 @@ using JalanRaya.Packages.VehiclePhysics;
 namespace JalanRaya.Bench;
 
 /// <summary>
-/// One physics step of 30 ray-cast vehicles driving circles over a rolling 256×256 height-field terrain: the
-/// vehicles' step hooks (four wheel casts, suspension, tyres, drivetrain each) and the world step. The goal is no
-/// allocation per step.
+/// One physics step of a busy driving scene: 30 ray-cast vehicles (every garage preset) driving circles over a
+/// rolling 256×256 height-field terrain among 200 static buildings, through 50 trigger volumes (30 of them around the
+/// vehicles' circles, so enter, stay and exit all happen). Measured: the vehicles' step hooks (four wheel casts,
+/// suspension, tyres, drivetrain each), the world step and the trigger bookkeeping. The goal is no allocation per
+/// step.
 /// </summary>
 [MemoryDiagnoser]
 public class VehicleStepBench
@@ -18,6 +20,8 @@ public class VehicleStepBench
     private const int Vehicles = 30;
     private const int Resolution = 256;
     private const float TerrainSize = 640f;
+    private const int Buildings = 200;
+    private const int Volumes = 50;
 
     private HeadlessHost host = null!;
     private readonly List<VehicleController> vehicles = new();
@@ -55,6 +59,28 @@ public class VehicleStepBench
             v.ThrottleInput = 0.35f;
             v.SteerInput = (i % 2 == 0) ? 0.6f : -0.6f;
             vehicles.Add(v);
+        }
+
+        // Buildings on a grid between the vehicles' circles; trigger volumes over half of each circle and elsewhere.
+        for (int i = 0; i < Buildings; i++)
+        {
+            float x = ((i % 20) - 9.5f) * 30f;
+            float z = ((i / 20) - 4.5f) * 60f + 25f;
+            SceneObject b = scene.CreateObject("Building" + i);
+            b.Node.Position = new Vector3(x, field.SampleHeight(x, z) + 4f, z);
+            b.AddComponent<BoxCollider>().Size = new Vector3(8f, 8f, 8f);
+        }
+
+        for (int i = 0; i < Volumes; i++)
+        {
+            Vector3 at = i < Vehicles
+                ? vehicles[i].Node.Position + new Vector3(8f, 0f, 0f)
+                : new Vector3(((i % 10) - 4.5f) * 60f, 2f, 280f);
+            SceneObject t = scene.CreateObject("Volume" + i);
+            t.Node.Position = at;
+            BoxCollider box = t.AddComponent<BoxCollider>();
+            box.Size = new Vector3(12f, 6f, 30f);
+            box.IsTrigger = true;
         }
 
         // Settle, pull away and reach steady circling before measuring.

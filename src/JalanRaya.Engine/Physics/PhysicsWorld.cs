@@ -225,6 +225,13 @@ public sealed partial class PhysicsWorld
             }
 
             RigidBody? home = c.AlwaysStatic ? null : FindBody(c);
+            if (c.AlwaysStatic && !c.IsInWorld && FindBody(c) is RigidBody above)
+            {
+                // Not part of the body: dragged along as an immovable shape that the body itself runs into.
+                c.Scene.Log.Warning($"{c.Object.Name}: a {c.GetType().Name} is always static and cannot be part of " +
+                    $"the rigid body of '{above.Object.Name}'; give moving parts a box, sphere, capsule or convex collider.");
+            }
+
             if (c.IsInWorld)
             {
                 if (home is not null && ReferenceEquals(home, c.AttachedRigidBody))
@@ -639,7 +646,9 @@ public sealed partial class PhysicsWorld
             }
 
             c.SyncedVersion = n.Version;
-            if (Vector3.Abs(n.LossyScale) != c.BuiltScale)
+
+            // Hung under a rigid body (cargo loaded onto a truck): from now on the collider is part of that body.
+            if (Vector3.Abs(n.LossyScale) != c.BuiltScale || (!c.AlwaysStatic && FindBody(c) is not null))
             {
                 MarkDirty(c);
                 continue;
@@ -680,7 +689,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Rebuilds a compound body whose collider children moved relative to it (a tipping dump bed).</summary>
+    /// <summary>Rebuilds a compound body whose collider children moved relative to it (a tipping dump bed) or left
+    /// it.</summary>
     private void SyncCompoundParts()
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -698,6 +708,14 @@ public sealed partial class PhysicsWorld
                 }
 
                 c.SyncedVersion = n.Version;
+                if (!ReferenceEquals(FindBody(c), b))
+                {
+                    // Taken off the body (cargo set down) or hung under another one: it finds its new home.
+                    MarkDirty(c);
+                    MarkBodyDirty(b);
+                    continue;
+                }
+
                 RelativePose(n, bodyNode, Vector3.Zero, out Vector3 local, out Quaternion localRotation);
 
                 // Built from the same local poses, an unmoved part gives bit-identical values.

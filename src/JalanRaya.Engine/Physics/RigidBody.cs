@@ -308,6 +308,44 @@ public sealed class RigidBody : Behaviour
             ? Quaternion.Slerp(previousRotation, currentRotation, Time.PhysicsAlpha)
             : Node.Rotation;
 
+    /// <summary>
+    /// The matrix to draw <paramref name="node"/> with: its world matrix, carried along by the nearest rigid body on
+    /// it or above it that <see cref="Interpolate"/>s, from that body's stepped pose to its blended one. A wheel or a
+    /// lamp of a truck so moves smoothly with the truck's body even when frames and physics steps do not line up;
+    /// nodes under no such body are drawn where they are.
+    /// </summary>
+    public static Matrix4x4 DrawMatrix(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Matrix4x4 world = node.LocalToWorld;
+        for (Node? n = node; n is not null; n = n.Parent)
+        {
+            RigidBody? rb = n.Object.GetComponent<RigidBody>();
+            if (rb is null || !rb.IsInWorld)
+            {
+                continue;
+            }
+
+            if (!rb.Interpolate || n.Version != rb.SyncedVersion)
+            {
+                return world;
+            }
+
+            Matrix4x4 stepped = n.LocalToWorld;
+            if (!Matrix4x4.Invert(stepped, out Matrix4x4 toBody))
+            {
+                return world;
+            }
+
+            Matrix4x4 blended = Matrix4x4.CreateScale(n.LossyScale)
+                * Matrix4x4.CreateFromQuaternion(rb.InterpolatedRotation)
+                * Matrix4x4.CreateTranslation(rb.InterpolatedPosition);
+            return world * toBody * blended;
+        }
+
+        return world;
+    }
+
     /// <summary>Whether the body is resting asleep (it wakes when touched, pushed or moved).</summary>
     public bool IsSleeping => Body is not null && !Body.IsActive;
 

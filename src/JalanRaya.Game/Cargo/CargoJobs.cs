@@ -3,6 +3,7 @@ using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Maps;
 using JalanRaya.Packages.MapMarkers;
 
 namespace JalanRaya.Game.Cargo;
@@ -20,6 +21,9 @@ public static class CargoJobs
     public const string JobName = "CargoJob";
     public const string FinishMarkerName = "TandaFinish";
     public const string PutPointName = "PutPoint";
+
+    /// <summary>The colour of a job's destination, in the world and on the maps.</summary>
+    public static readonly Color BeaconColor = new(0.2f, 0.95f, 0.35f);
 
     /// <summary>The job objects made, in the order of <see cref="WorldLayout.CargoJobs"/>.</summary>
     public static IReadOnlyList<SceneObject> Install(Scene scene, WorldLayout world)
@@ -40,11 +44,19 @@ public static class CargoJobs
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
-        SceneObject job = scene.CreateObject(JobName + number);
-
         SceneObject pickup = layout.PickupVolume;
         pickup.Tag = PickupTag;
         layout.DropVolume.Tag = PutTag;
+
+        // A world that built the job already in order keeps its own job object.
+        if (layout.Job is { } built && IsInOrder(built, layout))
+        {
+            Prepare(built.Node.GetChild(1).Object);
+            MakeCargoVisualOnly(layout.Cargo);
+            return built;
+        }
+
+        SceneObject job = scene.CreateObject(layout.Job?.Name ?? (JobName + number));
         pickup.Node.SetParent(job.Node, keepWorldPose: true);
 
         // The start marker goes when the pickup volume does, at loading.
@@ -56,12 +68,7 @@ public static class CargoJobs
         Vector3 drop = layout.DropVolume.Node.Position;
         SceneObject finish = layout.FinishMarker ?? Beacon(scene, GroundUnder(scene, drop, layout.DropVolume));
         finish.Node.SetParent(job.Node, keepWorldPose: true);
-        if (finish.GetComponent<MapMarker>() is null)
-        {
-            finish.AddComponent<MapMarker>();
-        }
-
-        finish.SetActive(false);
+        Prepare(finish);
 
         SceneObject putPoint = layout.PutPoint ?? scene.CreateObject(PutPointName);
         if (layout.PutPoint is null)
@@ -75,6 +82,33 @@ public static class CargoJobs
         cargo.Node.SetParent(job.Node, keepWorldPose: true);
         MakeCargoVisualOnly(cargo);
         return job;
+    }
+
+    private static bool IsInOrder(SceneObject job, CargoJobLayout layout)
+    {
+        Node n = job.Node;
+        return n.ChildCount >= 4
+            && ReferenceEquals(n.GetChild(0).Object, layout.PickupVolume)
+            && (layout.FinishMarker is null || ReferenceEquals(n.GetChild(1).Object, layout.FinishMarker))
+            && (layout.PutPoint is null || ReferenceEquals(n.GetChild(2).Object, layout.PutPoint))
+            && ReferenceEquals(n.GetChild(3).Object, layout.Cargo);
+    }
+
+    // The destination marker waits hidden for the loading, with its map marker sized like the maps' own destination
+    // pins, in the cargo beacon's green.
+    private static void Prepare(SceneObject finish)
+    {
+        if (finish.GetComponent<MapMarker>() is null)
+        {
+            finish.AddComponent(new MapMarker
+            {
+                Icons = [new(MapRig.MiniIconLayer, 12f), new(MapRig.LargeIconLayer, 44f)],
+                IconColor = BeaconColor,
+                IconHeight = 72f,
+            });
+        }
+
+        finish.SetActive(false);
     }
 
     // Carried cargo rides on the vehicle as a picture: a solid collider under the vehicle's body would join its
@@ -115,7 +149,7 @@ public static class CargoJobs
         mesh.AddCylinder(Vector3.Zero, 2.2f, 0.08f, 20, Color.White);
         mesh.AddCylinder(new Vector3(0f, 0.08f, 0f), 0.35f, 7f, 10, Color.White, caps: false);
         mesh.AddCone(new Vector3(0f, 7.6f, 0f), 0.9f, -1.2f, 10, Color.White);
-        var color = new Color(0.2f, 0.95f, 0.35f);
+        Color color = BeaconColor;
         MeshRenderer r = marker.AddComponent<MeshRenderer>();
         r.Mesh = mesh.Build("CargoBeacon");
         r.Material = new Material("TandaFinish") { Color = color, Emission = color * 0.6f };

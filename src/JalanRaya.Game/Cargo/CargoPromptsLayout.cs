@@ -18,7 +18,7 @@ public static class CargoPromptsLayout
         ArgumentNullException.ThrowIfNull(game);
         game.PanelPickup = Prompt(parent, "PanelPickup", "Muatan siap diangkut.\nMuat ke kendaraan?",
             nameof(GameManager.PickupBarang), "MUAT", game.PickupBarang);
-        game.PanelPut = Prompt(parent, "PanelPut", "Tujuan muatan.\nBongkar di sini? (Rp 300.000)",
+        game.PanelPut = Prompt(parent, "PanelPut", "Tujuan muatan.\nBongkar di sini?",
             nameof(GameManager.PutBarang), "BONGKAR", game.PutBarang);
     }
 

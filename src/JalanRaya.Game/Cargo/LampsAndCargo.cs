@@ -10,7 +10,7 @@ namespace JalanRaya.Game.Cargo;
 /// Everything the driving scene needs for cargo jobs, lamps and wipers, in one call made while the scene is built
 /// (after the world and the driving screen, before the trip controller's creation): the world's cargo jobs and
 /// street lamps, the lamp buttons under the controls' opacity group (so hiding the controls hides them too) with
-/// their keys, the two cargo prompts, and lamps on every vehicle the trip can spawn.
+/// their keys, the two cargo prompts, and lamps on every vehicle the trip can spawn. A second call does nothing.
 /// </summary>
 public static class LampsAndCargo
 {
@@ -20,6 +20,12 @@ public static class LampsAndCargo
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(screen);
+
+        // Once is enough: the prompts being wired says it was done.
+        if (game.PanelPickup is not null)
+        {
+            return;
+        }
 
         CargoJobs.Install(scene, world);
         StreetLamps.Install(world);

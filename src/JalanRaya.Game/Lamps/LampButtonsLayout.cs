@@ -5,10 +5,10 @@ using JalanRaya.Game.Trip;
 namespace JalanRaya.Game.Lamps;
 
 /// <summary>
-/// The lamp and wiper buttons of the driving screen: a column at the right edge under the top bar, one button an
-/// operation and named after it. The high beam is held: on while pressed, off on release. Buttons of switches that
-/// are on show in the accent colour. The keyboard keys (<see cref="LampKeys"/>) come with them, on the trip
-/// controller's object.
+/// The lamp and wiper buttons of the driving screen: a column on the right under the top bar, inside the camera
+/// buttons at the edge and above the pedals, one button an operation and named after it. The high beam is held: on while pressed, off on release. Buttons of switches that
+/// are on show in the accent colour. The keyboard keys (<see cref="LampKeys"/>) come with them. The trip controller
+/// may still be unattached (the driving scene attaches it last).
 /// </summary>
 public static class LampButtonsLayout
 {
@@ -18,8 +18,8 @@ public static class LampButtonsLayout
     public const float Gap = 10f;
 
     /// <summary>Builds the column under <paramref name="parent"/> (the controls' group), <paramref name="top"/>
-    /// reference units below its top edge.</summary>
-    public static RectNode Build(RectNode parent, GameManager game, float top = 130f)
+    /// reference units below its top edge and <paramref name="right"/> in from its right edge.</summary>
+    public static RectNode Build(RectNode parent, GameManager game, float top = 130f, float right = 240f)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(game);
@@ -34,7 +34,7 @@ public static class LampButtonsLayout
             (nameof(GameManager.TombolWiper), "WIPER", game.TombolWiper),
         ];
         float height = (buttons.Length * (ButtonHeight + Gap)) - Gap;
-        RectNode panel = UiBuild.Empty(parent, PanelName, Place.At(UiAnchor.TopRight, -20f, -top, ButtonWidth, height));
+        RectNode panel = UiBuild.Empty(parent, PanelName, Place.At(UiAnchor.TopRight, -right, -top, ButtonWidth, height));
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -51,10 +51,8 @@ public static class LampButtonsLayout
         states.game = game;
         states.Bind(made);
 
-        if (game.Object.GetComponent<LampKeys>() is null)
-        {
-            game.Object.AddComponent<LampKeys>().game = game;
-        }
+        // The keys live with the buttons: they work exactly while the lamp buttons are on the screen.
+        panel.Object.AddComponent<LampKeys>().game = game;
 
         return panel;
     }

@@ -21,7 +21,7 @@ public sealed class LampKeys : Behaviour
 
     public GameManager? game;
 
-    protected override void OnStart() => game ??= GetComponent<GameManager>() ?? Scene.FindObjectOfType<GameManager>();
+    protected override void OnStart() => game ??= Scene.FindObjectOfType<GameManager>();
 
     protected override void OnFrame()
     {

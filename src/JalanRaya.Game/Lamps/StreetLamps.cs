@@ -5,8 +5,9 @@ using JalanRaya.Game.Content.World;
 namespace JalanRaya.Game.Lamps;
 
 /// <summary>
-/// Puts a <see cref="LampuKota"/> on each street lamp of a world. The lit part is the lamp's child named "Shape";
-/// a lamp without one uses its first child that holds a light, and a lamp with neither is left alone.
+/// Puts a <see cref="LampuKota"/> on each street lamp of a world. The lit part is the one the world names for the lamp
+/// (<see cref="WorldLayout.StreetLampLights"/>), else the lamp's child named "Nyala" or "Shape", else its first child
+/// that holds a light; a lamp with none of these is left alone.
 /// </summary>
 public static class StreetLamps
 {
@@ -17,9 +18,10 @@ public static class StreetLamps
     {
         ArgumentNullException.ThrowIfNull(world);
         int count = 0;
-        foreach (SceneObject lamp in world.StreetLamps)
+        for (int i = 0; i < world.StreetLamps.Count; i++)
         {
-            if (Install(lamp) is not null)
+            SceneObject? lit = i < world.StreetLampLights.Count ? world.StreetLampLights[i] : null;
+            if (Install(world.StreetLamps[i], lit) is not null)
             {
                 count++;
             }
@@ -28,10 +30,13 @@ public static class StreetLamps
         return count;
     }
 
-    public static LampuKota? Install(SceneObject lamp)
+    public static LampuKota? Install(SceneObject lamp, SceneObject? lit = null)
     {
         ArgumentNullException.ThrowIfNull(lamp);
-        SceneObject? shape = lamp.Node.FindDeep(ShapeName)?.Object ?? FirstLit(lamp.Node);
+        SceneObject? shape = lit
+            ?? lamp.Node.FindDeep(WorldPartNames.StreetLampLit)?.Object
+            ?? lamp.Node.FindDeep(ShapeName)?.Object
+            ?? FirstLit(lamp.Node);
         if (shape is null)
         {
             return null;

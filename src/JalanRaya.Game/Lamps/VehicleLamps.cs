@@ -17,6 +17,11 @@ namespace JalanRaya.Game.Lamps;
 public static class VehicleLamps
 {
     public const string WiperSoundName = "SuaraWiper";
+    public const string SignalSoundName = "SuaraReting";
+
+    private static readonly Lazy<AudioClip> SharedSignalSound = new(() => GeneratedClips.IndicatorTick("Reting"));
+
+    private static AudioClip SignalSound => SharedSignalSound.Value;
     public const float StrobeIntervalSeconds = 0.12f;
 
     /// <summary>Fits the lamps and wipers of the vehicle under <paramref name="root"/> (its physics root or its model
@@ -54,6 +59,7 @@ public static class VehicleLamps
         set.WiperKiri = WiperArm(n, VehiclePartNames.WiperKiri);
         set.WiperKanan = WiperArm(n, VehiclePartNames.WiperKanan);
         set.SuaraWiper = WiperSoundObject(root);
+        SignalTick(root, set);
         return set;
     }
 
@@ -156,6 +162,26 @@ public static class VehicleLamps
         source.MaxDistance = 40f;
         sound.SetActive(false);
         return sound;
+    }
+
+    private static void SignalTick(SceneObject root, VehicleLampSet set)
+    {
+        if (root.GetComponent<SignalTicker>() is not null)
+        {
+            return;
+        }
+
+        SceneObject cab = root.Scene.CreateObject(SignalSoundName, root.Node);
+        cab.Node.LocalPosition = WindscreenPoint(root);
+        AudioSource source = cab.AddComponent<AudioSource>();
+        source.Volume = 0.5f;
+        source.SpatialBlend = 1f;
+        source.MinDistance = 2f;
+        source.MaxDistance = 25f;
+        SignalTicker ticker = root.AddComponent<SignalTicker>();
+        ticker.lamps = [set.LampuRetingKiri, set.LampuRetingKiri1, set.LampuRetingKanan, set.LampuRetingKanan1];
+        ticker.source = source;
+        ticker.tick = SignalSound;
     }
 
     private static Vector3 WindscreenPoint(SceneObject root)

@@ -4,7 +4,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
-using JalanRaya.Game.Environment;
+using JalanRaya.Game.Surroundings;
 using JalanRaya.Game.Machinery;
 using JalanRaya.Game.Maps;
 using JalanRaya.Game.Passengers;

@@ -29,29 +29,45 @@ public static class PassengerDoor
         ArgumentNullException.ThrowIfNull(vehicle);
         Scene scene = vehicle.Scene;
 
-        SceneObject door = scene.CreateObject(DoorName, vehicle.Node);
-        door.Tag = AiTarget.DoorTag;
-        door.Node.LocalPosition = doorBase;
+        // A model with its own kerb-side door (hinged at its front edge) gets that door swung; others get a leaf.
+        SceneObject door;
+        string leafPath;
+        AnimatedProperty property;
+        if (vehicle.Node.FindDeep(DoorName) is { } modelDoor)
+        {
+            door = modelDoor.Object;
+            door.Tag = AiTarget.DoorTag;
+            doorBase = vehicle.Node.InverseTransformPoint(door.Node.Position) + new Vector3(0f, 0f, -width * 0.5f);
+            leafPath = "";
+            property = AnimatedProperty.RotationFromRest;
+        }
+        else
+        {
+            door = scene.CreateObject(DoorName, vehicle.Node);
+            door.Tag = AiTarget.DoorTag;
+            door.Node.LocalPosition = doorBase + new Vector3(0f, 0f, width * 0.5f);
+            SceneObject leaf = scene.CreateObject("PintuDaun", door.Node);
+            var b = new MeshBuilder();
+            b.AddBox(new Vector3(-0.02f, height * 0.5f, -width * 0.5f), new Vector3(0.05f, height, width), Palette.Chassis);
+            b.AddBox(new Vector3(-0.05f, height * 0.62f, -width * 0.5f), new Vector3(0.02f, height * 0.5f, width * 0.8f), Palette.Glass);
+            MeshRenderer leafRenderer = leaf.AddComponent<MeshRenderer>();
+            leafRenderer.Mesh = b.Build("Door leaf");
+            leafRenderer.Material = new Material("Door leaf");
+            leafPath = "PintuDaun";
+            property = AnimatedProperty.LocalEulerAngles;
+        }
 
-        // The leaf hinges at its front edge and swings outwards by 80°.
-        SceneObject leaf = scene.CreateObject("PintuDaun", door.Node);
-        leaf.Node.LocalPosition = new Vector3(0f, 0f, width * 0.5f);
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(-0.02f, height * 0.5f, -width * 0.5f), new Vector3(0.05f, height, width), Palette.Chassis);
-        b.AddBox(new Vector3(-0.05f, height * 0.62f, -width * 0.5f), new Vector3(0.02f, height * 0.5f, width * 0.8f), Palette.Glass);
-        MeshRenderer leafRenderer = leaf.AddComponent<MeshRenderer>();
-        leafRenderer.Mesh = b.Build("Door leaf");
-        leafRenderer.Material = new Material("Door leaf");
-
-        var close = new AnimationClip(BukaPintu.CloseState, AnimationWrap.Once,
-            new AnimationTrack("PintuDaun", AnimatedProperty.LocalEulerAngles, new AnimationKey(0f, new Vector3(0f, -80f, 0f)), new AnimationKey(OpenSeconds, Vector3.Zero)));
-        var open = new AnimationClip(BukaPintu.OpenState, AnimationWrap.Once,
-            new AnimationTrack("PintuDaun", AnimatedProperty.LocalEulerAngles, new AnimationKey(0f, Vector3.Zero), new AnimationKey(OpenSeconds, new Vector3(0f, -80f, 0f))));
+        // Swung about the hinge so the rear edge goes out to the kerb.
+        Vector3 open = new(0f, 80f, 0f);
+        var closeClip = new AnimationClip(BukaPintu.CloseState, AnimationWrap.Once,
+            new AnimationTrack(leafPath, property, new AnimationKey(0f, open), new AnimationKey(OpenSeconds, Vector3.Zero)));
+        var openClip = new AnimationClip(BukaPintu.OpenState, AnimationWrap.Once,
+            new AnimationTrack(leafPath, property, new AnimationKey(0f, Vector3.Zero), new AnimationKey(OpenSeconds, open)));
         var controller = new AnimatorController("Door");
         controller.AddState(new AnimatorState("Shut", new AnimationClip("Shut", AnimationWrap.Once,
-            new AnimationTrack("PintuDaun", AnimatedProperty.LocalEulerAngles, new AnimationKey(0f, Vector3.Zero)))));
-        controller.AddState(new AnimatorState(BukaPintu.OpenState, open));
-        controller.AddState(new AnimatorState(BukaPintu.CloseState, close));
+            new AnimationTrack(leafPath, property, new AnimationKey(0f, Vector3.Zero)))));
+        controller.AddState(new AnimatorState(BukaPintu.OpenState, openClip));
+        controller.AddState(new AnimatorState(BukaPintu.CloseState, closeClip));
         door.AddComponent<Animator>().Controller = controller;
 
         AudioSource sound = door.AddComponent<AudioSource>();

@@ -46,12 +46,19 @@ public sealed partial class GameManager
 
     partial void CopyLampReferences()
     {
+        // A vehicle without a lamp set keeps the scene's references; the wiper animators are taken either way.
         VehicleLampSet? lamps = carManager?.GetComponent<VehicleLampSet>();
-        if (lamps is null)
+        if (lamps is not null)
         {
-            return;
+            CopyFrom(lamps);
         }
 
+        animWiperKiri = WiperKiri?.GetComponent<Animator>();
+        animWiperKanan = WiperKanan?.GetComponent<Animator>();
+    }
+
+    private void CopyFrom(VehicleLampSet lamps)
+    {
         LampuUtama = lamps.LampuUtama;
         LampuJauh = lamps.LampuJauh;
         LampuRetingKiri = lamps.LampuRetingKiri;
@@ -72,8 +79,6 @@ public sealed partial class GameManager
         // The vehicle is spawned at creation, after the scene was put together, so the scene cannot point at its
         // strobe; the vehicle's own serves unless the scene named another.
         LampuStrobo ??= lamps.LampuStrobo;
-        animWiperKiri = WiperKiri?.GetComponent<Animator>();
-        animWiperKanan = WiperKanan?.GetComponent<Animator>();
     }
 
     public void TombolLampuUtama()

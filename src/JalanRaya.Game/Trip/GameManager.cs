@@ -5,7 +5,6 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Economy;
-using JalanRaya.Packages.Tilt;
 using JalanRaya.Packages.Traffic;
 using JalanRaya.Packages.VehiclePhysics;
 using JalanRaya.Packages.Weather;
@@ -167,7 +166,9 @@ public sealed partial class GameManager : Behaviour
         target = vehicle?.GetComponent<VehicleController>();
         if (vehicle is not null)
         {
-            lastPosition = vehicle.Node.LocalPosition;
+            // World position, as every later accounting step reads it (the same for a spawned vehicle, which has no
+            // parent; a vehicle placed under another object would otherwise count a jump on the first frame).
+            lastPosition = vehicle.Node.Position;
             pickupManager = vehicle.GetComponent<PickupManager>();
             carManager = vehicle.GetComponent<CarManager>();
         }
@@ -179,12 +180,6 @@ public sealed partial class GameManager : Behaviour
         if (carManager is not null)
         {
             CopyLampReferences();
-        }
-
-        // Tilt steering reads the device's tilt through the vehicle's own tilt input, off unless chosen.
-        if (vehicle?.GetComponent<TiltInput>() is TiltInput tilt)
-        {
-            tilt.Enabled = Scene.Settings.GetString(StoreKeys.Setir) == "Tilt";
         }
 
         FinishFor(code)?.SetActive(true);

@@ -1,11 +1,14 @@
 using System.Numerics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Cameras;
+using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Menu;
 using JalanRaya.Packages.Music;
 using JalanRaya.Packages.Traffic;
@@ -14,11 +17,12 @@ using JalanRaya.Packages.Weather;
 namespace JalanRaya.Game.Trip;
 
 /// <summary>
-/// Builds the driving scene "GamePlay": the world (any builder that hands back a <see cref="WorldLayout"/>), sky and
-/// sun, the game clock, the traffic spawner, the driving screen, the cameras, the music player, the ad manager and,
+/// Builds the driving scene "GamePlay": the world (any builder that hands back a <see cref="WorldLayout"/>), the game
+/// clock, the traffic spawner, the driving screen, the cameras, the vehicles fitted for their kind with lamps and
+/// cargo, the living world (sun on the clock, traffic, passenger stops, maps), the music player, the ad manager and,
 /// last, the trip controller on the object tagged "Manager" at the world's spawn pose. The controller comes last so
-/// that, when it spawns the vehicle at creation, everything the vehicle looks for (the steering wheel on the screen)
-/// is already active.
+/// that, when it spawns the vehicle at creation, everything the vehicle looks for (the steering wheel on the screen,
+/// the main camera) is already active.
 /// </summary>
 public static class GamePlayScene
 {
@@ -40,19 +44,20 @@ public static class GamePlayScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(buildWorld);
 
-        Lighting(scene);
-        yield return 0.1f;
-
+        yield return 0.05f;
         WorldLayout world = buildWorld(scene);
+        if (scene.Rendering.Sun is null)
+        {
+            Lighting(scene);
+        }
+
         yield return 0.6f;
 
         GameClock clock = scene.CreateObject("GameClock").AddComponent<GameClock>();
-        _ = clock;
         TrafficSpawner spawner = scene.CreateObject("TrafficSpawner").AddComponent<TrafficSpawner>();
 
         var game = new GameManager
         {
-            Vehicle = DrivingVehicleTemplates.All(),
             spawner = spawner,
             GameID = StoreLinks.Default.GameID,
             Links = StoreLinks.Default,
@@ -63,6 +68,15 @@ public static class GamePlayScene
         game.musicPlayer = music;
         DrivingScreen screen = DrivingScreen.Build(scene, game, music);
         CameraRig.Install(scene, screen.MirrorSlot);
+        yield return 0.8f;
+
+        // Each vehicle gets what its kind has (a bus its door, a dump truck its tipper and buttons), then lamps.
+        RectNode controls = screen.ControlsArea;
+        game.Vehicle = DrivingVehicleTemplates.All((vehicle, definition) => LivingWorld.Equip(vehicle, definition, controls));
+        LampsAndCargo.Install(scene, world, game, screen.Canvas.Rect);
+
+        // Sun on the game clock, traffic on the road, passenger stops and the maps.
+        LivingWorld.Install(scene, world, clock, spawner, screen.MiniMapSlot, screen.LargeMapArea, DateTime.Now.DayOfYear);
         yield return 0.9f;
 
         scene.CreateObject(nameof(AdManager1)).AddComponent<AdManager1>();
@@ -76,23 +90,32 @@ public static class GamePlayScene
     }
 
     /// <summary>
-    /// Where the vehicle starts: the world's own object tagged "Manager" when it placed one (it then hands the tag
-    /// over to the controller's object, so lookups by tag find the controller), else the layout's spawn pose.
+    /// Where the vehicle starts: the pose of the world's object tagged "Manager" when it placed one, else the layout's
+    /// spawn pose. The controller goes on an object of its own made last (see the class notes), so the world's
+    /// object hands the tag over: lookups by tag then find the controller.
     /// </summary>
     private static (Vector3 Position, Quaternion Rotation) SpawnPose(Scene scene, WorldLayout world)
     {
-        IReadOnlyList<SceneObject> objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        SceneObject? marker = world.Manager;
+        if (marker is null)
         {
-            SceneObject o = objects[i];
-            if (!o.IsDestroyed && o.CompareTag(GameManager.ManagerTag))
+            IReadOnlyList<SceneObject> objects = scene.Objects;
+            for (int i = 0; i < objects.Count && marker is null; i++)
             {
-                o.Tag = SceneObject.Untagged;
-                return (o.Node.Position, o.Node.Rotation);
+                if (!objects[i].IsDestroyed && objects[i].CompareTag(GameManager.ManagerTag))
+                {
+                    marker = objects[i];
+                }
             }
         }
 
-        return (world.SpawnPosition, world.SpawnRotation);
+        if (marker is null)
+        {
+            return (world.SpawnPosition, world.SpawnRotation);
+        }
+
+        marker.Tag = SceneObject.Untagged;
+        return (marker.Node.Position, marker.Node.Rotation);
     }
 
     private static void WireFinishes(GameManager game, IReadOnlyList<SceneObject> finishes)

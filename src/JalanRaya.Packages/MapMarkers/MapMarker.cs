@@ -6,16 +6,14 @@ namespace JalanRaya.Packages.MapMarkers;
 
 /// <summary>
 /// Marks its object on the maps. While the marker is switched on (<see cref="isActive"/>) and its object is active, a
-/// flat round icon floats <see cref="IconHeight"/> above it on the map-icon layer (<see cref="IconLayer"/>): map cameras
-/// looking down draw it, and views of the world that leave the layer out of their culling mask never show it. Maps that
-/// draw their own icons read <see cref="IsShown"/>, <see cref="Node"/>'s position and <see cref="IconColor"/> instead.
+/// flat round icon floats over it at <see cref="IconHeight"/> on each layer of <see cref="Icons"/>: each map camera
+/// sees its own layer, with an icon sized for its scale, and the views of the world leave those layers out. Maps that
+/// draw their own icons read <see cref="IsShown"/>, the object's position and <see cref="IconColor"/> instead.
 /// </summary>
 public sealed class MapMarker : Behaviour
 {
-    /// <summary>The layer map icons are drawn on; map cameras see it, the world views leave it out.</summary>
-    public const int IconLayer = 29;
-
-    public const int IconLayerMask = 1 << IconLayer;
+    /// <summary>The layer of a marker's icon when nothing else is asked for.</summary>
+    public const int DefaultIconLayer = 29;
 
     public const string IconName = "MapIcon";
 
@@ -24,26 +22,31 @@ public sealed class MapMarker : Behaviour
 
     public Color IconColor = new(1f, 0.25f, 0.2f);
 
-    /// <summary>Diameter of the icon on the ground, metres (map cameras see kilometres: icons are large).</summary>
-    public float IconSize = 24f;
+    /// <summary>One icon a map: its layer and size. Read when the marker is created.</summary>
+    public MapMarkerIcon[] Icons = [new(DefaultIconLayer, 24f)];
 
-    /// <summary>How far above the marked object the icon floats, metres, so roofs and trees do not cover it.</summary>
-    public float IconHeight = 40f;
+    /// <summary>World height of the icons, metres: above roofs and trees, under the map cameras.</summary>
+    public float IconHeight = 70f;
 
-    private SceneObject? icon;
-    private Material? material;
+    private readonly List<SceneObject> icons = [];
+    private readonly List<Material> materials = [];
+    private bool iconsShown = true;
 
     /// <summary>Whether the maps show this marker now.</summary>
     public bool IsShown => isActive && IsActiveAndEnabled;
 
-    /// <summary>The icon object (made at creation).</summary>
-    public SceneObject? Icon => icon;
+    /// <summary>The icon objects, one a map (made at creation).</summary>
+    public IReadOnlyList<SceneObject> IconObjects => icons;
 
-    protected override void OnCreate() => icon = BuildIcon();
+    protected override void OnCreate() => BuildIcons();
 
     protected override void OnEnabled()
     {
-        icon ??= BuildIcon();
+        if (icons.Count == 0)
+        {
+            BuildIcons();
+        }
+
         Sync();
     }
 
@@ -51,34 +54,42 @@ public sealed class MapMarker : Behaviour
 
     private void Sync()
     {
-        if (icon is null)
+        if (iconsShown != isActive)
         {
-            return;
+            iconsShown = isActive;
+            for (int i = 0; i < icons.Count; i++)
+            {
+                icons[i].SetActive(isActive);
+            }
         }
 
-        if (icon.ActiveSelf != isActive)
+        for (int i = 0; i < materials.Count; i++)
         {
-            icon.SetActive(isActive);
-        }
-
-        if (material is not null)
-        {
-            material.Color = IconColor;
+            materials[i].Color = IconColor;
         }
     }
 
-    private SceneObject BuildIcon()
+    private void BuildIcons()
     {
-        SceneObject o = Scene.CreateObject(IconName, Node);
-        o.Layer = IconLayer;
-        o.Node.LocalPosition = new Vector3(0f, IconHeight, 0f);
-        var mesh = new MeshBuilder();
-        mesh.AddCylinder(Vector3.Zero, IconSize * 0.5f, 0.5f, 16, Color.White);
-        mesh.AddCylinder(new Vector3(0f, 0.5f, 0f), IconSize * 0.22f, 0.2f, 12, new Color(0.45f, 0.45f, 0.45f));
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh.Build("MapMarker");
-        material = new Material("MapMarker", ShaderNames.Unlit) { Color = IconColor };
-        r.Material = material;
-        return o;
+        Vector3 p = Node.Position;
+        foreach (MapMarkerIcon icon in Icons)
+        {
+            SceneObject o = Scene.CreateObject(IconName, Node);
+            o.Layer = icon.Layer;
+            o.Node.Position = new Vector3(p.X, IconHeight, p.Z);
+            o.Node.Rotation = Quaternion.Identity;
+            var mesh = new MeshBuilder();
+            mesh.AddCylinder(Vector3.Zero, icon.Size * 0.5f, 0.5f, 16, new Color(0.1f, 0.12f, 0.16f));
+            mesh.AddCylinder(new Vector3(0f, 0.5f, 0f), icon.Size * 0.38f, 0.2f, 16, Color.White);
+            MeshRenderer r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh.Build("MapMarker");
+            var material = new Material("MapMarker", ShaderNames.Unlit) { Color = IconColor };
+            r.Material = material;
+            materials.Add(material);
+            icons.Add(o);
+        }
+
+        iconsShown = true;
+        Sync();
     }
 }

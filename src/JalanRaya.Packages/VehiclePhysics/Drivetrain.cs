@@ -14,7 +14,23 @@ internal sealed class Drivetrain
     /// <summary>Governor fade: torque falls from full to nothing over this many rpm below the maximum.</summary>
     private const float GovernorBandRpm = 150f;
 
+    /// <summary>After a change the box holds the new gear this long before it changes down again, seconds: on a
+    /// climb the road speed lost while the clutch is open would otherwise send it straight back down, and it would
+    /// hunt between two gears without ever pulling in the higher one.</summary>
+    private const float HoldSeconds = 2.5f;
+
+    /// <summary>A change down this soon after changing up out of the same gear means the higher gear could not pull
+    /// (a steep climb), seconds.</summary>
+    private const float HuntSeconds = 8f;
+
     private float shiftRemaining;
+    private float holdRemaining;
+    private float sinceUpshift = float.MaxValue;
+    private int upshiftedFrom;
+
+    /// <summary>The gear the box fell back to on a climb: it now holds it up to the governor before trying the
+    /// next one again (0 when none).</summary>
+    private int climbGear;
 
     /// <summary>-1 reverse, 1..n forward. During a change this is already the gear being engaged.</summary>
     public int Gear { get; private set; } = 1;
@@ -34,6 +50,10 @@ internal sealed class Drivetrain
         Gear = 1;
         EngineRpm = tuning.IdleRpm;
         shiftRemaining = 0f;
+        holdRemaining = 0f;
+        sinceUpshift = float.MaxValue;
+        upshiftedFrom = 0;
+        climbGear = 0;
         WheelTorque = 0f;
         Load = 0f;
     }
@@ -49,6 +69,13 @@ internal sealed class Drivetrain
         if (EngineRpm <= 0f)
         {
             EngineRpm = tuning.IdleRpm;
+        }
+
+        holdRemaining = MathF.Max(holdRemaining - dt, 0f);
+        sinceUpshift = MathF.Min(sinceUpshift + dt, float.MaxValue);
+        if (drive <= 0f)
+        {
+            climbGear = 0;
         }
 
         SelectGear(tuning, drive, wheelSpeed, wheelRadius);
@@ -144,11 +171,15 @@ internal sealed class Drivetrain
         float rpm = perRatio * TotalRatio(tuning, Gear);
         int top = tuning.GearRatios.Length;
         bool overRev = rpm > tuning.MaxRpm;
-        if (Gear < top && ((drive > 0f && rpm > tuning.ShiftUpRpm) || overRev))
+        float upRpm = Gear == climbGear ? tuning.MaxRpm - GovernorBandRpm : tuning.ShiftUpRpm;
+        if (Gear < top && ((drive > 0f && rpm > upRpm) || overRev))
         {
+            upshiftedFrom = Gear;
+            sinceUpshift = 0f;
             BeginShift(tuning, Gear + 1);
         }
         else if (Gear > 1 && rpm < tuning.ShiftDownRpm
+            && (holdRemaining <= 0f || rpm < tuning.IdleRpm)
             && perRatio * TotalRatio(tuning, Gear - 1) < tuning.ShiftUpRpm * 0.9f)
         {
             // Only change down when the lower gear does not sit right at the change-up point, so the box does not
@@ -159,6 +190,7 @@ internal sealed class Drivetrain
                 target--;
             }
 
+            climbGear = drive > 0f && target == upshiftedFrom && sinceUpshift < HuntSeconds ? target : 0;
             BeginShift(tuning, target);
         }
     }
@@ -172,5 +204,6 @@ internal sealed class Drivetrain
         }
 
         shiftRemaining = tuning.ShiftSeconds;
+        holdRemaining = tuning.ShiftSeconds + HoldSeconds;
     }
 }

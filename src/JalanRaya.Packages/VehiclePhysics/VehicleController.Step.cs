@@ -15,6 +15,12 @@ public sealed partial class VehicleController
     /// <summary>How fast a standing tyre returns to where it stood, 1/s.</summary>
     private const float AnchorRate = 5f;
 
+    /// <summary>Share of the travel from which the rubber bump stop takes over as well as the spring.</summary>
+    private const float BumpStopStart = 0.8f;
+
+    /// <summary>The bump stop's rate in spring rates: a landing from a drop ends on it instead of on the chassis.</summary>
+    private const float BumpStopRate = 10f;
+
     protected override void OnPhysicsStep()
     {
         RigidBody? rb = Body;
@@ -33,7 +39,7 @@ public sealed partial class VehicleController
         if (rb.IsKinematic)
         {
             // Held still by the game (empty tank, refuelling, finish): no pushes, the engine idles, and the
-            // springs keep their state so letting go does not make the body jump.
+            // wheels keep finding the ground, so letting go does not make the body jump.
             wasKinematic = true;
             drivetrain.Step(tuning, 0f, 0f, drivenRadius, dt);
             for (int i = 0; i < wheels.Count; i++)
@@ -120,11 +126,14 @@ public sealed partial class VehicleController
             AxleTuning axle = w.Axle;
             Vector3 mount = pose.Point(w.LocalMount);
             float reach = axle.SuspensionRestLength + axle.WheelRadius;
-            w.PreviousCompression = w.IsGrounded ? w.Compression : 0f;
+            w.BumpCompression = 0f;
             if (CastWheel(mount, down, reach, rb, out RaycastHit hit))
             {
-                float compression = MathX.Clamp(reach - hit.Distance, 0f, axle.SuspensionRestLength);
+                // Past the travel the wheel stays at the top; the ground still presses on the bump stop.
+                float pressed = MathF.Max(reach - hit.Distance, 0f);
+                float compression = MathF.Min(pressed, axle.SuspensionRestLength);
                 w.SetGround(hit, compression);
+                w.BumpCompression = MathF.Max(pressed - (axle.SuspensionRestLength * BumpStopStart), 0f);
                 grounded++;
             }
             else
@@ -201,9 +210,19 @@ public sealed partial class VehicleController
             AxleTuning axle = w.Axle;
             w.TryGetGroundHit(out WheelGroundHit hit);
 
-            // Spring and damper along the strut, plus the anti-roll bar's share.
-            float compressionSpeed = (w.Compression - w.PreviousCompression) / dt;
+            // Spring and damper along the strut, plus the anti-roll bar's share. The damper works on how fast the
+            // body closes on the ground at the strut, not on how fast the compression changed: a step in the road
+            // (a kerb, a road surface standing proud of the terrain) reaches a cast wheel within one physics step,
+            // and damping that jump would kick the body; landings, pitch and roll are damped in full all the same.
+            Vector3 closing = motion.PointVelocity(pose.Point(w.LocalMount)) - GroundVelocity(hit);
+            float compressionSpeed = -Vector3.Dot(closing, up);
             float spring = (axle.SpringStiffness * w.Compression) + (axle.DamperRate * compressionSpeed);
+            if (w.BumpCompression > 0f)
+            {
+                spring += (axle.SpringStiffness * BumpStopRate * w.BumpCompression)
+                    + (axle.DamperRate * MathF.Max(compressionSpeed, 0f));
+            }
+
             int p = partner[i];
             if (p >= 0 && wheels[p].IsGrounded)
             {
@@ -302,6 +321,13 @@ public sealed partial class VehicleController
             AdvanceSpin(w, dt);
             w.UpdateVisual();
         }
+    }
+
+    /// <summary>How fast the ground under a wheel moves (a ferry deck, a trailer's ramp); zero for static ground.</summary>
+    private static Vector3 GroundVelocity(in WheelGroundHit hit)
+    {
+        RigidBody? ground = hit.Collider?.AttachedRigidBody;
+        return ground is null ? Vector3.Zero : ground.GetPointVelocity(hit.Point);
     }
 
     private void SpinFreeWheels(float dt)

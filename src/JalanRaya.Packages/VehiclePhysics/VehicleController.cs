@@ -8,8 +8,9 @@ namespace JalanRaya.Packages.VehiclePhysics;
 /// <summary>
 /// The vehicle physics component: sits on a vehicle's root object beside its <see cref="RigidBody"/> and drives it.
 /// Game code writes the four inputs every physics step and reads speed, steering and engine state. Each step the
-/// wheels cast down from their suspension mounts; springs, dampers, anti-roll bars, tyre grip, engine, brakes and
-/// air drag become impulses on the body. The world's gravity does the rest. The body's mass may change at any time
+/// wheels cast down from their suspension mounts (past the vehicle's own colliders and every trigger); springs with
+/// bump stops at the end of their travel, dampers, anti-roll bars, tyre grip within the friction limit, engine and
+/// automatic gearbox, brakes, the rear-axle handbrake and air drag become impulses on the body. The world's gravity does the rest. The body's mass may change at any time
 /// (cargo): every force here is worked out from the body's current mass and the wheels' loads, so a heavier truck
 /// pulls away slower and stops longer with the same engine and brakes.
 /// </summary>
@@ -33,7 +34,7 @@ public sealed partial class VehicleController : Behaviour
     private bool wasKinematic;
 
     public VehicleController()
-        : this(VehiclePresets.LightTruck())
+        : this(VehiclePresets.BoxTruck())
     {
     }
 
@@ -128,7 +129,6 @@ public sealed partial class VehicleController : Behaviour
         drivetrain.Reset(tuning);
         for (int i = 0; i < wheels.Count; i++)
         {
-            wheels[i].PreviousCompression = 0f;
             wheels[i].AngularVelocity = 0f;
             wheels[i].HasAnchor = false;
         }
@@ -150,7 +150,12 @@ public sealed partial class VehicleController : Behaviour
             VehicleWheel w = wheels[i];
             w.Axle = newTuning.Axles[w.AxleIndex];
             w.LocalMount = MountOf(w.Axle, w.IsLeft);
-            w.Node.LocalPosition = w.LocalMount;
+            if (!w.IsDrawnWheel)
+            {
+                w.Node.LocalPosition = w.LocalMount;
+            }
+
+            w.UpdateVisual();
         }
 
         PrepareGeometry();
@@ -180,7 +185,7 @@ public sealed partial class VehicleController : Behaviour
             }
 
             w.Axle = tuning.Axles[w.AxleIndex];
-            w.LocalMount = w.Node.LocalPosition;
+            w.LocalMount = w.IsDrawnWheel ? MountOf(w.Axle, w.IsLeft) : w.Node.LocalPosition;
             w.UpdateVisual();
         }
 
@@ -226,11 +231,14 @@ public sealed partial class VehicleController : Behaviour
         }
     }
 
-    /// <summary>"WheelFL", "WheelFR", "WheelRL", "WheelRR" on two axles; "Wheel1L" … by axle number on more.</summary>
-    private string WheelName(int axle, bool left)
+    private string WheelName(int axle, bool left) => WheelName(axle, left, tuning.Axles.Length);
+
+    /// <summary>The name of a wheel's object: "WheelFL", "WheelFR", "WheelRL", "WheelRR" on two axles (the names
+    /// vehicle models give their wheel nodes); "Wheel1L" … by axle number, front first, on more.</summary>
+    public static string WheelName(int axle, bool left, int axleCount)
     {
         string side = left ? "L" : "R";
-        if (tuning.Axles.Length == 2)
+        if (axleCount == 2)
         {
             return (axle == 0 ? "WheelF" : "WheelR") + side;
         }

@@ -3,37 +3,46 @@ using System.Numerics;
 namespace JalanRaya.Packages.VehiclePhysics;
 
 /// <summary>
-/// Tuning for the kinds of vehicle the game has. Each call returns a fresh copy to change freely. Figures are those
-/// of real vehicles of the class (Indonesian light trucks and buses), rounded; suspension mounts are placed so each
-/// vehicle's origin sits on the ground when it stands at its kerb mass.
+/// Tuning for each of the game's vehicles. Each call returns a fresh copy to change freely. Figures are those of real
+/// vehicles of the class (Indonesian pickups, light trucks and buses), rounded. Wheel centres are the garage models'
+/// (origin on the ground midway between the axles); suspension mounts are placed so the origin sits on the ground
+/// when the vehicle stands at its kerb mass. Cargo sets any vehicle's mass to 3.5 or 4.5 t, so every preset's springs
+/// carry 4.5 t within their travel.
 /// </summary>
 public static class VehiclePresets
 {
-    /// <summary>The game's vehicles by name.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["Pickup", "LightTruck", "DumpTruck", "SmallBus", "LargeBus"];
+    /// <summary>The game's vehicles by kind, in garage order: the names of the game's vehicle kinds, so a driving
+    /// template picks a preset with <c>ByName(kind.ToString())</c>.</summary>
+    public static IReadOnlyList<string> Names { get; } = ["Pickup", "BoxTruck", "MiniBus", "DumpTruck", "Bus"];
 
-    /// <summary>A preset by one of <see cref="Names"/>.</summary>
+    /// <summary>A preset by one of <see cref="Names"/> (or an earlier name: "LightTruck", "SmallBus", "LargeBus").</summary>
     public static VehicleTuning ByName(string name) => name switch
     {
         "Pickup" => Pickup(),
-        "LightTruck" => LightTruck(),
+        "BoxTruck" => BoxTruck(),
+        "MiniBus" => MiniBus(),
         "DumpTruck" => DumpTruck(),
+        "Bus" => Bus(),
+
+        // Earlier names of the same presets, still used by older callers.
+        "LightTruck" => LightTruck(),
         "SmallBus" => SmallBus(),
         "LargeBus" => LargeBus(),
         _ => throw new ArgumentException($"No vehicle preset named '{name}'.", nameof(name)),
     };
 
-    /// <summary>A one-tonne pickup: the light truck's engine in a shorter, lighter body on softer springs.</summary>
+    /// <summary>"Pikap Tani": a 1.4 t farm pickup, 2.6 m wheelbase, small wheels; a 2.5 litre diesel and five
+    /// speeds. Its leaf springs are rated for a full load, so it still rides clear at 4.5 t.</summary>
     public static VehicleTuning Pickup()
     {
         var t = new VehicleTuning
         {
             Name = "Pickup",
-            Mass = 2300f,
-            BodySize = new Vector3(1.9f, 1.5f, 4.9f),
-            BodyCenter = new Vector3(0f, 1.3f, 0f),
-            CenterOfMass = new Vector3(0f, 0.8f, 0.3f),
-            MaxSteerAngle = 32f,
+            Mass = 1400f,
+            BodySize = new Vector3(1.7f, 1.45f, 4.6f),
+            BodyCenter = new Vector3(0f, 1.2f, -0.02f),
+            CenterOfMass = new Vector3(0f, 0.62f, 0.15f),
+            MaxSteerAngle = 33f,
             EngineTorque = new TorqueCurve((700f, 140f), (1200f, 200f), (1800f, 230f), (2600f, 225f), (3200f, 200f), (3600f, 170f)),
             IdleRpm = 750f,
             MaxRpm = 3600f,
@@ -41,33 +50,33 @@ public static class VehiclePresets
             EngineBrakeTorque = 50f,
             GearRatios = [4.3f, 2.5f, 1.5f, 1.0f, 0.8f],
             ReverseRatio = 4.4f,
-            FinalDrive = 4.6f,
+            FinalDrive = 4.3f,
             ShiftUpRpm = 3200f,
             ShiftDownRpm = 1300f,
             ShiftSeconds = 0.9f,
-            BrakeTorque = 4400f,
-            HandbrakeTorque = 6000f,
+            BrakeTorque = 6500f,
+            HandbrakeTorque = 5000f,
             DragArea = 2.9f,
             Axles =
             [
-                Axle(positionZ: 1.55f, halfTrack: 0.75f, radius: 0.36f, spring: 40_000f, damper: 4_500f, antiRoll: 20_000f, steered: true, driven: false, brakeShare: 0.6f),
-                Axle(positionZ: -1.45f, halfTrack: 0.75f, radius: 0.36f, spring: 45_000f, damper: 5_000f, antiRoll: 15_000f, steered: false, driven: true, brakeShare: 0.4f),
+                Axle(positionZ: 1.3f, halfTrack: 0.71f, radius: 0.32f, spring: 60_000f, damper: 4_000f, antiRoll: 15_000f, steered: true, driven: false, brakeShare: 0.6f),
+                Axle(positionZ: -1.3f, halfTrack: 0.71f, radius: 0.32f, spring: 48_000f, damper: 3_600f, antiRoll: 10_000f, steered: false, driven: true, brakeShare: 0.4f),
             ],
         };
         return Settle(t);
     }
 
-    /// <summary>A 3.5 t light truck (a box truck, or a pickup loaded to the same weight): 110 PS four-cylinder diesel, five speeds, 3.4 m
-    /// wheelbase, twin rear tyres.</summary>
-    public static VehicleTuning LightTruck()
+    /// <summary>"Truk Boks": a light cab-over box truck, about 3.5–4.5 t on the road: 110 PS four-cylinder diesel,
+    /// five speeds, 3.6 m wheelbase, twin rear tyres. The game's reference for a light truck's figures.</summary>
+    public static VehicleTuning BoxTruck()
     {
         var t = new VehicleTuning
         {
-            Name = "LightTruck",
-            Mass = 3500f,
-            BodySize = new Vector3(2.2f, 2.6f, 6.6f),
-            BodyCenter = new Vector3(0f, 1.85f, 0f),
-            CenterOfMass = new Vector3(0f, 0.95f, 0.2f),
+            Name = "BoxTruck",
+            Mass = 4200f,
+            BodySize = new Vector3(2.2f, 2.6f, 6.3f),
+            BodyCenter = new Vector3(0f, 1.8f, -0.22f),
+            CenterOfMass = new Vector3(0f, 0.95f, 0.3f),
             MaxSteerAngle = 28f,
             EngineTorque = new TorqueCurve((700f, 160f), (1200f, 240f), (1800f, 275f), (2600f, 270f), (3000f, 245f), (3400f, 200f)),
             IdleRpm = 700f,
@@ -76,99 +85,102 @@ public static class VehiclePresets
             EngineBrakeTorque = 70f,
             GearRatios = [4.6f, 2.6f, 1.6f, 1.1f, 0.82f],
             ReverseRatio = 4.8f,
-            FinalDrive = 4.9f,
+            FinalDrive = 5.4f,
             ShiftUpRpm = 3000f,
             ShiftDownRpm = 1300f,
             ShiftSeconds = 1.0f,
-            BrakeTorque = 6900f,
-            HandbrakeTorque = 8000f,
+            BrakeTorque = 7600f,
+            HandbrakeTorque = 8500f,
             DragArea = 3.8f,
             Axles =
             [
-                Axle(positionZ: 1.9f, halfTrack: 0.85f, radius: 0.38f, spring: 57_000f, damper: 6_000f, antiRoll: 30_000f, steered: true, driven: false, brakeShare: 0.6f),
-                Axle(positionZ: -1.5f, halfTrack: 0.8f, radius: 0.38f, spring: 57_000f, damper: 6_000f, antiRoll: 20_000f, steered: false, driven: true, brakeShare: 0.4f),
+                Axle(positionZ: 1.8f, halfTrack: 0.83f, radius: 0.42f, spring: 65_000f, damper: 6_000f, antiRoll: 30_000f, steered: true, driven: false, brakeShare: 0.6f),
+                Axle(positionZ: -1.8f, halfTrack: 0.78f, radius: 0.42f, spring: 65_000f, damper: 6_000f, antiRoll: 20_000f, steered: false, driven: true, brakeShare: 0.4f),
             ],
         };
         return Settle(t);
     }
 
-    /// <summary>A small two-axle dump truck: heavier chassis, a stronger turbo diesel, shorter gearing.</summary>
+    /// <summary>"Bus Mini": a 7 m cab-over minibus on a light-truck chassis, 3.9 m wheelbase, twin rear tyres, a
+    /// 4.8 litre diesel.</summary>
+    public static VehicleTuning MiniBus()
+    {
+        var t = new VehicleTuning
+        {
+            Name = "MiniBus",
+            Mass = 3800f,
+            BodySize = new Vector3(2.05f, 2.3f, 7.05f),
+            BodyCenter = new Vector3(0f, 1.7f, -0.38f),
+            CenterOfMass = new Vector3(0f, 0.95f, 0.2f),
+            MaxSteerAngle = 34f,
+            EngineTorque = new TorqueCurve((700f, 200f), (1200f, 300f), (1600f, 340f), (2400f, 335f), (2900f, 290f), (3200f, 240f)),
+            IdleRpm = 700f,
+            MaxRpm = 3200f,
+            LaunchRpm = 1400f,
+            EngineBrakeTorque = 80f,
+            GearRatios = [5.0f, 2.8f, 1.7f, 1.15f, 0.85f],
+            ReverseRatio = 5.0f,
+            FinalDrive = 5.0f,
+            ShiftUpRpm = 2800f,
+            ShiftDownRpm = 1200f,
+            ShiftSeconds = 0.8f,
+            BrakeTorque = 8000f,
+            HandbrakeTorque = 9000f,
+            DragArea = 4.6f,
+            Axles =
+            [
+                Axle(positionZ: 1.95f, halfTrack: 0.85f, radius: 0.4f, spring: 60_000f, damper: 6_000f, antiRoll: 35_000f, steered: true, driven: false, brakeShare: 0.55f),
+                Axle(positionZ: -1.95f, halfTrack: 0.78f, radius: 0.4f, spring: 65_000f, damper: 6_500f, antiRoll: 25_000f, steered: false, driven: true, brakeShare: 0.45f),
+            ],
+        };
+        return Settle(t);
+    }
+
+    /// <summary>"Truk Jungkit": a 7.5 t two-axle dump truck, 3.8 m wheelbase, big twin rear tyres, a five-litre
+    /// turbo diesel and short gearing.</summary>
     public static VehicleTuning DumpTruck()
     {
         var t = new VehicleTuning
         {
             Name = "DumpTruck",
-            Mass = 5000f,
-            BodySize = new Vector3(2.2f, 2.4f, 6.2f),
-            BodyCenter = new Vector3(0f, 1.8f, 0f),
-            CenterOfMass = new Vector3(0f, 1.05f, -0.1f),
-            MaxSteerAngle = 32f,
-            EngineTorque = new TorqueCurve((700f, 220f), (1200f, 330f), (1600f, 380f), (2400f, 375f), (2900f, 320f), (3200f, 260f)),
+            Mass = 7500f,
+            BodySize = new Vector3(2.4f, 2.3f, 6.4f),
+            BodyCenter = new Vector3(0f, 1.8f, -0.1f),
+            CenterOfMass = new Vector3(0f, 1.0f, 0.4f),
+            MaxSteerAngle = 34f,
+            EngineTorque = new TorqueCurve((700f, 260f), (1200f, 400f), (1600f, 460f), (2400f, 455f), (2800f, 400f), (3000f, 340f)),
             IdleRpm = 700f,
-            MaxRpm = 3200f,
+            MaxRpm = 3000f,
             LaunchRpm = 1400f,
-            EngineBrakeTorque = 90f,
-            GearRatios = [5.4f, 3.0f, 1.8f, 1.2f, 0.9f],
-            ReverseRatio = 5.4f,
-            FinalDrive = 5.3f,
-            ShiftUpRpm = 2800f,
+            EngineBrakeTorque = 120f,
+            GearRatios = [5.8f, 3.3f, 2.0f, 1.3f, 1.0f],
+            ReverseRatio = 5.8f,
+            FinalDrive = 6.0f,
+            ShiftUpRpm = 2700f,
             ShiftDownRpm = 1200f,
-            ShiftSeconds = 0.8f,
-            BrakeTorque = 11_000f,
-            HandbrakeTorque = 11_000f,
-            DragArea = 4.6f,
+            ShiftSeconds = 0.9f,
+            BrakeTorque = 17_000f,
+            HandbrakeTorque = 14_000f,
+            DragArea = 5.0f,
             Axles =
             [
-                Axle(positionZ: 1.85f, halfTrack: 0.9f, radius: 0.42f, spring: 80_000f, damper: 8_000f, antiRoll: 40_000f, steered: true, driven: false, brakeShare: 0.55f),
-                Axle(positionZ: -1.5f, halfTrack: 0.85f, radius: 0.42f, spring: 90_000f, damper: 9_000f, antiRoll: 30_000f, steered: false, driven: true, brakeShare: 0.45f),
+                Axle(positionZ: 1.9f, halfTrack: 0.95f, radius: 0.5f, spring: 110_000f, damper: 10_000f, antiRoll: 50_000f, steered: true, driven: false, brakeShare: 0.55f),
+                Axle(positionZ: -1.9f, halfTrack: 0.9f, radius: 0.5f, spring: 100_000f, damper: 10_000f, antiRoll: 40_000f, steered: false, driven: true, brakeShare: 0.45f),
             ],
         };
         return Settle(t);
     }
 
-    /// <summary>A 7.5 m medium bus on a light-truck chassis: long wheelbase, soft springs, tall body.</summary>
-    public static VehicleTuning SmallBus()
+    /// <summary>"Bus Antarkota": a 12 m intercity coach, rear six-cylinder diesel, six speeds, 6 m wheelbase, about
+    /// 11 t.</summary>
+    public static VehicleTuning Bus()
     {
         var t = new VehicleTuning
         {
-            Name = "SmallBus",
-            Mass = 5500f,
-            BodySize = new Vector3(2.1f, 2.5f, 7.5f),
-            BodyCenter = new Vector3(0f, 1.85f, 0f),
-            CenterOfMass = new Vector3(0f, 1.1f, 0.1f),
-            MaxSteerAngle = 38f,
-            EngineTorque = new TorqueCurve((700f, 220f), (1200f, 330f), (1600f, 380f), (2400f, 375f), (2900f, 320f), (3200f, 260f)),
-            IdleRpm = 700f,
-            MaxRpm = 3200f,
-            LaunchRpm = 1400f,
-            EngineBrakeTorque = 90f,
-            GearRatios = [5.4f, 3.0f, 1.8f, 1.2f, 0.85f],
-            ReverseRatio = 5.4f,
-            FinalDrive = 5.1f,
-            ShiftUpRpm = 2800f,
-            ShiftDownRpm = 1200f,
-            ShiftSeconds = 0.8f,
-            BrakeTorque = 12_000f,
-            HandbrakeTorque = 11_000f,
-            DragArea = 4.8f,
-            Axles =
-            [
-                Axle(positionZ: 2.3f, halfTrack: 0.85f, radius: 0.4f, spring: 70_000f, damper: 8_000f, antiRoll: 45_000f, steered: true, driven: false, brakeShare: 0.55f),
-                Axle(positionZ: -1.9f, halfTrack: 0.8f, radius: 0.4f, spring: 90_000f, damper: 9_500f, antiRoll: 35_000f, steered: false, driven: true, brakeShare: 0.45f),
-            ],
-        };
-        return Settle(t);
-    }
-
-    /// <summary>A 12 m intercity bus: rear six-cylinder diesel, six speeds, 6 m wheelbase, much heavier.</summary>
-    public static VehicleTuning LargeBus()
-    {
-        var t = new VehicleTuning
-        {
-            Name = "LargeBus",
+            Name = "Bus",
             Mass = 11_000f,
-            BodySize = new Vector3(2.5f, 3.0f, 12.0f),
-            BodyCenter = new Vector3(0f, 2.2f, 0f),
+            BodySize = new Vector3(2.5f, 2.9f, 11.8f),
+            BodyCenter = new Vector3(0f, 2.05f, 0f),
             CenterOfMass = new Vector3(0f, 1.2f, -0.4f),
             MaxSteerAngle = 42f,
             SteerSpeed = 70f,
@@ -189,10 +201,73 @@ public static class VehiclePresets
             DragArea = 6.5f,
             Axles =
             [
-                Axle(positionZ: 3.4f, halfTrack: 1.0f, radius: 0.52f, spring: 150_000f, damper: 16_000f, antiRoll: 120_000f, steered: true, driven: false, brakeShare: 0.45f),
-                Axle(positionZ: -2.6f, halfTrack: 0.95f, radius: 0.52f, spring: 220_000f, damper: 22_000f, antiRoll: 100_000f, steered: false, driven: true, brakeShare: 0.55f),
+                Axle(positionZ: 3.0f, halfTrack: 1.02f, radius: 0.52f, spring: 150_000f, damper: 16_000f, antiRoll: 120_000f, steered: true, driven: false, brakeShare: 0.45f),
+                Axle(positionZ: -3.0f, halfTrack: 0.93f, radius: 0.52f, spring: 220_000f, damper: 22_000f, antiRoll: 100_000f, steered: false, driven: true, brakeShare: 0.55f),
             ],
         };
+        return Settle(t);
+    }
+
+    /// <summary>The box truck under its earlier name: the game's light truck.</summary>
+    public static VehicleTuning LightTruck() => BoxTruck();
+
+    /// <summary>The minibus under its earlier name.</summary>
+    public static VehicleTuning SmallBus() => MiniBus();
+
+    /// <summary>The intercity coach under its earlier name.</summary>
+    public static VehicleTuning LargeBus() => Bus();
+
+    /// <summary>
+    /// The preset of a vehicle kind (one of <see cref="Names"/>) fitted to its garage model: axles on the model's
+    /// wheel centres (<see cref="FitWheels"/>; the preset's own when the model gives none yet), and the model's kerb
+    /// mass (when above 0) and centre of mass where given, with the suspension settled for them. What a driving
+    /// template hands to <see cref="VehicleFactory.AddPhysics"/>.
+    /// </summary>
+    public static VehicleTuning ForModel(string kind, IReadOnlyList<Vector3> wheelCentres, float wheelRadius,
+        float massKg = 0f, Vector3? centerOfMass = null)
+    {
+        ArgumentNullException.ThrowIfNull(wheelCentres);
+        VehicleTuning t = ByName(kind);
+        if (massKg > 0f)
+        {
+            t.Mass = massKg;
+        }
+
+        if (centerOfMass is Vector3 com)
+        {
+            t.CenterOfMass = com;
+        }
+
+        return wheelCentres.Count == 0 ? Settle(t) : FitWheels(t, wheelCentres, wheelRadius);
+    }
+
+    /// <summary>
+    /// Moves the axles of <paramref name="t"/> onto a model's wheel centres (local, on the ground's level at
+    /// <paramref name="wheelRadius"/>; front left, front right, then the next axle's left and right, and so on) and
+    /// settles the mounts again, so the physical wheels stand where the model draws them. Call it after changing the
+    /// mass or the centre of mass too (with the same centres) to settle for the new kerb weight.
+    /// </summary>
+    public static VehicleTuning FitWheels(VehicleTuning t, IReadOnlyList<Vector3> wheelCentres, float wheelRadius)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        ArgumentNullException.ThrowIfNull(wheelCentres);
+        if (wheelCentres.Count != t.Axles.Length * 2)
+        {
+            throw new ArgumentException(
+                $"'{t.Name}' has {t.Axles.Length} axles and takes {t.Axles.Length * 2} wheel centres, not {wheelCentres.Count}.",
+                nameof(wheelCentres));
+        }
+
+        for (int a = 0; a < t.Axles.Length; a++)
+        {
+            Vector3 left = wheelCentres[2 * a];
+            Vector3 right = wheelCentres[(2 * a) + 1];
+            AxleTuning axle = t.Axles[a];
+            axle.PositionZ = (left.Z + right.Z) * 0.5f;
+            axle.HalfTrack = MathF.Abs(right.X - left.X) * 0.5f;
+            axle.WheelRadius = wheelRadius;
+        }
+
         return Settle(t);
     }
 

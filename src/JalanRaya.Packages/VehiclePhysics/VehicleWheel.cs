@@ -5,9 +5,10 @@ using JalanRaya.Engine.Scenes;
 namespace JalanRaya.Packages.VehiclePhysics;
 
 /// <summary>
-/// One wheel of a vehicle, on its own child object of the vehicle's root. The object's local position is the top
-/// of the suspension; its <see cref="Visual"/> child is the drawn wheel, which hangs on the suspension, steers and
-/// spins. The <see cref="VehicleController"/> on the root does all the physics; a wheel holds what the controller
+/// One wheel of a vehicle, on its own child object of the vehicle's root. Either the object stands at the top of
+/// the suspension and its <see cref="Visual"/> child is the drawn wheel, which hangs on the suspension, steers and
+/// spins; or the object is the drawn wheel itself (a vehicle model's wheel node, <see cref="Visual"/> its own node):
+/// then its mount comes from the axle's tuning and the object itself moves with the suspension. The <see cref="VehicleController"/> on the root does all the physics; a wheel holds what the controller
 /// found in the last step and answers the ground-contact query (rut makers and skid sounds read it).
 /// </summary>
 public sealed class VehicleWheel : Behaviour
@@ -28,8 +29,12 @@ public sealed class VehicleWheel : Behaviour
 
     public float Width => Axle.WheelWidth;
 
-    /// <summary>The drawn wheel: positioned on the suspension, turned by steering and spin, every physics step.</summary>
+    /// <summary>The drawn wheel: positioned on the suspension, turned by steering and spin, every physics step. A
+    /// child of this wheel's object, or this wheel's own node (see <see cref="IsDrawnWheel"/>).</summary>
     public Node? Visual { get; set; }
+
+    /// <summary>The wheel's object is the drawn wheel itself: it stands at the wheel centre and moves.</summary>
+    public bool IsDrawnWheel => Visual is not null && ReferenceEquals(Visual, Node);
 
     /// <summary>Whether the wheel touched the ground in the last physics step.</summary>
     public bool IsGrounded { get; private set; }
@@ -68,7 +73,8 @@ public sealed class VehicleWheel : Behaviour
 
     internal Vector3 LocalMount { get; set; }
 
-    internal float PreviousCompression { get; set; }
+    /// <summary>How far the ground presses into the bump stop, metres (0 above its start).</summary>
+    internal float BumpCompression { get; set; }
 
     /// <summary>Where the standing tyre's patch stood (see the controller's standing grip).</summary>
     internal Vector3 Anchor { get; set; }
@@ -105,7 +111,10 @@ public sealed class VehicleWheel : Behaviour
             return;
         }
 
-        Visual.LocalPosition = new Vector3(0f, -SuspensionLength, 0f);
+        // The vehicle's root is the parent of a drawn-wheel object, so its down axis is local −Y there too.
+        Visual.LocalPosition = IsDrawnWheel
+            ? LocalMount - new Vector3(0f, SuspensionLength, 0f)
+            : new Vector3(0f, -SuspensionLength, 0f);
         Quaternion steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
         Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, SpinAngle * (MathF.PI / 180f));
         Visual.LocalRotation = Quaternion.Concatenate(spin, steer);

@@ -95,6 +95,45 @@ public sealed class ColliderTests
         Assert.Equal(0f, outMax.Y, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Collider_JoinsTheBodyItIsHungUnder_AndTurnsStaticWhenSetDown(bool trigger)
+    {
+        // Cargo: a crate with its own collider is loaded onto a moving truck and later set down at a drop point.
+        var s = new PhysicsScene();
+        RigidBody truck = s.DynamicBox("Truck", new Vector3(0f, 10f, 0f), new Vector3(2f, 1f, 4f), mass: 3500f, gravity: false);
+        SceneObject crate = s.Box("Barang", new Vector3(20f, 0.5f, 0f), Vector3.One, trigger);
+        BoxCollider box = crate.GetComponent<BoxCollider>()!;
+        SceneObject drop = s.Scene.CreateObject("PutPoint");
+        drop.Node.Position = new Vector3(-20f, 0.5f, 0f);
+        s.Step();
+        Assert.Null(box.AttachedRigidBody);
+
+        crate.Node.SetParent(truck.Node, false);
+        crate.Node.LocalPosition = new Vector3(0f, 1f, 0f);
+        truck.Velocity = new Vector3(0f, 0f, 5f);
+        s.StepSeconds(1f);
+
+        Assert.Same(truck, box.AttachedRigidBody);
+        Assert.Contains(box, truck.Colliders);
+        Assert.InRange(truck.Velocity.Z, 4.9f, 5.1f);
+        Vector3 top = truck.Node.Position + new Vector3(0f, 5f, 0f);
+        Assert.True(s.Physics.Raycast(top, -Vector3.UnitY, 10f, out RaycastHit onTruck, includeTriggers: true));
+        Assert.Same(box, onTruck.Collider);
+
+        crate.Node.SetParent(drop.Node, true);
+        crate.Node.LocalPosition = Vector3.Zero;
+        s.StepSeconds(1f);
+
+        Assert.Null(box.AttachedRigidBody);
+        Assert.DoesNotContain(box, truck.Colliders);
+        Assert.True(s.Physics.Raycast(new Vector3(-20f, 5f, 0f), -Vector3.UnitY, 10f, out RaycastHit atDrop, includeTriggers: true));
+        Assert.Same(box, atDrop.Collider);
+        Assert.True(s.Physics.Raycast(truck.Node.Position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out RaycastHit bare, includeTriggers: true));
+        Assert.NotSame(box, bare.Collider);
+    }
+
     [Fact]
     public void CompoundPart_FollowsItsNode_WhenTurnedRelativeToTheBody()
     {
@@ -128,6 +167,20 @@ public sealed class ColliderTests
 
         Assert.False(s.Physics.Raycast(new Vector3(0.5f, 5f, 0.5f), -Vector3.UnitY, 10f, out _));
         Assert.Contains(log.Warnings, l => l.Contains("Flat", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void MeshCollider_UnderARigidBody_IsReportedOnce()
+    {
+        var log = new WarningLog();
+        var s = new PhysicsScene(log: log);
+        RigidBody truck = s.DynamicBox("Truck", new Vector3(0f, 5f, 0f), Vector3.One);
+        SceneObject bed = s.Scene.CreateObject("Bak", truck.Node);
+        bed.AddComponent<MeshCollider>().SetMesh([new(0f, 0f, 0f), new(0f, 0f, 1f), new(1f, 0f, 0f)], [0, 1, 2]);
+
+        s.Step(10);
+
+        Assert.Single(log.Warnings, l => l.Contains("Bak", StringComparison.Ordinal) && l.Contains("Truck", StringComparison.Ordinal));
     }
 
     private sealed class WarningLog : Engine.Platform.ILog

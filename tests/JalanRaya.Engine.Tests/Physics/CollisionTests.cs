@@ -30,6 +30,30 @@ public sealed class CollisionTests
     }
 
     [Theory]
+    [InlineData(3, 9, 3, 9, false)]
+    [InlineData(9, 3, 3, 9, false)]
+    [InlineData(3, 8, 3, 9, true)]
+    [InlineData(5, 5, 5, 5, false)]
+    [InlineData(0, 0, 5, 5, true)]
+    public void LayerMatrix_LetsABodyFallThroughGround_OnlyWhenTheirLayersIgnoreEachOther(int crateLayer,
+        int groundLayer, int ignoredA, int ignoredB, bool rests)
+    {
+        var s = new PhysicsScene();
+        SceneObject ground = s.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        ground.Layer = groundLayer;
+        RigidBody box = s.DynamicBox("Crate", new Vector3(0f, 2f, 0f), Vector3.One);
+        box.Object.Layer = crateLayer;
+        HookRecorder atBox = box.Object.AddComponent<HookRecorder>();
+        s.Scene.Physics.IgnoreLayerCollision(ignoredA, ignoredB);
+
+        s.StepSeconds(2f);
+
+        Assert.Equal(!rests, s.Scene.Physics.GetIgnoreLayerCollision(groundLayer, crateLayer));
+        Assert.Equal(rests, box.Node.Position.Y > 0f);
+        Assert.Equal(rests ? 1 : 0, atBox.CollisionEnters);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Collision_ExitsOnce_WhenRestingBodyLeavesTheWorld(bool destroy)

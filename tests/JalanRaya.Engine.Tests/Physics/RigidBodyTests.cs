@@ -50,6 +50,22 @@ public sealed class RigidBodyTests
         Assert.Equal(10f * MathF.Exp(-drag), body.Velocity.X, 1);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    public void AngularDrag_DecaysTurningAtItsRatePerSecond(float drag)
+    {
+        var s = new PhysicsScene();
+        RigidBody body = s.DynamicBox("Top", Vector3.Zero, Vector3.One, gravity: false);
+        body.AngularDrag = drag;
+        body.AngularVelocity = new Vector3(0f, 4f, 0f);
+
+        s.StepSeconds(1f);
+
+        Assert.Equal(4f * MathF.Exp(-drag), body.AngularVelocity.Y, 1);
+        Assert.Equal(0f, body.Velocity.Length(), 4);
+    }
+
     [Fact]
     public void KinematicSwitch_HoldsThePoseAndReleasesFromRest()
     {
@@ -216,6 +232,38 @@ public sealed class RigidBodyTests
         Assert.Equal(5f, body.Node.Position.X, 4);
         Assert.InRange(body.Node.Position.Y, 1.59f, 1.6f);
         Assert.True(Vector3.Distance(new Vector3(5f, body.Node.Position.Y, 5f), body.WorldCenterOfMass) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DrawMatrix_CarriesChildrenWithTheBlendedPose_OnlyWhenTheBodyInterpolates(bool interpolate)
+    {
+        // A wheel 1 m to the right of a turning, moving body; frames of 13 ms against 20 ms steps.
+        var s = new PhysicsScene(frameSeconds: 0.013f);
+        RigidBody body = s.DynamicBox("Car", Vector3.Zero, Vector3.One, gravity: false);
+        body.Interpolate = interpolate;
+        body.AngularDrag = 0f;
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        body.AngularVelocity = new Vector3(0f, 2f, 0f);
+        SceneObject wheel = s.Scene.CreateObject("WheelFR", body.Node);
+        wheel.Node.LocalPosition = new Vector3(1f, 0f, 0f);
+        SceneObject loose = s.Scene.CreateObject("Sign");
+        loose.Node.Position = new Vector3(3f, 2f, 1f);
+        int blendedFrames = 0;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            s.Step();
+            Vector3 drawn = RigidBody.DrawMatrix(wheel.Node).Translation;
+            Vector3 expected = interpolate
+                ? body.InterpolatedPosition + Vector3.Transform(Vector3.UnitX, body.InterpolatedRotation)
+                : wheel.Node.Position;
+            Assert.True(Vector3.Distance(expected, drawn) < 1e-4f, $"frame {frame}: drawn at {drawn}, expected {expected}");
+            Assert.Equal(loose.Node.Position, RigidBody.DrawMatrix(loose.Node).Translation);
+            blendedFrames += Vector3.Distance(drawn, wheel.Node.Position) > 0.01f ? 1 : 0;
+        }
+
+        Assert.Equal(interpolate, blendedFrames > 10);
     }
 
     [Fact]

@@ -70,6 +70,38 @@ public sealed class TriggerTests
         Assert.Equal("exit BBM", atCar.Log[^1]);
     }
 
+    [Theory]
+    [InlineData(Removal.Deactivate)]
+    [InlineData(Removal.Destroy)]
+    [InlineData(Removal.DisableCollider)]
+    public void Trigger_VolumeSeesOneExit_WhenTheBodyInsideLeavesTheWorld(Removal removal)
+    {
+        var s = new PhysicsScene();
+        SceneObject volume = s.Box("Finish", Vector3.Zero, new Vector3(4f), trigger: true);
+        HookRecorder atVolume = volume.AddComponent<HookRecorder>();
+        RigidBody body = s.DynamicBox("Car", Vector3.Zero, Vector3.One, gravity: false);
+        s.Step(10);
+
+        switch (removal)
+        {
+            case Removal.Deactivate:
+                body.Object.SetActive(false);
+                break;
+            case Removal.Destroy:
+                s.Scene.Destroy(body.Object);
+                break;
+            default:
+                body.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+        }
+
+        s.Step(10);
+
+        Assert.Equal(1, atVolume.Enters);
+        Assert.Equal(1, atVolume.Exits);
+        Assert.Equal("exit Car", atVolume.Log[^1]);
+    }
+
     [Fact]
     public void Trigger_EntersAgain_WhenDeactivatedVolumeComesBack()
     {

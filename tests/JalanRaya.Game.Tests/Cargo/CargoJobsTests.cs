@@ -3,6 +3,7 @@ using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Maps;
 using JalanRaya.Packages.MapMarkers;
 
 namespace JalanRaya.Game.Tests.Cargo;
@@ -28,7 +29,7 @@ public sealed class CargoJobsTests
         Assert.Equal("Pickup", layout.PickupVolume.Tag);
         Assert.Equal("Put", layout.DropVolume.Tag);
         Assert.False(finish.ActiveSelf);
-        Assert.NotNull(finish.GetComponent<MapMarker>());
+        Assert.Equal([MapRig.MiniIconLayer, MapRig.LargeIconLayer], finish.GetComponent<MapMarker>()!.IconObjects.Select(i => i.Layer));
         Assert.True(layout.StartMarker!.Node.IsChildOf(layout.PickupVolume.Node));
 
         // Every piece stays where the world put it; the drop point sits on the ground under the drop volume.

@@ -49,11 +49,13 @@ internal sealed class DrivingFixture
         Pickups = Vehicle.AddComponent<PickupManager>();
 
         Canvas canvas = UiBuild.Canvas(Scene, "CanvasDriving");
-        SceneObject manager = Scene.CreateObject("GameManager");
-        manager.Tag = GameManager.ManagerTag;
-        Game = manager.AddComponent<GameManager>();
+        // As the driving scene does it: the screen is wired into the controller before the controller is attached.
+        Game = new GameManager();
         LampButtonsLayout.Build(canvas.Rect, Game);
         CargoPromptsLayout.Build(canvas.Rect, Game);
+        SceneObject manager = Scene.CreateObject("GameManager");
+        manager.Tag = GameManager.ManagerTag;
+        manager.AddComponent(Game);
 
         JobA = CargoJobs.Install(Scene, Job("A", PickupA, DropA), 1);
         JobB = CargoJobs.Install(Scene, Job("B", PickupB, DropB), 2);

@@ -100,22 +100,8 @@ public sealed class GamePlayLampsAndCargoTests
         Assert.True(host.StepUntil(() => host.Scene.Find("PanelPickup") is not null || host.Scene.Find("PanelPut") is not null, 30));
     }
 
-    // The trip's scene as registered, with the one call that brings in cargo and lamps after its last build step.
-    private static IEnumerable<float> Build(Scene scene)
-    {
-        WorldLayout? world = null;
-        foreach (float progress in GamePlayScene.Build(scene, s => world = World(s)))
-        {
-            yield return progress;
-        }
-
-        // The new scene is still staged here: look through every object, as the scene's own lookups skip staged ones.
-        GameManager game = Staged(scene, GamePlayScene.ManagerObjectName).GetComponent<GameManager>()!;
-        RectNode screen = Staged(scene, "CanvasDriving").GetComponent<RectNode>()!;
-        LampsAndCargo.Install(scene, world!, game, screen);
-    }
-
-    private static SceneObject Staged(Scene scene, string name) => scene.Objects.Last(o => o.Name == name && !o.IsDestroyed);
+    // The trip's scene as registered (it makes the one call that brings in cargo and lamps), on the test ground.
+    private static IEnumerable<float> Build(Scene scene) => GamePlayScene.Build(scene, World);
 
     private static WorldLayout World(Scene scene)
     {

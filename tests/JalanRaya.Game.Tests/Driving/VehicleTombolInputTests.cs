@@ -223,7 +223,7 @@ public sealed class VehicleTombolInputTests
 
         SceneObject root = VehicleFactory.Build(Scene, VehiclePresets.LightTruck(), "Player");
         root.Tag = "Player";
-        VehicleControlsRig.AddTo(root, Content.Vehicles.VehicleCatalog.All[0]);
+        VehicleControlsRig.AddTo(root, JalanRaya.Game.Content.Vehicles.VehicleCatalog.All[0]);
         RigidBody body = root.GetComponent<RigidBody>()!;
         body.IsKinematic = true;
         body.Velocity = root.Node.Forward * speed;

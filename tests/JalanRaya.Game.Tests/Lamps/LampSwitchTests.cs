@@ -1,4 +1,5 @@
 using System.Numerics;
+using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Ui;
@@ -148,5 +149,31 @@ public sealed class LampSwitchTests
         f.Host.Input.SetKey(LampKeys.HighBeam, false);
         f.Step();
         Assert.False(f.Lamps.LampuJauh.ActiveSelf);
+    }
+
+    [Fact]
+    public void Relay_Ticks_WhileASignalBlinks_AndIsQuietOtherwise()
+    {
+        AudioSource relay = f.Vehicle.Node.Find(VehicleLamps.SignalSoundName)!.Object.GetComponent<AudioSource>()!;
+        bool TicksWithin(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                f.Step();
+                if (relay.OneShots.Count > 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        Assert.False(TicksWithin(30));
+        f.Click("TombolLampuKanan");
+        Assert.True(TicksWithin(15));
+        f.Click("TombolLampuKanan");
+        f.Step(5);
+        Assert.False(TicksWithin(30));
     }
 }

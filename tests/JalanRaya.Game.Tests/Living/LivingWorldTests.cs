@@ -4,7 +4,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
-using JalanRaya.Game.Environment;
+using JalanRaya.Game.Surroundings;
 using JalanRaya.Game.Living;
 using JalanRaya.Game.Machinery;
 using JalanRaya.Game.Passengers;
@@ -72,7 +72,7 @@ public sealed class LivingWorldTests
         VehicleDefinition definition = VehicleCatalog.GetOrFirst(index);
         SceneObject vehicle = definition.BuildModel(host.Scene);
         LivingWorld.Equip(vehicle, definition, null);
-        Assert.Equal(door, vehicle.Node.FindDeep(PassengerDoor.DoorName)?.Object.CompareTag(AiTarget.DoorTag) ?? false);
+        Assert.Equal(door, vehicle.Node.FindDeep(PassengerDoor.DoorName)?.Object.GetComponent<JalanRaya.Engine.Animation.Animator>() is not null);
         Assert.Equal(door, vehicle.GetComponent<PenumpangManager>() is not null);
         Assert.Equal(tipper, vehicle.GetComponent<DumpTruck>() is not null);
     }

@@ -216,4 +216,26 @@ public sealed class InTripMenuTests
         trip.Step();
         Assert.Equal("b", trip.Text("Mp3Title"));
     }
+
+    [Fact]
+    public void Pause_HoldsTheMusicWhereItIs_AndResumeGoesOnWithTheSameTrack()
+    {
+        var player = trip.Game.musicPlayer!;
+        player.ClipLoader = path => AudioClip.Streamed(path, 30f);
+        player.Add("/music/a.mp3");
+        player.Add("/music/b.mp3");
+        player.PlayMusic();
+        trip.StepSeconds(10f);
+        float at = player.Source.Time;
+
+        Assert.True(trip.Click("Pause"));
+        trip.StepSeconds(40f);
+        Assert.Equal(0, player.CurrentIndex);
+        Assert.Equal(at, player.Source.Time);
+
+        Assert.True(trip.Click("Resume"));
+        trip.StepSeconds(5f);
+        Assert.Equal(0, player.CurrentIndex);
+        Assert.InRange(player.Source.Time, at + 4.5f, at + 5.5f);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Packages.MapMarkers;
 
@@ -8,18 +10,23 @@ public sealed class MapMarkerTests
     private readonly HeadlessHost host = new();
 
     [Fact]
-    public void Icon_IsOnTheMapLayer_AboveTheMarkedObject()
+    public void Icons_OneAMap_OnItsLayer_OverTheMarkedObject()
     {
         SceneObject marked = host.Scene.CreateObject("Tujuan");
         marked.Node.Position = new(100f, 2f, -40f);
-        MapMarker marker = marked.AddComponent<MapMarker>();
+        marked.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        marked.AddComponent(new MapMarker { Icons = [new(20, 9f), new(21, 40f)], IconHeight = 70f });
         host.Step();
 
-        SceneObject icon = Assert.IsType<SceneObject>(marker.Icon);
-        Assert.Equal(MapMarker.IconLayer, icon.Layer);
-        Assert.True(icon.Node.Position.Y > marked.Node.Position.Y + 10f);
-        Assert.True(icon.ActiveInHierarchy);
-        Assert.True(marker.IsShown);
+        IReadOnlyList<SceneObject> icons = marked.GetComponent<MapMarker>()!.IconObjects;
+        Assert.Equal([20, 21], icons.Select(i => i.Layer));
+        foreach (SceneObject icon in icons)
+        {
+            Assert.Equal(new Vector3(100f, 70f, -40f), icon.Node.Position);
+            Assert.True(icon.ActiveInHierarchy);
+        }
+
+        Assert.True(icons[1].GetComponent<MeshRenderer>()!.WorldBounds.Size.X > icons[0].GetComponent<MeshRenderer>()!.WorldBounds.Size.X * 3f);
     }
 
     [Theory]
@@ -37,6 +44,6 @@ public sealed class MapMarkerTests
         host.Step();
 
         Assert.Equal(shown, marker.IsShown);
-        Assert.Equal(shown, marker.Icon!.ActiveInHierarchy);
+        Assert.All(marker.IconObjects, i => Assert.Equal(shown, i.ActiveInHierarchy));
     }
 }

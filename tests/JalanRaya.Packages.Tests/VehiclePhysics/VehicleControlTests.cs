@@ -141,10 +141,16 @@ public sealed class VehicleControlTests
         Assert.Equal(0f, MathX.DeltaAngle(heading, rig.Vehicle.Node.EulerAngles.Y), 0);
     }
 
-    [Fact]
-    public void Kinematic_FreezesAtOnce_AndReleasesWithoutAJump()
+    [Theory]
+    [InlineData(0f, 3500f)]
+    [InlineData(6f, 3500f)]
+    [InlineData(6f, 4500f)]
+    public void Kinematic_FreezesAtOnce_AndReleasesWithoutAJump(float slopeDegrees, float massKg)
     {
-        var rig = new VehicleRig();
+        var rig = new VehicleRig(start: new Vector3(0f, 0.1f, -100f), massKg: massKg,
+            ground: scene => VehicleRig.AddGroundBox(scene, Vector3.Zero, new Vector3(40f, 1f, 400f), slopeDegrees));
+        rig.Vehicle.Node.Rotation = MathX.FromEuler(-slopeDegrees, 0f, 0f);
+        rig.Vehicle.Node.Position = new Vector3(0f, 0.1f - (100f * MathF.Tan(slopeDegrees * MathX.Deg2Rad)), -100f);
         rig.Settle();
         rig.Inputs(throttle: 1f);
         rig.RunUntil(() => rig.SpeedKmh >= 30f, 20f);
@@ -155,7 +161,8 @@ public sealed class VehicleControlTests
         Assert.True(Vector3.Distance(frozenAt, rig.Position) < 1e-3f, $"drifted to {rig.Position}");
         Assert.Equal(0f, rig.Vehicle.Speed);
 
-        rig.Inputs();
+        // Released with the brake held, as a driver pulls away from the pump.
+        rig.Inputs(brake: 1f);
         rig.Body.IsKinematic = false;
         float highest = rig.Position.Y;
         float fastest = 0f;
@@ -167,6 +174,7 @@ public sealed class VehicleControlTests
 
         Assert.InRange(highest - frozenAt.Y, 0f, 0.02f);
         Assert.InRange(fastest, 0f, 0.2f);
+        Assert.True(Vector3.Distance(frozenAt, rig.Position) < 0.05f, $"moved to {rig.Position}");
         Assert.Equal(4, rig.Vehicle.GroundedWheelCount);
     }
 

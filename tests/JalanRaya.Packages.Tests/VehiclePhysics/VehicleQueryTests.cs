@@ -14,10 +14,11 @@ public sealed class VehicleQueryTests
     [InlineData(true)]
     public void GroundHit_ReportsTheGroundUnderEveryWheel_EvenInsideATrigger(bool terrain)
     {
-        var rig = new VehicleRig(terrain: terrain);
+        var rig = new VehicleRig(terrain: terrain, massKg: 3500f);
         AddTrigger(rig.Scene, rig.Position + new Vector3(0f, 1f, 0f), new Vector3(10f, 4f, 14f));
         rig.Settle();
 
+        float carried = 0f;
         foreach (VehicleWheel wheel in rig.Vehicle.Wheels)
         {
             Assert.True(wheel.TryGetGroundHit(out WheelGroundHit hit));
@@ -27,7 +28,11 @@ public sealed class VehicleQueryTests
             Assert.InRange(hit.Force, 5_000f, 12_000f);
             Assert.Equal(wheel.WorldCenter.X, hit.Point.X, 2);
             Assert.Equal(wheel.WorldCenter.Z, hit.Point.Z, 2);
+            carried += hit.Force;
         }
+
+        // Standing still, the wheels' loads together carry the whole truck.
+        Assert.InRange(carried, 3500f * 9.81f * 0.97f, 3500f * 9.81f * 1.03f);
     }
 
     [Fact]

@@ -14,13 +14,22 @@ internal sealed class VehicleRig
 {
     public const float Step = 0.02f;
 
-    public VehicleRig(VehicleTuning? tuning = null, bool terrain = false, Vector3? start = null, float headingDegrees = 0f)
+    /// <param name="massKg">The rigid body's mass as cargo sets it (the tuning's kerb mass when not given).</param>
+    /// <param name="ground">Builds the ground instead of the flat box or terrain.</param>
+    public VehicleRig(VehicleTuning? tuning = null, bool terrain = false, Vector3? start = null, float headingDegrees = 0f,
+        float? massKg = null, Func<Scene, Collider>? ground = null)
     {
         Host = new HeadlessHost { FrameSeconds = Step };
-        Ground = terrain ? AddFlatTerrain(Scene) : AddGroundBox(Scene, new Vector3(0f, 0f, 0f), new Vector3(600f, 1f, 6000f));
-        Vehicle = VehicleFactory.Create(Scene, tuning ?? VehiclePresets.LightTruck(), start ?? new Vector3(0f, 0.05f, -2800f),
+        Ground = ground is not null ? ground(Scene)
+            : terrain ? AddFlatTerrain(Scene)
+            : AddGroundBox(Scene, new Vector3(0f, 0f, 0f), new Vector3(600f, 1f, 6000f));
+        Vehicle = VehicleFactory.Create(Scene, tuning ?? VehiclePresets.BoxTruck(), start ?? new Vector3(0f, 0.05f, -2800f),
             MathX.FromEuler(0f, headingDegrees, 0f));
         Body = Vehicle.Body!;
+        if (massKg is float mass)
+        {
+            Body.Mass = mass;
+        }
     }
 
     public HeadlessHost Host { get; }

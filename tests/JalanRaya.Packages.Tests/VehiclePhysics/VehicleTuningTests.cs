@@ -8,11 +8,11 @@ namespace JalanRaya.Packages.Tests.VehiclePhysics;
 public sealed class VehicleTuningTests
 {
     [Theory]
-    [InlineData("Pickup", 2300f)]
-    [InlineData("LightTruck", 3500f)]
-    [InlineData("DumpTruck", 5000f)]
-    [InlineData("SmallBus", 5500f)]
-    [InlineData("LargeBus", 11000f)]
+    [InlineData("Pickup", 1400f)]
+    [InlineData("BoxTruck", 4200f)]
+    [InlineData("MiniBus", 3800f)]
+    [InlineData("DumpTruck", 7500f)]
+    [InlineData("Bus", 11000f)]
     public void Preset_StandsLevelWithItsOriginOnTheGround_WhenAtKerbMass(string name, float mass)
     {
         VehicleTuning tuning = VehiclePresets.ByName(name);
@@ -29,6 +29,47 @@ public sealed class VehicleTuningTests
             Assert.InRange(w.Compression, 0.05f, w.Axle.SuspensionRestLength * 0.8f);
             Assert.Equal(w.Radius, w.WorldCenter.Y, 1);
         }
+    }
+
+    [Theory]
+    [InlineData("Pickup", 3500f)]
+    [InlineData("Pickup", 4500f)]
+    [InlineData("BoxTruck", 3500f)]
+    [InlineData("BoxTruck", 4500f)]
+    [InlineData("MiniBus", 4500f)]
+    [InlineData("DumpTruck", 3500f)]
+    [InlineData("Bus", 3500f)]
+    [InlineData("Bus", 4500f)]
+    public void Preset_RidesLevelAndClearOnItsSprings_AtTheMassesCargoGives(string name, float mass)
+    {
+        VehicleTuning tuning = VehiclePresets.ByName(name);
+        var rig = new VehicleRig(tuning, massKg: mass);
+        rig.Settle(3f);
+
+        // Loaded far past its kerb weight a pickup sags, an empty coach rides high: neither may sit on its body.
+        float bodyBottom = rig.Position.Y + tuning.BodyCenter.Y - (tuning.BodySize.Y * 0.5f);
+        Assert.InRange(rig.TiltDegrees, 0f, 0.5f);
+        Assert.InRange(rig.Position.Y, -0.2f, 0.2f);
+        Assert.True(bodyBottom > 0.25f, $"body {bodyBottom} m above the ground");
+        Assert.Equal(4, rig.Vehicle.GroundedWheelCount);
+        foreach (VehicleWheel w in rig.Vehicle.Wheels)
+        {
+            Assert.InRange(w.Compression, 0.02f, w.Axle.SuspensionRestLength * 0.8f);
+        }
+    }
+
+    [Fact]
+    public void Presets_AreNamedAfterTheGameVehicleKinds_AndEachIsFresh()
+    {
+        Assert.Equal(["Pickup", "BoxTruck", "MiniBus", "DumpTruck", "Bus"], VehiclePresets.Names);
+        foreach (string name in VehiclePresets.Names)
+        {
+            VehicleTuning a = VehiclePresets.ByName(name);
+            Assert.Equal(name, a.Name);
+            Assert.NotSame(a, VehiclePresets.ByName(name));
+        }
+
+        Assert.Throws<ArgumentException>(() => VehiclePresets.ByName("Becak"));
     }
 
     [Fact]
@@ -59,7 +100,7 @@ public sealed class VehicleTuningTests
     public void Factory_BuildsOneWheelPerSideAndAxle_WithADrawnWheelEach()
     {
         var host = new HeadlessHost();
-        VehicleController v = VehicleFactory.Create(host.Scene, VehiclePresets.LightTruck(), new Vector3(5f, 0f, 7f), Quaternion.Identity);
+        VehicleController v = VehicleFactory.Create(host.Scene, VehiclePresets.BoxTruck(), new Vector3(5f, 0f, 7f), Quaternion.Identity);
 
         string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
         Assert.Equal(names.Length, v.Wheels.Count);
@@ -76,13 +117,14 @@ public sealed class VehicleTuningTests
 
         Assert.Same(v, host.Scene.Find("WheelRR")!.Node.Parent!.Object.GetComponent<VehicleController>());
         Assert.Equal(28f, v.MaxSteerAngle);
+        Assert.True(v.Body!.Interpolate);
     }
 
     [Fact]
     public void Controller_TakesWheelsTheTemplateBuilt_InAxleOrder()
     {
         var host = new HeadlessHost();
-        VehicleTuning tuning = VehiclePresets.LightTruck();
+        VehicleTuning tuning = VehiclePresets.BoxTruck();
         var template = new Template("Custom", scene =>
         {
             SceneObject root = scene.CreateObject("Custom");
@@ -120,7 +162,7 @@ public sealed class VehicleTuningTests
     public void Template_GivesEachVehicleItsOwnTuning()
     {
         var host = new HeadlessHost();
-        VehicleTuning preset = VehiclePresets.SmallBus();
+        VehicleTuning preset = VehiclePresets.MiniBus();
         Template template = VehicleFactory.CreateTemplate("Bus", preset);
 
         VehicleController a = host.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<VehicleController>()!;
@@ -143,7 +185,7 @@ public sealed class VehicleTuningTests
     [InlineData(5000f, 200f)]
     public void TorqueCurve_JoinsPointsWithStraightLines_AndIsFlatBeyondTheEnds(float rpm, float expected)
     {
-        TorqueCurve curve = VehiclePresets.LightTruck().EngineTorque;
+        TorqueCurve curve = VehiclePresets.BoxTruck().EngineTorque;
 
         Assert.Equal(expected, curve.Evaluate(rpm), 3);
         Assert.Equal(275f, curve.PeakTorque);
@@ -160,15 +202,15 @@ public sealed class VehicleTuningTests
     public void ApplyTuning_MovesWheelMounts_AndRefusesAnotherAxleCount()
     {
         var host = new HeadlessHost();
-        VehicleController v = VehicleFactory.Create(host.Scene, VehiclePresets.LightTruck(), Vector3.Zero, Quaternion.Identity);
-        VehicleTuning wider = VehiclePresets.LightTruck();
+        VehicleController v = VehicleFactory.Create(host.Scene, VehiclePresets.BoxTruck(), Vector3.Zero, Quaternion.Identity);
+        VehicleTuning wider = VehiclePresets.BoxTruck();
         wider.Axles[1].HalfTrack = 1.1f;
 
         v.ApplyTuning(wider);
 
         Assert.Equal(1.1f, v.Wheels[3].Node.LocalPosition.X);
         Assert.Equal(-1.1f, v.Wheels[2].Node.LocalPosition.X);
-        VehicleTuning threeAxles = VehiclePresets.LightTruck();
+        VehicleTuning threeAxles = VehiclePresets.BoxTruck();
         threeAxles.Axles = [.. threeAxles.Axles, threeAxles.Axles[1].Clone()];
         Assert.Throws<ArgumentException>(() => v.ApplyTuning(threeAxles));
     }

@@ -5,6 +5,10 @@ namespace JalanRaya.Game.Content.World;
 /// <summary>One cargo job of a world: where the load waits, where it goes, and the load itself.</summary>
 public sealed class CargoJobLayout
 {
+    /// <summary>The job's parent object; its children by index are the pickup volume, the destination marker, the drop
+    /// point and the load.</summary>
+    public SceneObject? Job { get; init; }
+
     /// <summary>The trigger volume tagged "Pickup" where the load is taken on.</summary>
     public required SceneObject PickupVolume { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
 
 namespace JalanRaya.Game.Content.World;
@@ -10,6 +11,9 @@ namespace JalanRaya.Game.Content.World;
 /// </summary>
 public sealed class WorldLayout
 {
+    /// <summary>The object tagged "Manager" standing at the spawn pose; the trip puts its controller on it.</summary>
+    public SceneObject? Manager { get; init; }
+
     /// <summary>Where the object tagged "Manager" stands: the spawn pose of the player vehicle.</summary>
     public Vector3 SpawnPosition { get; init; }
 
@@ -27,9 +31,16 @@ public sealed class WorldLayout
     /// <summary>Street lamps that switch with the game clock.</summary>
     public IReadOnlyList<SceneObject> StreetLamps { get; init; } = [];
 
+    /// <summary>The lit part of each street lamp, in the order of <see cref="StreetLamps"/> (a child named
+    /// "Nyala", inactive when built): shown at night.</summary>
+    public IReadOnlyList<SceneObject> StreetLampLights { get; init; } = [];
+
     /// <summary>Road points in driving order, for traffic and maps.</summary>
     public IReadOnlyList<Vector3> RoadLoop { get; init; } = [];
 
     /// <summary>World extent (square, centred on the origin) in metres, for maps.</summary>
     public float Size { get; init; } = 1000f;
+
+    /// <summary>The ground's heights (the terrain collider's field), for maps and terrain effects.</summary>
+    public HeightField? Ground { get; init; }
 }

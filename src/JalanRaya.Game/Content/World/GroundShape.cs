@@ -1,0 +1,161 @@
+using System.Numerics;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Rendering;
+
+namespace JalanRaya.Game.Content.World;
+
+/// <summary>
+/// The land of a small world: rolling hills that rise into a ring of higher ground at the edge, cut level along the
+/// road and under the flat pads where buildings stand. One height field serves the terrain collider and the drawn
+/// ground, so what the wheels touch is what the eye sees.
+/// </summary>
+internal sealed class GroundShape
+{
+    /// <summary>How far below the road surface the ground lies under it (the road's own collider is on top).</summary>
+    public const float UnderRoad = 0.08f;
+
+    /// <summary>Half the width kept level along the road (asphalt, shoulders and a verge).</summary>
+    public const float RoadFlatHalfWidth = 9f;
+
+    /// <summary>Distance beyond the level band over which the ground blends back into the hills.</summary>
+    public const float RoadBlend = 28f;
+
+    private readonly List<Pad> pads = new();
+
+    public GroundShape(float size, int resolution)
+    {
+        Size = size;
+        Resolution = resolution;
+        Field = new HeightField(resolution, size, size) { Origin = new Vector3(-size / 2f, 0f, -size / 2f) };
+    }
+
+    public float Size { get; }
+
+    public int Resolution { get; }
+
+    public HeightField Field { get; }
+
+    /// <summary>The hills before the road is cut in: a few long waves, and the edge of the world rising into a rim.</summary>
+    public float Hills(float x, float z)
+    {
+        float h = (5.5f * MathF.Sin((x * 0.0105f) + 0.7f) * MathF.Cos((z * 0.0088f) - 0.4f))
+            + (2.6f * MathF.Sin((x * 0.021f) + (z * 0.016f) + 1.9f))
+            + (1.1f * MathF.Sin((x * 0.047f) - (z * 0.039f)));
+        float r = MathF.Max(MathF.Abs(x), MathF.Abs(z)) / (Size / 2f);
+        float rim = MathF.Max(0f, r - 0.72f) / 0.28f;
+        return h + (38f * rim * rim);
+    }
+
+    /// <summary>A level area (a forecourt, a yard) at a height, round, blending out over <paramref name="blend"/>.</summary>
+    public void AddPad(Vector3 center, float radius, float blend = 14f) => pads.Add(new Pad(center, radius, blend));
+
+    /// <summary>Fills the height field: the hills, levelled along the road and under the pads.</summary>
+    public void Shape(RoadLoop road)
+    {
+        int n = Resolution;
+        var heights = new float[n * n];
+        float cell = Size / (n - 1);
+        float x0 = -Size / 2f, z0 = -Size / 2f;
+        for (int zi = 0; zi < n; zi++)
+        {
+            for (int xi = 0; xi < n; xi++)
+            {
+                float x = x0 + (xi * cell), z = z0 + (zi * cell);
+                float h = Hills(x, z);
+                for (int p = 0; p < pads.Count; p++)
+                {
+                    Pad pad = pads[p];
+                    float dp = Vector2.Distance(new Vector2(x, z), new Vector2(pad.Center.X, pad.Center.Z));
+                    float tp = SmoothStep(pad.Radius, pad.Radius + pad.Blend, dp);
+                    h = Lerp(pad.Center.Y - 0.02f, h, tp);
+                }
+
+                // The road comes last: nothing may rise through it.
+                float d = road.Nearest(x, z, out float roadY, out _, RoadFlatHalfWidth + RoadBlend);
+                float t = SmoothStep(RoadFlatHalfWidth, RoadFlatHalfWidth + RoadBlend, d);
+                h = Lerp(roadY - UnderRoad, h, t);
+
+                heights[(zi * n) + xi] = h;
+            }
+        }
+
+        Field.SetHeights(heights);
+    }
+
+    /// <summary>
+    /// The drawn ground, in square chunks so the camera leaves out what is behind it. Triangles follow the field's
+    /// own split (corner (x, z) to (x + 1, z + 1)); the colour goes from lush in the hollows to drier on slopes, with
+    /// bare soil next to the road.
+    /// </summary>
+    public List<Mesh> BuildChunks(RoadLoop road, int cellsPerChunk)
+    {
+        var meshes = new List<Mesh>();
+        int cells = Resolution - 1;
+        float cell = Size / cells;
+        Vector3 o = Field.Origin;
+        var b = new MeshBuilder();
+        for (int cz = 0; cz < cells; cz += cellsPerChunk)
+        {
+            for (int cx = 0; cx < cells; cx += cellsPerChunk)
+            {
+                b.Clear();
+                for (int z = cz; z < Math.Min(cz + cellsPerChunk, cells); z++)
+                {
+                    for (int x = cx; x < Math.Min(cx + cellsPerChunk, cells); x++)
+                    {
+                        Vector3 p00 = Corner(x, z), p10 = Corner(x + 1, z), p01 = Corner(x, z + 1), p11 = Corner(x + 1, z + 1);
+                        Vector3 mid = (p00 + p11) * 0.5f;
+                        float d = road.Nearest(mid.X, mid.Z, out _, out _, RoadFlatHalfWidth + 2f);
+                        b.AddTriangle(p00, p01, p11, Tint(p00, p01, p11, d, x, z, 0));
+                        b.AddTriangle(p00, p11, p10, Tint(p00, p11, p10, d, x, z, 1));
+                    }
+                }
+
+                meshes.Add(b.Build($"Ground {cx / cellsPerChunk},{cz / cellsPerChunk}"));
+            }
+        }
+
+        return meshes;
+
+        Vector3 Corner(int x, int z) => new(o.X + (x * cell), o.Y + Field.GetHeight(x, z), o.Z + (z * cell));
+    }
+
+    private static Color Tint(Vector3 a, Vector3 b, Vector3 c, float roadDistance, int x, int z, int half)
+    {
+        Vector3 n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        float slope = 1f - MathF.Abs(n.Y);
+        float height = (a.Y + b.Y + c.Y) / 3f;
+
+        // A little per-cell variation keeps large slopes from reading as one flat sheet.
+        float jitter = (((x * 73856093) ^ (z * 19349663) ^ (half * 83492791)) & 255) / 255f;
+        Color grass = Color.Lerp(Palette.Grass, Palette.GrassDark, Math.Clamp((jitter * 0.45f) + (slope * 3f), 0f, 1f));
+        if (height > 14f)
+        {
+            grass = Color.Lerp(grass, Shade(Palette.LeafLight, 0.85f), Math.Clamp((height - 14f) / 20f, 0f, 0.6f));
+        }
+
+        if (slope > 0.16f)
+        {
+            grass = Color.Lerp(grass, Palette.Soil, Math.Clamp((slope - 0.16f) * 3f, 0f, 0.7f));
+        }
+
+        if (roadDistance < RoadFlatHalfWidth + 2f)
+        {
+            grass = Color.Lerp(grass, Palette.Soil, 0.35f + (jitter * 0.15f));
+        }
+
+        return grass;
+    }
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    private static float SmoothStep(float edge0, float edge1, float v)
+    {
+        float t = Math.Clamp((v - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private readonly record struct Pad(Vector3 Center, float Radius, float Blend);
+}

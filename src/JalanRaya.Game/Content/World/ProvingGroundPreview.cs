@@ -1,0 +1,155 @@
+using System.Numerics;
+using JalanRaya.Engine.Audio;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.Vehicles;
+
+namespace JalanRaya.Game.Content.World;
+
+/// <summary>
+/// Look-only scenes of the practice map for checking the content by eye (no trip, no physics on the vehicle): a
+/// vehicle model on the spawn, and a fixed camera. "ProvingGround" looks from a chase camera's height,
+/// "ProvingGroundCab" from the driver's seat, "ProvingGroundFinish" at the first finish arch (switched on),
+/// "ProvingGroundFuel" at the first fuel station, "ProvingGroundMap" from high above. A trailing digit picks the
+/// vehicle ("ProvingGround4": the intercity bus).
+/// </summary>
+public static class ProvingGroundPreview
+{
+    public static void Register(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
+        scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
+        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight" })
+        {
+            string name = view;
+            scene.Scenes.Register(name, s => Build(s, name, 0));
+            for (int v = 0; v < VehicleCatalog.Count; v++)
+            {
+                int vehicle = v;
+                scene.Scenes.Register(name + v, s => Build(s, name, vehicle));
+            }
+        }
+    }
+
+    // Every catalogue vehicle side by side across the start straight, seen from ahead or behind at three quarters.
+    private static void Lineup(Scene scene, bool front)
+    {
+        WorldLayout layout = ProvingGround.Build(scene);
+        Quaternion facing = layout.SpawnRotation;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, facing), forward = Vector3.Transform(Vector3.UnitZ, facing);
+        Vector3 centre = layout.SpawnPosition + (right * 1.85f) + (forward * 20f) - new Vector3(0f, 0.1f, 0f);
+        for (int v = 0; v < VehicleCatalog.Count; v++)
+        {
+            SceneObject model = VehicleCatalog.All[v].BuildModel(scene);
+            model.Node.SetPositionAndRotation(centre + (right * ((v - 2) * 3.6f)), facing);
+        }
+
+        SceneObject cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 45f;
+        camera.Near = 0.1f;
+        cam.AddComponent<AudioListener>();
+        cam.Node.Position = centre + (forward * (front ? 22f : -24f)) + (right * 9f) + new Vector3(0f, 4.5f, 0f);
+        cam.Node.LookAt(centre + new Vector3(0f, 1.5f, 0f));
+    }
+
+    private static void Build(Scene scene, string view, int vehicle)
+    {
+        WorldLayout layout = ProvingGround.Build(scene);
+        VehicleDefinition definition = VehicleCatalog.GetOrFirst(vehicle);
+        SceneObject model = definition.BuildModel(scene);
+        model.Node.SetPositionAndRotation(layout.SpawnPosition - new Vector3(0f, 0.1f, 0f), layout.SpawnRotation);
+
+        SceneObject cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Near = 0.1f;
+        camera.Far = 900f;
+        cam.AddComponent<AudioListener>();
+        Node m = model.Node;
+        switch (view)
+        {
+            case "ProvingGroundCab":
+                cam.Node.SetParent(m.FindDeep(VehiclePartNames.DriverEye) ?? m, keepWorldPose: false);
+                cam.Node.LocalPosition = Vector3.Zero;
+                cam.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 4f * MathF.PI / 180f);
+                break;
+            case "ProvingGroundFinish":
+            {
+                SceneObject finish = layout.Finishes[0];
+                finish.SetActive(true);
+                float from = Environment.GetEnvironmentVariable("PREVIEW_BACK") == "1" ? 28f : -28f;
+                cam.Node.Position = finish.Node.TransformPoint(new Vector3(-3f, 3f, from));
+                cam.Node.LookAt(finish.Node.TransformPoint(new Vector3(0f, 4f, 0f)));
+                break;
+            }
+
+            case "ProvingGroundFuel":
+            {
+                Node station = layout.FuelStations[0].Node;
+                cam.Node.Position = station.TransformPoint(new Vector3(24f, 6f, -34f));
+                cam.Node.LookAt(station.TransformPoint(new Vector3(0f, 2f, 0f)));
+                break;
+            }
+
+            case "ProvingGroundCargo":
+            case "ProvingGroundDrop":
+            {
+                CargoJobLayout job = layout.CargoJobs[0];
+                if (view == "ProvingGroundDrop")
+                {
+                    job.FinishMarker!.SetActive(true);
+                }
+
+                Node at = view == "ProvingGroundDrop" ? job.PutPoint!.Node : job.PickupVolume.Node;
+                cam.Node.Position = at.TransformPoint(new Vector3(22f, 7f, -20f));
+                cam.Node.LookAt(at.TransformPoint(new Vector3(-4f, 2f, 0f)));
+                break;
+            }
+
+            case "ProvingGroundGps":
+            {
+                // The picture of destination "tiga" on a board right in front of the camera.
+                var picture = scene.Resources.Load<Texture>(Destinations.MapPicturePath("tiga"));
+                SceneObject board = scene.CreateObject("Gps");
+                var b = new MeshBuilder();
+                Furniture.BoardFace(b, Vector3.Zero, 2f, 2f);
+                var r = board.AddComponent<MeshRenderer>();
+                r.Mesh = b.Build("GpsBoard");
+                r.Material = new Material("Gps", ShaderNames.Unlit) { MainTexture = picture };
+                board.Node.Position = new Vector3(0f, 200f, 0f);
+                cam.Node.Position = new Vector3(0f, 201f, 2.2f);
+                cam.Node.LookAt(new Vector3(0f, 201f, 0f));
+                scene.Rendering.FogEnabled = false;
+                break;
+            }
+
+            case "ProvingGroundNight":
+                scene.Rendering.Sun!.Intensity = 0.08f;
+                scene.Rendering.AmbientColor = new Color(0.12f, 0.14f, 0.2f);
+                scene.Rendering.FogColor = new Color(0.05f, 0.06f, 0.09f);
+                foreach (SceneObject lit in layout.StreetLampLights)
+                {
+                    lit.SetActive(true);
+                }
+
+                cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
+                cam.Node.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
+                break;
+            case "ProvingGroundMap":
+                scene.Rendering.FogEnabled = false;
+                // Low quality draws 350 m far: stay within that of the ground.
+                camera.FieldOfView = 80f;
+                cam.Node.Position = new Vector3(0f, 300f, -40f);
+                cam.Node.LookAt(new Vector3(0f, 0f, 5f));
+                break;
+            default:
+                cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
+                cam.Node.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
+                break;
+        }
+    }
+}

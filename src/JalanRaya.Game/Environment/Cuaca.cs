@@ -1,9 +1,0 @@
-using JalanRaya.Engine.Scenes;
-
-namespace JalanRaya.Game.Environment;
-
-/// <summary>A weather hook kept for scenes that carry it; it does nothing yet.</summary>
-public sealed class Cuaca : Behaviour
-{
-    public SceneObject? Kucing;
-}

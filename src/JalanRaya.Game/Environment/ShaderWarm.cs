@@ -1,9 +1,0 @@
-using JalanRaya.Engine.Scenes;
-
-namespace JalanRaya.Game.Environment;
-
-/// <summary>Has every shader prepared before the first frames are drawn.</summary>
-public sealed class ShaderWarm : Behaviour
-{
-    protected override void OnStart() => Scene.Rendering.WarmUpShaders();
-}

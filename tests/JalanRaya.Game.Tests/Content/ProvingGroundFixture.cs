@@ -1,0 +1,24 @@
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.World;
+
+namespace JalanRaya.Game.Tests.Content;
+
+/// <summary>One practice map, built once for the tests that only look at it.</summary>
+public sealed class ProvingGroundFixture
+{
+    public ProvingGroundFixture()
+    {
+        Host = new HeadlessHost();
+        var builder = new ProvingGroundBuilder(Host.Scene);
+        Layout = builder.Build();
+        Picture = builder.Picture!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public WorldLayout Layout { get; }
+
+    internal MapPicture Picture { get; }
+}
