@@ -102,6 +102,26 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [SkippableFact]
+    public void Game_PlayPressedByName_StartsTheTrip_AndTheScriptDrivesTheVehicle()
+    {
+        string name = display.Require();
+        string script = temp.Write("drive.txt", "# the menu's play button, then the accelerator held\n10 click TombolPlay\n150 axis Vertical 1\n");
+        string report = temp.File("drive.json");
+
+        (int code, string output) = RunGame(name, "--frames", "400", "--autoplay", script, "--report", report, "--data-dir", temp.Path);
+
+        Assert.True(code == 0, output);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = doc.RootElement;
+        Assert.Equal("GamePlay", root.GetProperty("scene").GetString());
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(JsonValueKind.Number, root.GetProperty("wallet").ValueKind);
+        JsonElement vehicle = root.GetProperty("vehicle");
+        Assert.Equal(JsonValueKind.Object, vehicle.ValueKind);
+        Assert.True(vehicle.GetProperty("speedKmh").GetDouble() > 5, $"the vehicle is not moving: {vehicle}");
+    }
+
+    [SkippableFact]
     public void Game_WithASoundDevice_PlaysTheMenuThroughIt()
     {
         string name = display.Require();
