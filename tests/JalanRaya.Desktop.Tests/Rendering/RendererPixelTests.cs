@@ -81,6 +81,34 @@ public sealed class RendererPixelTests
         AssertColour(Named(right), shot, 0.65f, 0.5f);
     }
 
+    [SkippableTheory]
+    [InlineData(0f, 0f, false, "red", "green")]
+    [InlineData(0.5f, 0f, false, "green", "red")]
+    [InlineData(0f, 0.5f, false, "red", "green")]
+    [InlineData(0f, 0f, true, "black", "green")]
+    public void MaterialTexture_IsTintedByItsColour_AndShiftedByItsOffset(float offsetX, float offsetY, bool cyan, string left, string right)
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = AddCamera(scene, "Main", Color.Black);
+            cam.Node.Position = new Vector3(0f, 0f, -3f);
+
+            // Left half red, right half green, drawn on one white quad across the view; the colour tints it.
+            var picture = new Texture(2, 1) { PointFilter = true };
+            picture.SetPixel(0, 0, Color.Red);
+            picture.SetPixel(1, 0, Color.Green);
+            var b = new MeshBuilder();
+            b.AddQuad(new Vector3(-2f, -1f, 0f), new Vector3(-2f, 1f, 0f), new Vector3(2f, 1f, 0f), new Vector3(2f, -1f, 0f), Color.White);
+            MeshRenderer r = scene.CreateObject("Board").AddComponent<MeshRenderer>();
+            r.Mesh = b.Build("Board");
+            r.Material = new Material("Board") { Unlit = true, MainTexture = picture, TextureOffset = new Vector2(offsetX, offsetY), Color = cyan ? new Color(0f, 1f, 1f) : Color.White };
+        });
+
+        AssertColour(Named(left), shot, 0.4f, 0.5f);
+        AssertColour(Named(right), shot, 0.6f, 0.5f);
+    }
+
     [SkippableFact]
     public void CameraTarget_IsDrawnFirst_AndShownByARawImage()
     {
