@@ -167,6 +167,58 @@ public sealed class RendererPixelTests
         Assert.InRange(brightness, min, max);
     }
 
+    [SkippableTheory]
+    [InlineData(2, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void LensFlare_ShinesWhereTheSunIs_AtTheQualityLevelsThatDrawIt(int quality, bool drawn)
+    {
+        display.Require();
+        Texture shot = Draw(
+            scene =>
+            {
+                AddCamera(scene, "Main", Color.Black);
+
+                // Shining back along −Z: the sun stands straight ahead of the camera.
+                SceneObject sunObject = scene.CreateObject("Sun");
+                sunObject.Node.EulerAngles = new Vector3(0f, 180f, 0f);
+                scene.Rendering.Sun = sunObject.AddComponent<Light>();
+                LensFlare flare = sunObject.AddComponent<LensFlare>();
+                flare.Brightness = 1f;
+                flare.Color = Color.White;
+            },
+            quality);
+
+        float centre = Sample(shot, 0.5f, 0.5f).R;
+        float corner = Sample(shot, 0.02f, 0.02f).R;
+        Assert.True(corner < 0.05f, $"the corner is lit ({corner})");
+        Assert.Equal(drawn, centre > 0.3f);
+    }
+
+    [SkippableFact]
+    public void Particles_AreDrawnWhereTheEmitterIs()
+    {
+        display.Require();
+        Texture shot = Draw(
+            scene =>
+            {
+                Camera cam = AddCamera(scene, "Main", Color.Black);
+                cam.Node.Position = new Vector3(0f, 0f, -4f);
+                ParticleEmitter smoke = scene.CreateObject("Smoke").AddComponent<ParticleEmitter>();
+                smoke.Rate = 200f;
+                smoke.Lifetime = 5f;
+                smoke.Speed = 0f;
+                smoke.StartSize = 1.5f;
+                smoke.EndSize = 1.5f;
+                smoke.StartColor = Color.White;
+                smoke.EndColor = Color.White;
+            },
+            frames: 20);
+
+        Assert.True(Sample(shot, 0.5f, 0.5f).R > 0.3f, "no particle at the emitter");
+        Assert.True(Sample(shot, 0.1f, 0.5f).R < 0.05f, "particles away from the emitter");
+    }
+
     private static void Sky(Scene scene, float overcast)
     {
         Material sky = Material.CreateSky(overcast: overcast > 0f);
@@ -213,10 +265,10 @@ public sealed class RendererPixelTests
         Assert.True(close, $"at ({fx}, {fy}) the picture is {c}, not {expected}");
     }
 
-    /// <summary>Builds the scene, draws three frames in the hidden window, and returns the last one as it was shown.</summary>
-    private static Texture Draw(Action<Scene> build) => WindowThread.RunInWindow(() => DrawHere(build));
+    /// <summary>Builds the scene, draws a few frames in the hidden window, and returns the last one as it was shown.</summary>
+    private static Texture Draw(Action<Scene> build, int quality = 2, int frames = 3) => WindowThread.RunInWindow(() => DrawHere(build, quality, frames));
 
-    private static Texture DrawHere(Action<Scene> build)
+    private static Texture DrawHere(Action<Scene> build, int quality, int frames)
     {
         var log = new MemoryLog();
         var renderer = new RaylibRenderer(log);
@@ -224,18 +276,18 @@ public sealed class RendererPixelTests
         var capture = new ScreenCapture(log);
         try
         {
-            var loop = new GameLoop(log, new InMemorySettingsStore(), new HeadlessPlatform { ScreenWidth = W, ScreenHeight = H, QualityLevel = 2 });
+            var loop = new GameLoop(log, new InMemorySettingsStore(), new HeadlessPlatform { ScreenWidth = W, ScreenHeight = H, QualityLevel = quality });
             loop.Scene.Scenes.Register("Pixels", build);
             loop.Scene.Scenes.Load("Pixels");
             loop.Renderer = renderer;
             loop.InputFrame.ScreenWidth = W;
             loop.InputFrame.ScreenHeight = H;
             Texture? shot = null;
-            for (int f = 0; f < 3; f++)
+            for (int f = 0; f < frames; f++)
             {
                 Raylib.BeginDrawing();
                 loop.Tick(1f / 60f);
-                if (f == 2)
+                if (f == frames - 1)
                 {
                     capture.RequestCapture(null, t => shot = t);
                 }
