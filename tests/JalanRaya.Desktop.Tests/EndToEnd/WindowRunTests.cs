@@ -160,13 +160,14 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [SkippableFact]
-    public void F11_TogglesFullScreen_AndBack()
+    public void F11_TogglesFullScreen_AndBack_OfTheWindowNamedJalanRaya()
     {
         string name = display.Require();
         Skip.IfNot(File.Exists(XdotoolPath), $"{XdotoolPath} is not installed (apt-get install xdotool; .ci/run installs it)");
 
         using Process game = StartGame(name, new(), "--frames", "600", "--data-dir", temp.Path);
         string window = Xdotool(name, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        Assert.Equal("JalanRaya", Xdotool(name, "getwindowname", window).Trim());
         Xdotool(name, "windowsize", "--sync", window, "960", "540");
         Assert.Equal("960x540", WaitForSize(name, window, "960x540"));
 

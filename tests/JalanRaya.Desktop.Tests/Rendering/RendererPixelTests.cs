@@ -195,6 +195,31 @@ public sealed class RendererPixelTests
         Assert.Equal(drawn, centre > 0.3f);
     }
 
+    [SkippableTheory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void DrawDistance_OfTheQualityLevel_LeavesOutWhatIsFarther(int quality, bool drawn)
+    {
+        display.Require();
+        Texture shot = Draw(
+            scene =>
+            {
+                Camera cam = AddCamera(scene, "Main", Color.Black);
+                cam.Far = 2000f;
+
+                // A 60 m wall 500 m ahead: all of it beyond Low's draw distance, within Medium's and High's.
+                var b = new MeshBuilder();
+                b.AddQuad(new Vector3(-30f, -30f, 500f), new Vector3(-30f, 30f, 500f), new Vector3(30f, 30f, 500f), new Vector3(30f, -30f, 500f), Color.Red);
+                MeshRenderer r = scene.CreateObject("Far wall").AddComponent<MeshRenderer>();
+                r.Mesh = b.Build("Far wall");
+                r.Material = new Material("Far wall") { Unlit = true };
+            },
+            quality);
+
+        AssertColour(drawn ? Color.Red : Color.Black, shot, 0.5f, 0.5f);
+    }
+
     [SkippableFact]
     public void Particles_AreDrawnWhereTheEmitterIs()
     {
