@@ -1,10 +1,13 @@
 using System.Numerics;
 using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Trip;
 using JalanRaya.Packages.VehiclePhysics;
 
-namespace JalanRaya.Game.Tests.Content;
+namespace JalanRaya.Game.Tests.GameContent;
 
 /// <summary>Vehicles of the physics package on the practice map: they stand on the spawn, drive the road and meet
 /// its volumes.</summary>
@@ -33,6 +36,37 @@ public sealed class ProvingGroundDrivingTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void CatalogueVehicle_AsTheTripSpawnsIt_StandsOnTheRoad_WithItsDrawnWheelsOnTheAsphalt(int index)
+    {
+        (HeadlessHost host, WorldLayout layout) = NewMap();
+        VehicleDefinition definition = VehicleCatalog.All[index];
+        SceneObject vehicle = host.Scene.Instantiate(DrivingVehicleTemplates.For(definition), layout.SpawnPosition, layout.SpawnRotation);
+        VehicleController car = vehicle.GetComponent<VehicleController>()!;
+
+        host.StepSeconds(3f);
+
+        Assert.Equal(car.Wheels.Count, car.GroundedWheelCount);
+        Assert.InRange(MathF.Abs(car.Speed), 0f, 0.1f);
+        // The drawn tyres (however the trip hangs them on its physics wheels) touch the road surface.
+        var renderers = new List<MeshRenderer>();
+        vehicle.GetComponentsInChildren(renderers);
+        List<MeshRenderer> tyres = renderers.Where(r => r.Mesh?.Name == "Wheel").ToList();
+        Assert.Equal(4, tyres.Count);
+        foreach (MeshRenderer tyre in tyres)
+        {
+            Bounds b = tyre.WorldBounds;
+            Assert.True(host.Scene.Physics.Raycast(b.Center, -Vector3.UnitY, 3f, out RaycastHit hit, ignoreBody: car.Body));
+            Assert.Equal(WorldPartNames.RoadSurface, hit.Collider.Object.Name);
+            Assert.InRange(b.Min.Y - hit.Point.Y, -0.06f, 0.06f);
+        }
+    }
+
+    [Theory]
     [InlineData("Pickup", 0)]
     [InlineData("LargeBus", 0)]
     [InlineData("LightTruck", 3)]
@@ -56,6 +90,47 @@ public sealed class ProvingGroundDrivingTests
         Assert.InRange(worst, 0f, ProvingGroundBuilder.AsphaltHalfWidth);
         Assert.True(Vector3.Distance(car.Node.Position, finish.Node.Position) < 15f);
         Assert.DoesNotContain("BBM", log.Entered);
+    }
+
+    [Fact]
+    public void Vehicle_CrossesTheBridge_OnAllWheels_WithTheStreamBelow()
+    {
+        (HeadlessHost host, WorldLayout layout) = NewMap();
+        IReadOnlyList<Vector3> loop = layout.RoadLoop;
+        int bridge = Enumerable.Range(0, loop.Count).First(i => IsOverWater(host, loop[i]));
+        Vector3 start = LanePoint(loop, bridge - 6);
+        Vector3 ahead = loop[(bridge - 5) % loop.Count] - loop[(bridge - 6) % loop.Count];
+        VehicleController car = VehicleFactory.Create(host.Scene, VehiclePresets.BoxTruck(), start + new Vector3(0f, 0.1f, 0f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(ahead.X, ahead.Z)));
+        host.StepSeconds(1f);
+
+        int leastGrounded = car.Wheels.Count;
+        bool overWater = false;
+        Vector3 beyond = loop[(bridge + 4) % loop.Count];
+        bool crossed = host.StepUntil(() =>
+        {
+            Follow(car, loop, 11f);
+            leastGrounded = Math.Min(leastGrounded, car.GroundedWheelCount);
+            overWater |= IsOverWater(host, car.Node.Position);
+            return Vector2.Distance(new Vector2(car.Node.Position.X, car.Node.Position.Z), new Vector2(beyond.X, beyond.Z)) < 4f;
+        }, (int)(40f / Step));
+
+        Assert.True(crossed, $"never got over the bridge; at {car.Node.Position}");
+        Assert.True(overWater, "the way did not pass over the stream");
+        Assert.Equal(car.Wheels.Count, leastGrounded);
+    }
+
+    // Water lies under a point when the first thing below the road surface there is deep down: a ray from just under
+    // the deck finds the ground far below.
+    private static bool IsOverWater(HeadlessHost host, Vector3 p) =>
+        host.Scene.Physics.Raycast(p with { Y = p.Y - 1f }, -Vector3.UnitY, 30f, out RaycastHit hit) && hit.Distance > 1.5f;
+
+    private static Vector3 LanePoint(IReadOnlyList<Vector3> loop, int i)
+    {
+        int n = loop.Count;
+        i = ((i % n) + n) % n;
+        Vector3 f = loop[(i + 1) % n] - loop[(i + n - 1) % n];
+        return loop[i] + (Vector3.Normalize(new Vector3(f.Z, 0f, -f.X)) * ProvingGroundBuilder.LeftLane);
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.World;
 
-namespace JalanRaya.Game.Tests.Content;
+// Not "…Tests.Content": that would shadow the game's Content namespace for the other test folders.
+namespace JalanRaya.Game.Tests.GameContent;
 
 /// <summary>One practice map, built once for the tests that only look at it.</summary>
 public sealed class ProvingGroundFixture

@@ -3,9 +3,10 @@ using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content;
+using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
 
-namespace JalanRaya.Game.Tests.Content;
+namespace JalanRaya.Game.Tests.GameContent;
 
 /// <summary>The practice map as built, looked at without driving: what the trip finds in it and where.</summary>
 public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>
@@ -107,6 +108,71 @@ public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>
     }
 
     [Fact]
+    public void WayFromTheRoadIntoEveryStationAndCargoYard_IsClear_ForAVehiclesWidth()
+    {
+        var targets = new List<Vector3>();
+        foreach (SceneObject station in Layout.FuelStations)
+        {
+            // Anywhere along the forecourt ahead of and behind the canopy, where a vehicle turns in and out.
+            foreach (float z in new[] { -20f, -16f, -12f, 12f, 16f, 20f })
+            {
+                targets.Add(station.Node.TransformPoint(new Vector3(1f, 0f, z)));
+            }
+        }
+
+        foreach (CargoJobLayout job in Layout.CargoJobs)
+        {
+            targets.Add(job.PickupVolume.Node.Position);
+            targets.Add(job.DropVolume.Node.Position);
+        }
+
+        foreach (Vector3 target in targets)
+        {
+            Vector3 lane = NearestRoadPoint(target);
+            Vector3 from = lane + new Vector3(0f, 1.6f, 0f), to = target with { Y = target.Y + 1.6f };
+            Vector3 path = to - from;
+            bool blocked = map.Scene.Physics.SphereCast(from, 1.25f, Vector3.Normalize(path), path.Length(), out RaycastHit hit);
+            Assert.False(blocked, $"the way from {lane} to {target} is blocked by {(blocked ? hit.Collider.Object.Name : "")} at {hit.Point}");
+        }
+    }
+
+    [Fact]
+    public void PassengerStops_HoldTheirVolumesInTheOrderThePassengerCodeReads()
+    {
+        Assert.True(Layout.PassengerStops.Count >= 2);
+        foreach (SceneObject stop in Layout.PassengerStops)
+        {
+            Node halte = stop.Node.GetChild(0), group = stop.Node.GetChild(1), boarding = stop.Node.GetChild(2);
+            Assert.Equal("Halte", halte.Object.Tag);
+            Assert.True(halte.Object.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.Equal("Penumpang", boarding.Object.Tag);
+            Assert.True(boarding.Object.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.Null(group.Object.GetComponent<Collider>());
+
+            // The stop's volume covers the near (left) lane; the waiting place is off the road.
+            Assert.InRange(RoadGeometry.DistanceToLoop(Layout.RoadLoop, halte.Position), 0.5f, 3.5f);
+            Assert.True(RoadGeometry.DistanceToLoop(Layout.RoadLoop, group.Position) > ProvingGroundBuilder.ShoulderHalfWidth + 2f);
+        }
+    }
+
+    [Fact]
+    public void EveryLoad_FitsInsideTheFootprintOfEveryVehicle_AtItsCargoSlot()
+    {
+        foreach (CargoJobLayout job in Layout.CargoJobs)
+        {
+            Bounds load = job.Cargo.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+            Assert.InRange(load.Min.Y, -0.01f, 0.01f);
+            foreach (VehicleDefinition vehicle in VehicleCatalog.All)
+            {
+                Vector3 slot = vehicle.CargoSlot;
+                Bounds body = vehicle.LocalBounds;
+                Assert.True(slot.X + load.Min.X > body.Min.X && slot.X + load.Max.X < body.Max.X, $"{job.Cargo.Name} is wider than {vehicle.Name}");
+                Assert.True(slot.Z + load.Min.Z > body.Min.Z && slot.Z + load.Max.Z < body.Max.Z, $"{job.Cargo.Name} hangs off {vehicle.Name}");
+            }
+        }
+    }
+
+    [Fact]
     public void RoadLoop_IsAboutAKilometreAndAHalf_AndItsGradesAreGentle()
     {
         IReadOnlyList<Vector3> loop = Layout.RoadLoop;
@@ -186,6 +252,38 @@ public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>
             bool red = c.R > 0.7f && c.G < 0.45f;
             Assert.True(red == (d == destination), $"finish {d} in picture {destination}: {c}");
         }
+    }
+
+    [Fact]
+    public void Map_IsTheSameEveryTimeItIsBuilt_AndAReloadedSceneHasItsOwnLiveSun()
+    {
+        var host = new HeadlessHost();
+        var built = new List<WorldLayout>();
+        host.Scene.Scenes.Register("Peta", s => built.Add(ProvingGround.Build(s)));
+        host.Scene.Scenes.Load("Peta");
+        host.Step(2);
+        Texture firstPicture = host.Scene.Resources.Load<Texture>("gps/dua")!;
+        int objects = host.Scene.Objects.Count;
+        host.Scene.Scenes.Load("Peta");
+        host.Step(2);
+
+        Assert.Equal(2, built.Count);
+        (WorldLayout first, WorldLayout second) = (built[0], built[1]);
+        Assert.Equal(first.RoadLoop, second.RoadLoop);
+        Assert.Equal(first.Finishes.Select(f => f.Node.Position), second.Finishes.Select(f => f.Node.Position));
+        Assert.Equal(first.StreetLamps.Select(l => l.Node.Position), second.StreetLamps.Select(l => l.Node.Position));
+        Assert.Equal(objects, host.Scene.Objects.Count);
+        Assert.Equal(Layout.SpawnPosition, second.SpawnPosition);
+
+        Light? sun = host.Scene.Rendering.Sun;
+        Assert.NotNull(sun);
+        Assert.False(sun!.IsDestroyed);
+        Assert.True(sun.Object.ActiveInHierarchy);
+
+        // The pictures are drawn again for the new map, alike.
+        Texture secondPicture = host.Scene.Resources.Load<Texture>("gps/dua")!;
+        Assert.NotSame(firstPicture, secondPicture);
+        Assert.Equal(firstPicture.Pixels, secondPicture.Pixels);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace JalanRaya.Game.Tests.Content;
+namespace JalanRaya.Game.Tests.GameContent;
 
 internal static class RoadGeometry
 {

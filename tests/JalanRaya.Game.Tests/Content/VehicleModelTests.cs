@@ -3,7 +3,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
 
-namespace JalanRaya.Game.Tests.Content;
+namespace JalanRaya.Game.Tests.GameContent;
 
 /// <summary>Every vehicle of the garage as built by its model: the parts other code finds by name, and the measures
 /// its definition promises.</summary>
@@ -154,6 +154,41 @@ public sealed class VehicleModelTests
         Assert.Equal(colours.Count, colours.Distinct().Count());
         Assert.True(VehicleCatalog.All[4].Size.Z > 11f, "the intercity bus is a full-length coach");
         Assert.True(VehicleCatalog.All[0].Size.Z < 5f, "the pickup is the small one");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void PaintedPanels_CarryOnePictureAcrossEachWholeSide_ReadingFromRearToFront(int index)
+    {
+        VehicleDefinition definition = VehicleCatalog.All[index];
+        (SceneObject root, VehicleModel model) = Build(index);
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        float rightRear = float.MaxValue, rightFront = float.MinValue;
+        foreach (MeshRenderer painted in renderers.Where(r => ReferenceEquals(r.Material, model.Body)))
+        {
+            Mesh mesh = painted.Mesh!;
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                Vector2 uv = mesh.Uvs[i];
+                Assert.InRange(uv.X, -0.02f, 1.02f);
+                Assert.InRange(uv.Y, -0.02f, 1.02f);
+                Vector3 p = root.Node.InverseTransformPoint(painted.Node.TransformPoint(mesh.Positions[i])), n = mesh.Normals[i];
+                if (n.X > 0.9f)
+                {
+                    // On the right side the picture runs with the vehicle: its left edge at the back.
+                    Assert.Equal((p.Z - definition.LocalBounds.Min.Z) / definition.LocalBounds.Size.Z, uv.X, 3);
+                    rightRear = MathF.Min(rightRear, uv.X);
+                    rightFront = MathF.Max(rightFront, uv.X);
+                }
+                else if (n.X < -0.9f)
+                {
+                    Assert.Equal((definition.LocalBounds.Max.Z - p.Z) / definition.LocalBounds.Size.Z, uv.X, 3);
+                }
+            }
+        }
+
+        Assert.True(rightFront - rightRear > 0.8f, $"the right side spans only {rightRear}..{rightFront} of the picture");
     }
 
     [Fact]

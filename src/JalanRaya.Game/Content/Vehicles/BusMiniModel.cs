@@ -37,7 +37,7 @@ internal static class BusMiniModel
             MassClass = VehicleMassClass.Medium,
             MassKg = 3800f,
             CenterOfMass = new Vector3(0f, 0.95f, 0.2f),
-            DriverEye = new Vector3(DriverX, 2.02f, 2.25f),
+            DriverEye = new Vector3(DriverX, 1.98f, 2.05f),
             ChaseDistance = 11.5f,
             ChaseHeight = 4f,
             CargoSlot = new Vector3(0f, Roof + 0.2f, -1.3f),
@@ -127,7 +127,7 @@ internal static class BusMiniModel
         }
 
         CabOver.Seat(d, -Hw + 0.08f, Hw - 0.08f, Floor, Back + 0.06f, 0.45f);
-        v.SteeringWheel(new Vector3(DriverX, 1.5f, 2.65f), 55f, 0.21f);
+        v.SteeringWheel(new Vector3(DriverX, 1.56f, 2.6f), 50f, 0.21f);
         v.DriverEye(definition.DriverEye);
         v.Mirror(new Vector3(0f, Header - 0.08f, Front - 0.3f));
         float lean = MathF.Atan2(0.18f, Header + 0.03f - Belt) * (180f / MathF.PI);

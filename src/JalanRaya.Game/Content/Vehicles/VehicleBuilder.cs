@@ -14,6 +14,7 @@ internal sealed class VehicleBuilder
 {
     private readonly Scene scene;
     private readonly MeshBuilder frontLamps = new();
+    private readonly List<(Mesh Mesh, Node Node)> paintedParts = new();
 
     public VehicleBuilder(Scene scene, string name, Color livery)
     {
@@ -283,7 +284,9 @@ internal sealed class VehicleBuilder
         var glass = new MeshBuilder();
         var trim = new MeshBuilder();
         build(panel, glass, trim);
-        Render(door, panel.Build("Door"), BodyMaterial);
+        Mesh doorMesh = panel.Build("Door");
+        paintedParts.Add((doorMesh, door.Node));
+        Render(door, doorMesh, BodyMaterial);
         if (glass.TriangleCount > 0)
         {
             Render(Part("KacaPintu", Vector3.Zero, door.Node), glass.Build("DoorGlass"), GlassMaterial);
@@ -304,14 +307,50 @@ internal sealed class VehicleBuilder
     {
         SceneObject o = Part(name, at, parent);
         Render(o, mesh, material);
+        if (ReferenceEquals(material, BodyMaterial))
+        {
+            paintedParts.Add((mesh, o.Node));
+        }
+
         return o;
+    }
+
+    /// <summary>
+    /// Lays the painted panels' texture coordinates out the way a livery picture is put on a vehicle: across each
+    /// whole side from the rear to the front (reading the right way round from either side), across the front and the
+    /// back, and over the roof, each picture once, so a custom paint picture shows whole on every face instead of once
+    /// per panel. <paramref name="offset"/> moves the mesh's own space into the model's (a door's hinge, a bed's).
+    /// </summary>
+    internal static void ProjectPaintUvs(Mesh mesh, Vector3 offset, Bounds bounds)
+    {
+        Vector3 min = bounds.Min, size = Vector3.Max(bounds.Size, new Vector3(1e-3f));
+        Vector3[] positions = mesh.Positions, normals = mesh.Normals;
+        Vector2[] uvs = mesh.Uvs;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            Vector3 p = (positions[i] + offset - min) / size, n = normals[i];
+            float ax = MathF.Abs(n.X), ay = MathF.Abs(n.Y), az = MathF.Abs(n.Z);
+            uvs[i] = ax >= ay && ax >= az ? new Vector2(n.X > 0f ? p.Z : 1f - p.Z, p.Y)
+                : az >= ay ? new Vector2(n.Z > 0f ? 1f - p.X : p.X, p.Y)
+                : new Vector2(p.X, p.Z);
+        }
+
+        mesh.MarkChanged();
     }
 
     /// <summary>Makes the collected meshes and names the materials on a <see cref="VehicleModel"/>.</summary>
     public SceneObject Finish(VehicleDefinition definition)
     {
         SceneObject body = Part(VehiclePartNames.Body, Vector3.Zero);
-        Render(body, Body.Build("Body"), BodyMaterial);
+        Mesh bodyMesh = Body.Build("Body");
+        ProjectPaintUvs(bodyMesh, Vector3.Zero, definition.LocalBounds);
+        foreach ((Mesh partMesh, Node node) in paintedParts)
+        {
+            // Parts stand unturned while the model is built (a door shut, a bed down): only their place matters.
+            ProjectPaintUvs(partMesh, Root.Node.InverseTransformPoint(node.Position), definition.LocalBounds);
+        }
+
+        Render(body, bodyMesh, BodyMaterial);
         Render(Part(VehiclePartNames.Detail, Vector3.Zero), Detail.Build("Detail"), DetailMaterial);
         Render(Part(VehiclePartNames.Glass, Vector3.Zero), Glass.Build("Glass"), GlassMaterial);
         Render(Part(VehiclePartNames.LampuDepan, Vector3.Zero), frontLamps.Build("HeadLamps"), LampOff);

@@ -18,18 +18,4 @@ public static class Destinations
 
     /// <summary>Resource path of a destination's map picture: "gps/" and the code.</summary>
     public static string MapPicturePath(string code) => "gps/" + code;
-
-    /// <summary>Position of a code in <see cref="Codes"/>, or −1.</summary>
-    public static int IndexOf(string code)
-    {
-        for (int i = 0; i < Codes.Count; i++)
-        {
-            if (Codes[i] == code)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
 }

@@ -152,6 +152,26 @@ internal static class Furniture
         }
     }
 
+    /// <summary>A zebra crossing across a road of <paramref name="width"/>: white bars along +z, on the surface.</summary>
+    public static void ZebraCrossing(MeshBuilder b, float width, float depth)
+    {
+        int bars = (int)(width / 1f);
+        float pitch = width / bars;
+        for (int i = 0; i < bars; i++)
+        {
+            float x0 = (-width / 2f) + (i * pitch) + 0.1f;
+            Top(b, x0, -depth / 2f, x0 + (pitch * 0.5f), depth / 2f, 0.014f, Palette.LaneWhite);
+        }
+    }
+
+    /// <summary>A roadside distance post: a short white concrete post with a red cap, its face towards +z.</summary>
+    public static void DistancePost(MeshBuilder b)
+    {
+        ShapeKit.Box(b, new Vector3(-0.13f, -0.2f, -0.08f), new Vector3(0.13f, 0.62f, 0.08f), Palette.Wall);
+        ShapeKit.Box(b, new Vector3(-0.135f, 0.62f, -0.085f), new Vector3(0.135f, 0.8f, 0.085f), Palette.KerbRed);
+        ShapeKit.Box(b, new Vector3(-0.08f, 0.3f, 0.08f), new Vector3(0.08f, 0.5f, 0.09f), Palette.Checker);
+    }
+
     /// <summary>A fuel station canopy on four pillars over two pump islands; <paramref name="width"/> along x.</summary>
     public static void FuelCanopy(MeshBuilder b, float width, float depth, float height)
     {
@@ -212,6 +232,28 @@ internal static class Furniture
     {
         ShapeKit.Box(b, new Vector3(-0.35f, -0.3f, -0.25f), new Vector3(0.35f, height - 2.4f, 0.25f), Palette.Steel);
         ShapeKit.Box(b, new Vector3(-1.1f, height - 2.6f, -0.3f), new Vector3(1.1f, height, 0.3f), Palette.StationRed);
+    }
+
+    /// <summary>A bus shelter (halte): a paved base, a back wall, posts, a sloping roof and a bench, 4 m along x, its
+    /// open side facing +z. The name board above the front edge is a separate face.</summary>
+    public static void BusShelter(MeshBuilder b)
+    {
+        ShapeKit.Box(b, new Vector3(-2.3f, -0.3f, -1.2f), new Vector3(2.3f, 0.18f, 1.3f), Palette.Concrete);
+        ShapeKit.Box(b, new Vector3(-2.3f, 0.15f, 1.1f), new Vector3(2.3f, 0.2f, 1.3f), Palette.LaneYellow);
+        ShapeKit.Box(b, new Vector3(-2f, 0.18f, -1.05f), new Vector3(2f, 2.3f, -0.95f), Palette.WallTeal);
+        ShapeKit.Box(b, new Vector3(-1.6f, 1.1f, -0.94f), new Vector3(1.6f, 2.0f, -0.92f), Palette.WindowDark);
+        foreach (float x in new[] { -2f, 2f })
+        {
+            ShapeKit.Box(b, new Vector3(x - 0.06f, 0.18f, -1.05f), new Vector3(x + 0.06f, 2.5f, -0.93f), Palette.Steel);
+            ShapeKit.Box(b, new Vector3(x - 0.06f, 0.18f, 0.85f), new Vector3(x + 0.06f, 2.35f, 0.97f), Palette.Steel);
+        }
+
+        ShapeKit.Quad(b, new Vector3(-2.3f, 2.3f, 1.35f), new Vector3(-2.3f, 2.6f, -1.25f), new Vector3(2.3f, 2.6f, -1.25f), new Vector3(2.3f, 2.3f, 1.35f), Palette.StationBlue, twoSided: true);
+        ShapeKit.Box(b, new Vector3(-1.7f, 0.6f, -0.9f), new Vector3(1.7f, 0.66f, -0.45f), Palette.Wood);
+        foreach (float x in new[] { -1.5f, 0f, 1.5f })
+        {
+            ShapeKit.Box(b, new Vector3(x - 0.04f, 0.18f, -0.75f), new Vector3(x + 0.04f, 0.6f, -0.6f), Palette.Steel);
+        }
     }
 
     /// <summary>A pallet load of crates (about 1.6 × 1.1 × 1.2 m), its origin under the middle of the pallet.</summary>
@@ -276,8 +318,8 @@ internal static class Furniture
         ShapeKit.At(b, new Vector3(0f, 6.2f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), 1f, k => k.AddCone(Vector3.Zero, 0.9f, 1.3f, 8, Color.White));
     }
 
-    /// <summary>A guard rail along a path of posts: a steel beam on posts every few metres, facing the road on its
-    /// <paramref name="roadSide"/> (+1: the road is to the rail's right).</summary>
+    /// <summary>A guard rail along a path of posts: a steel beam on posts, set off from the posts towards the road
+    /// (<paramref name="rights"/> give, per post, the level direction towards the road), with amber reflectors.</summary>
     public static void GuardRail(MeshBuilder b, IReadOnlyList<Vector3> path, IReadOnlyList<Vector3> rights)
     {
         for (int i = 0; i < path.Count; i++)

@@ -35,6 +35,9 @@ internal sealed class GroundShape
 
     public HeightField Field { get; }
 
+    /// <summary>A stream cut through the land (and under the road), if the world has one; set before shaping.</summary>
+    public StreamCourse? Stream { get; set; }
+
     /// <summary>The hills before the road is cut in: a few long waves, and the edge of the world rising into a rim.</summary>
     public float Hills(float x, float z)
     {
@@ -70,10 +73,25 @@ internal sealed class GroundShape
                     h = Lerp(pad.Center.Y - 0.02f, h, tp);
                 }
 
-                // The road comes last: nothing may rise through it.
+                // The stream: raised banks a little above its water, then its bed dug in.
+                float c = float.MaxValue;
+                if (Stream is { } river)
+                {
+                    c = river.Distance(x, z);
+                    float bank = 1f - SmoothStep(river.HalfWidth + 4f, river.HalfWidth + 16f, c);
+                    h = MathF.Max(h, Lerp(h, river.WaterLevel + 0.7f, bank));
+                    // Higher ground falls to the water in a valley (about 1 in 2.5), not a cliff.
+                    float valley = river.HalfWidth + 4f + (MathF.Max(0f, h - river.WaterLevel) * 2.5f);
+                    h = Lerp(river.WaterLevel - 1f, h, SmoothStep(river.HalfWidth - 1.5f, valley, c));
+                }
+
+                // The road comes last: nothing may rise through it, except the stream passing under its bridge.
                 float d = road.Nearest(x, z, out float roadY, out _, RoadFlatHalfWidth + RoadBlend);
-                float t = SmoothStep(RoadFlatHalfWidth, RoadFlatHalfWidth + RoadBlend, d);
-                h = Lerp(roadY - UnderRoad, h, t);
+                if (Stream is null || c > Stream.BridgeHalfSpan)
+                {
+                    float t = SmoothStep(RoadFlatHalfWidth, RoadFlatHalfWidth + RoadBlend, d);
+                    h = Lerp(roadY - UnderRoad, h, t);
+                }
 
                 heights[(zi * n) + xi] = h;
             }

@@ -4,7 +4,7 @@ using JalanRaya.Engine.Rendering;
 namespace JalanRaya.Game.Content.World;
 
 /// <summary>
-/// The navigation display's picture of a trip, north up: the ground, the road loop, the fuel stations, the start and
+/// The navigation display's picture of a trip, north up: the ground and its water, the road loop, the fuel stations, the start and
 /// the destination's finish marked with a flag, the city named along the top.
 /// </summary>
 internal sealed class MapPicture
@@ -19,10 +19,13 @@ internal sealed class MapPicture
     private readonly float maxZ;
     private readonly float metresPerPixel;
 
-    public MapPicture(RoadLoop road, WorldLayout layout)
+    private readonly StreamCourse? stream;
+
+    public MapPicture(RoadLoop road, WorldLayout layout, StreamCourse? stream = null)
     {
         this.road = road;
         this.layout = layout;
+        this.stream = stream;
         float x0 = float.MaxValue, x1 = float.MinValue, z0 = float.MaxValue, z1 = float.MinValue;
         foreach (Vector3 p in road.Points)
         {
@@ -54,6 +57,12 @@ internal sealed class MapPicture
                 float h = layout.Ground?.SampleHeight(wx, wz) ?? 0f;
                 float band = MathF.Abs((h / 4f) - MathF.Round(h / 4f)) < 0.06f ? 0.9f : 1f;
                 Color c = Color.Lerp(Palette.GrassDark, Palette.Grass, Math.Clamp((h + 8f) / 24f, 0f, 1f));
+                if (stream is not null && stream.Distance(wx, wz) < stream.HalfWidth + 1f)
+                {
+                    c = Palette.Water;
+                    band = 1f;
+                }
+
                 t.SetPixel(x, y, new Color(c.R * band, c.G * band, c.B * band));
             }
         }

@@ -113,6 +113,61 @@ internal sealed partial class ProvingGroundBuilder
         return station;
     }
 
+    /// <summary>
+    /// Passenger stops in the villages, each in the order the passenger code reads it: 0 the stop's volume tagged
+    /// "Halte" over the near lane, 1 the place where the waiting passengers stand, 2 the boarding volume tagged
+    /// "Penumpang" at the kerb, then the shelter.
+    /// </summary>
+    private List<SceneObject> BuildStops()
+    {
+        var shelter = new MeshBuilder();
+        Furniture.BusShelter(shelter);
+        Mesh shelterMesh = shelter.Build("Halte");
+        var face = new MeshBuilder();
+        Furniture.BoardFace(face, Vector3.Zero, 1.6f, 0.42f, twoSided: true);
+        Mesh boardMesh = face.Build("HalteBoard");
+        var boardMaterial = new Material("Papan halte")
+        {
+            MainTexture = PixelFont.Board("HALTE", 160, 42, Palette.StationBlue, Palette.UiText, Palette.UiText, "Halte board"),
+        };
+
+        var stops = new List<SceneObject>();
+        foreach (float at in StopsAt)
+        {
+            int i = road.IndexAt(at);
+            SceneObject stop = scene.CreateObject("Halte " + (stops.Count + 1), root.Node);
+            stop.Node.SetPositionAndRotation(road.Beside(i, LeftLane), road.Facing(i));
+
+            SceneObject volume = Child("TandaHalte", stop.Node, Vector3.Zero, Quaternion.Identity);
+            volume.Tag = "Halte";
+            Box(volume, new Vector3(0f, 2f, 0f), new Vector3(4f, 4f, 16f), trigger: true);
+
+            // Local +x points at the road's centre: the shelter stands on the other side, beyond the verge.
+            float shelterX = LeftLane - VergeHalfWidth - 2.2f;
+            Vector3 shelterWorld = OnGround(stop.Node.TransformPoint(new Vector3(shelterX, 0f, 0f)));
+            float lift = shelterWorld.Y - stop.Node.Position.Y;
+            Child("Penumpangku", stop.Node, new Vector3(shelterX + 1.2f, lift + 0.2f, 0f), Quaternion.Identity);
+            SceneObject boarding = Child("Naik", stop.Node, new Vector3(-ShoulderHalfWidth - LeftLane + 0.4f, 1f, 0f), Quaternion.Identity);
+            boarding.Tag = "Penumpang";
+            Box(boarding, Vector3.Zero, new Vector3(1.6f, 2f, 6f), trigger: true);
+
+            SceneObject house = Child("Bangunan", stop.Node, new Vector3(shelterX, lift, 0f), ShapeKit.Yaw(90f));
+            Render(house, shelterMesh, world);
+            Box(house, new Vector3(0f, 1.3f, -1f), new Vector3(4.2f, 2.6f, 0.3f));
+            Render(Child("PapanHalte", house.Node, new Vector3(0f, 2.62f, 1.36f), Quaternion.Identity), boardMesh, boardMaterial);
+            Drape(stop.Node, shelterX + 1f, -ShoulderHalfWidth - LeftLane, -3f, 3f, Palette.Concrete);
+            var zebra = new MeshBuilder();
+            Furniture.ZebraCrossing(zebra, 2f * AsphaltHalfWidth - 0.6f, 3f);
+            SceneObject crossing = Child("Zebra", stop.Node, Vector3.Zero, Quaternion.Identity);
+            crossing.Node.SetPositionAndRotation(road[i + 4], road.Facing(i + 4));
+            Render(crossing, zebra.Build("Zebra"), world);
+            keepClear.Add((new Vector2(shelterWorld.X, shelterWorld.Z), 7f));
+            stops.Add(stop);
+        }
+
+        return stops;
+    }
+
     /// <summary>Job one: crates from the warehouse to the market stalls.</summary>
     private CargoJobLayout BuildWarehouseJob()
     {
@@ -121,6 +176,8 @@ internal sealed partial class ProvingGroundBuilder
         Drape(yard, -13f, 19f, -24f, 24f, Palette.Concrete);
         var b = new MeshBuilder();
         ShapeKit.At(b, new Vector3(-9f, 0f, 0f), ShapeKit.Yaw(90f), 1f, k => Scenery.Warehouse(k, 22f, 14f));
+        ShapeKit.At(b, new Vector3(-6f, 0f, 14f), ShapeKit.Yaw(20f), 1f, k => Scenery.YardClutter(k, rng));
+        ShapeKit.At(b, new Vector3(-6.5f, 0f, -15f), ShapeKit.Yaw(-70f), 1f, k => Scenery.YardClutter(k, rng));
         RenderAt(yard, "Gudang", b);
         BoxAt(yard, new Vector3(-17f, 3f, 0f), new Vector3(14f, 6f, 22f));
 
@@ -147,7 +204,15 @@ internal sealed partial class ProvingGroundBuilder
         ShapeKit.At(b, new Vector3(-7f, 0f, -4f), ShapeKit.Yaw(90f), 1f, k => Scenery.Warehouse(k, 14f, 11f));
         ShapeKit.At(b, new Vector3(-4f, 0f, 13f), Quaternion.Identity, 1f, k => Furniture.SackLoad(k));
         ShapeKit.At(b, new Vector3(-5.6f, 0f, 13f), Quaternion.Identity, 1f, k => Furniture.SackLoad(k));
+        ShapeKit.At(b, new Vector3(-4f, 0f, -16f), ShapeKit.Yaw(100f), 1f, k => Scenery.YardClutter(k, rng));
         RenderAt(mill, "Penggilingan", b);
+
+        // Paddies behind the mill, each laid on the ground where it lies.
+        foreach (float z in new[] { -11f, 0f, 11f })
+        {
+            Vector3 at = OnGround(mill.TransformPoint(new Vector3(-22f, 0f, z)));
+            AddScenery(at, mill.Rotation, k => Scenery.Paddy(k, 8f, 9.5f));
+        }
         BoxAt(mill, new Vector3(-13f, 3f, -4f), new Vector3(11f, 6f, 14f));
 
         Place(drop, -17f, out Node shop);
@@ -214,8 +279,8 @@ internal sealed partial class ProvingGroundBuilder
     }
 
     /// <summary>
-    /// Street lamps along the village stretches, on the left verge with the arm over the road, and at the fuel
-    /// stations. Each lamp's lit part is an inactive child; the clock decides when it shows.
+    /// Street lamps along the village stretches, on alternate verges with the arm over the road, and across the road
+    /// from the fuel stations. Each lamp's lit part is an inactive child; the clock decides when it shows.
     /// </summary>
     private (List<SceneObject> Lamps, List<SceneObject> Lit) BuildStreetLamps()
     {
@@ -240,7 +305,8 @@ internal sealed partial class ProvingGroundBuilder
                 continue;
             }
 
-            float side = i / spacing % 2 == 0 || nearStation ? -1f : 1f;
+            // By the fuel stations the lamps stand opposite, clear of the way into the forecourt.
+            float side = nearStation ? 1f : i / spacing % 2 == 0 ? -1f : 1f;
             Vector3 at = road.Beside(i, side * (VergeHalfWidth + 0.4f));
             Quaternion rot = road.Facing(i) * (side < 0f ? Quaternion.Identity : ShapeKit.Yaw(180f));
             SceneObject lamp = scene.CreateObject("LampuJalan " + lamps.Count, lampsRoot.Node);
@@ -337,6 +403,16 @@ internal sealed partial class ProvingGroundBuilder
             }
         }
 
+        // Distance posts every 100 m on the left verge, as on the country's roads.
+        for (int i = 20; i < n; i += 40)
+        {
+            Vector3 p = road.Beside(i, -(VergeHalfWidth + 0.3f));
+            if (IsFree(p, 0f))
+            {
+                ShapeKit.At(b, OnGround(p), road.Facing(i) * ShapeKit.Yaw(180f), 1f, Furniture.DistancePost);
+            }
+        }
+
         foreach ((float _, float to) in Villages)
         {
             int at = road.IndexAt(to + 0.01f);
@@ -345,5 +421,25 @@ internal sealed partial class ProvingGroundBuilder
         }
 
         Render(scene.CreateObject("RambuJalan", root.Node), b.Build("Signs"), world);
+
+        // Name boards: one just past the start, one greeting drivers coming round to it again.
+        NameBoard(road.IndexAt(0f) + 14, "JALUR LATIHAN");
+        NameBoard(road.IndexAt(0.955f), "SELAMAT DATANG");
+    }
+
+    /// <summary>A green road-name board on two posts on the left verge, facing the oncoming driver.</summary>
+    private void NameBoard(int i, string text)
+    {
+        const float Width = 3.6f, Height = 1.1f, Bottom = 2.3f;
+        Vector3 at = OnGround(road.Beside(i, -(VergeHalfWidth + 1.2f)));
+        SceneObject board = scene.CreateObject("Papan " + text, root.Node);
+        board.Node.SetPositionAndRotation(at, road.Facing(i) * ShapeKit.Yaw(180f));
+        var frame = new MeshBuilder();
+        Furniture.BoardFrame(frame, Width, Height, Bottom);
+        Render(Child("Tiang", board.Node, Vector3.Zero, Quaternion.Identity), frame.Build("BoardFrame"), world);
+        var face = new MeshBuilder();
+        Furniture.BoardFace(face, new Vector3(0f, Bottom, 0.01f), Width, Height);
+        Texture picture = PixelFont.Board(text, 384, 118, Palette.SignGreen, Palette.UiText, Palette.UiText, text);
+        Render(Child("Papan", board.Node, Vector3.Zero, Quaternion.Identity), face.Build("Board"), new Material(text) { MainTexture = picture });
     }
 }

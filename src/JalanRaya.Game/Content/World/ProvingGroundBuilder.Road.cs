@@ -48,12 +48,21 @@ internal sealed partial class ProvingGroundBuilder
         void Strip(float from, float to, float liftFrom, float liftTo, Color c) =>
             Up(b, At(i, from, liftFrom), At(i, to, liftTo), At(j, to, liftTo), At(j, from, liftFrom), c);
 
-        // Verges, shoulders, asphalt.
-        Strip(-VergeHalfWidth, -ShoulderHalfWidth, -GroundShape.UnderRoad - 0.06f, -0.02f, Palette.Soil);
+        // Verges (or the bridge's deck and walls), shoulders, asphalt.
+        bool bridge = OnBridge(i) || OnBridge(j);
+        if (bridge)
+        {
+            BridgeSegment(b, i);
+        }
+        else
+        {
+            Strip(-VergeHalfWidth, -ShoulderHalfWidth, -GroundShape.UnderRoad - 0.06f, -0.02f, Palette.Soil);
+            Strip(ShoulderHalfWidth, VergeHalfWidth, -0.02f, -GroundShape.UnderRoad - 0.06f, Palette.Soil);
+        }
+
         Strip(-ShoulderHalfWidth, -AsphaltHalfWidth, -0.02f, 0f, Gravel);
         Strip(-AsphaltHalfWidth, AsphaltHalfWidth, 0f, 0f, (i / 6) % 5 == 2 ? Palette.AsphaltWorn : Palette.Asphalt);
         Strip(AsphaltHalfWidth, ShoulderHalfWidth, 0f, -0.02f, Gravel);
-        Strip(ShoulderHalfWidth, VergeHalfWidth, -0.02f, -GroundShape.UnderRoad - 0.06f, Palette.Soil);
 
         // The collider: shoulder to shoulder, faces up.
         AddSurface(surface, surfaceIndices, At(i, -ShoulderHalfWidth, -0.02f), At(i, -AsphaltHalfWidth, 0f), At(j, -AsphaltHalfWidth, 0f), At(j, -ShoulderHalfWidth, -0.02f));
@@ -128,8 +137,8 @@ internal sealed partial class ProvingGroundBuilder
     }
 
     /// <summary>
-    /// Guard rails on the outside of the embankments, where the ground beside the road falls away, leaving gaps where
-    /// a place's yard meets the road.
+    /// Guard rails on the outside of the tighter bends and along embankments, leaving gaps where a place's yard meets
+    /// the road and through the villages.
     /// </summary>
     private void BuildGuardRails()
     {
@@ -158,6 +167,7 @@ internal sealed partial class ProvingGroundBuilder
                     }
 
                     Furniture.GuardRail(b, path, rights);
+                    RailColliders(path);
                 }
 
                 run.Clear();
@@ -170,14 +180,35 @@ internal sealed partial class ProvingGroundBuilder
         }
     }
 
+    // The rail stops a vehicle: one thin box along each stretch between two posts.
+    private void RailColliders(List<Vector3> path)
+    {
+        rails ??= scene.CreateObject("GuardRailColliders", root.Node).Node;
+        for (int k = 0; k + 1 < path.Count; k++)
+        {
+            Vector3 a = path[k], c = path[k + 1], d = c - a;
+            SceneObject o = scene.CreateObject("Rail", rails);
+            o.Node.SetPositionAndRotation((a + c) * 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z)));
+            Box(o, new Vector3(0f, 0.55f, 0f), new Vector3(0.25f, 0.9f, new Vector2(d.X, d.Z).Length() + 0.1f));
+        }
+    }
+
+    private Node? rails;
+
+    // On the outside of the tighter bends, and wherever the ground beside the road falls away.
     private bool NeedsRail(int i, float side)
     {
-        Vector3 edge = road.Beside(i, side * 16f);
-        if (!IsFree(road.Beside(i, side * 12f), 0f))
+        if (!IsFree(road.Beside(i, side * 12f), 0f) || InVillage(i))
         {
             return false;
         }
 
-        return ground.Hills(edge.X, edge.Z) < road[i].Y - 2.2f;
+        Vector3 f0 = road.Forward(i - 8), f1 = road.Forward(i + 8);
+        float turn = MathF.Atan2((f0.X * f1.Z) - (f0.Z * f1.X), Vector3.Dot(f0, f1)) * (180f / MathF.PI);
+
+        // A positive turn here bends left, so its outside is on the right.
+        bool outside = MathF.Abs(turn) > 22f && MathF.Sign(turn) == MathF.Sign(side);
+        Vector3 edge = road.Beside(i, side * 16f);
+        return outside || ground.Hills(edge.X, edge.Z) < road[i].Y - 2.2f;
     }
 }

@@ -109,6 +109,50 @@ internal sealed partial class ProvingGroundBuilder
             }
         }
 
+        // Hamlets off the road: a few houses round a yard, with palms and bananas about them.
+        Color[] walls = [Palette.Wall, Palette.WallWarm, Palette.WallTeal];
+        int hamlets = 0;
+        for (int tries = 0; tries < 200 && hamlets < 9; tries++)
+        {
+            float hx = ((float)rng.NextDouble() * 560f) - 280f, hz = ((float)rng.NextDouble() * 560f) - 280f;
+            Vector3 centre = OnGround(hx, hz);
+            if (!IsFree(centre, 45f) || ground.Field.Steepness(hx, hz) > 6f)
+            {
+                continue;
+            }
+
+            hamlets++;
+            int houses = 3 + rng.Next(3);
+            for (int k = 0; k < houses; k++)
+            {
+                float a = (k * MathF.Tau / houses) + (float)rng.NextDouble();
+                float r = 11f + ((float)rng.NextDouble() * 6f);
+                Vector3 at = OnGround(hx + (MathF.Sin(a) * r), hz + (MathF.Cos(a) * r));
+                if (!Reserve(at, 6f))
+                {
+                    continue;
+                }
+
+                // Fronts face the yard in the middle.
+                Quaternion face = ShapeKit.Yaw((a * 180f / MathF.PI) + 180f);
+                float w = 7f + ((float)rng.NextDouble() * 2f), d = 6f + ((float)rng.NextDouble() * 1.5f);
+                Color wall = walls[rng.Next(walls.Length)];
+                AddScenery(at, face, b => Scenery.House(b, w, d, wall, Palette.RoofTile, rng));
+                AddSolid(at, face, new Vector3(0f, 1.6f, 0f), new Vector3(w, 3.2f, d));
+            }
+
+            for (int k = 0; k < 5; k++)
+            {
+                Vector3 at = OnGround(hx + (((float)rng.NextDouble() - 0.5f) * 50f), hz + (((float)rng.NextDouble() - 0.5f) * 50f));
+                if (Reserve(at, 2.5f))
+                {
+                    AddScenery(at, Quaternion.Identity, b => (k % 2 == 0 ? (Action<MeshBuilder, Random>)Scenery.Palm : Scenery.Banana)(b, rng));
+                }
+            }
+
+            keepClear.Add((new Vector2(hx, hz), 20f));
+        }
+
         // Paddies in the flat hollows, trees and rocks scattered over the rest.
         float half = (WorldSize / 2f) - 30f;
         for (int k = 0; k < 900; k++)
@@ -122,7 +166,7 @@ internal sealed partial class ProvingGroundBuilder
             }
 
             double pick = rng.NextDouble();
-            if (pick < 0.08 && slope < 3f && Reserve(at, 14f))
+            if (pick < 0.14 && slope < 4f && Reserve(at, 14f))
             {
                 float w = 14f + ((float)rng.NextDouble() * 10f), d = 10f + ((float)rng.NextDouble() * 8f);
                 AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 90f), b => Scenery.Paddy(b, w, d));
@@ -130,10 +174,12 @@ internal sealed partial class ProvingGroundBuilder
             else if (pick < 0.5 && slope < 20f && Reserve(at, 3f))
             {
                 AddScenery(at, Quaternion.Identity, b => Scenery.Palm(b, rng));
+                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f));
             }
             else if (pick < 0.75 && slope < 20f && Reserve(at, 5f))
             {
                 AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
+                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.7f, 3f, 0.7f));
             }
             else if (pick < 0.9 && Reserve(at, 2f))
             {
@@ -193,7 +239,8 @@ internal sealed partial class ProvingGroundBuilder
         foreach (KeyValuePair<(int, int), MeshBuilder> cell in sceneryCells)
         {
             string name = $"Scenery {cell.Key.Item1},{cell.Key.Item2}";
-            Render(scene.CreateObject(name, holder.Node), cell.Value.Build(name), world);
+            // Beyond the fog's thick end nothing of it shows anyway.
+            Render(scene.CreateObject(name, holder.Node), cell.Value.Build(name), world).CullDistance = 380f;
         }
 
         Render(scene.CreateObject("Halaman", root.Node), padDrapes.Build("Yards"), world);

@@ -44,6 +44,9 @@ internal sealed partial class ProvingGroundBuilder
     private const float RiceMillAt = 0.72f;
     private const float VillageShopAt = 0.90f;
 
+    // Passenger stops, in the villages.
+    private static readonly float[] StopsAt = [0.055f, 0.465f, 0.875f];
+
     // Finish arches by destination ("satu" … "tujuh"): the dearer tickets lie further round.
     private static readonly float[] FinishAt = [0.10f, 0.56f, 0.78f, 0.24f, 0.38f, 0.44f, 0.84f];
 
@@ -73,14 +76,17 @@ internal sealed partial class ProvingGroundBuilder
         ground = new GroundShape(WorldSize, GroundResolution);
         road = new RoadLoop(LoopControls, 2.5f, ground.Hills, 45f);
         ReservePads();
+        PlanStream();
         ground.Shape(road);
         BuildGround();
         BuildRoad();
+        BuildStream();
 
         SceneObject manager = BuildSpawn(out Vector3 spawn, out Quaternion spawnRotation);
         List<SceneObject> finishes = BuildFinishes();
         List<SceneObject> stations = [BuildFuelStation(road.IndexAt(FuelOneAt), 1), BuildFuelStation(road.IndexAt(FuelTwoAt), 2)];
         List<CargoJobLayout> jobs = [BuildWarehouseJob(), BuildRiceJob()];
+        List<SceneObject> stops = BuildStops();
         (List<SceneObject> lamps, List<SceneObject> lit) = BuildStreetLamps();
         BuildGuardRails();
         BuildSigns();
@@ -102,6 +108,7 @@ internal sealed partial class ProvingGroundBuilder
             Finishes = finishes,
             FuelStations = stations,
             CargoJobs = jobs,
+            PassengerStops = stops,
             StreetLamps = lamps,
             StreetLampLights = lit,
             RoadLoop = points,
@@ -112,16 +119,26 @@ internal sealed partial class ProvingGroundBuilder
         return layout;
     }
 
+    // Fog suits this world's size (the rim hills fade out before the edge). A scene that already has its sun and
+    // sky (the trip lights its scene before building the world) keeps them; only a bare scene (or one whose sun went
+    // with the last scene) gets this world's own.
     private void SetUpSky()
     {
         RenderWorld rw = scene.Rendering;
-        rw.SkyMaterial = Material.CreateSky();
+        rw.SkyMaterial ??= Material.CreateSky();
         rw.AmbientColor = Palette.Ambient;
         rw.FogEnabled = true;
         rw.FogMode = FogMode.Linear;
         rw.FogColor = Palette.FogDay;
         rw.FogStart = 90f;
         rw.FogEnd = 460f;
+        // While a scene load builds, its objects wait inactive for the switch: a sun that is active then belongs to
+        // the scene being left and goes with it (unless it is kept alive).
+        bool loading = !root.ActiveInHierarchy;
+        if (rw.Sun is { IsDestroyed: false } kept && (!loading || kept.Object.KeptAlive || !kept.Object.ActiveInHierarchy))
+        {
+            return;
+        }
 
         SceneObject sunObject = scene.CreateObject(WorldPartNames.Sun, root.Node);
         sunObject.Node.EulerAngles = new Vector3(48f, 215f, 0f);
@@ -175,7 +192,7 @@ internal sealed partial class ProvingGroundBuilder
         int i = road.IndexAt(0f);
         position = road.Beside(i, LeftLane) + new Vector3(0f, 0.1f, 0f);
         rotation = road.Facing(i);
-        SceneObject manager = scene.CreateObject(WorldPartNames.Manager);
+        SceneObject manager = scene.CreateObject(WorldPartNames.Spawn);
         manager.Tag = "Manager";
         manager.Node.SetPositionAndRotation(position, rotation);
         keepClear.Add((new Vector2(position.X, position.Z), 14f));
@@ -187,7 +204,7 @@ internal sealed partial class ProvingGroundBuilder
 
     private void RegisterMapPictures(WorldLayout layout)
     {
-        var picture = new MapPicture(road, layout);
+        var picture = new MapPicture(road, layout, stream);
         Picture = picture;
         for (int d = 0; d < Destinations.Codes.Count; d++)
         {

@@ -10,7 +10,7 @@ namespace JalanRaya.Game.Content.World;
 /// Look-only scenes of the practice map for checking the content by eye (no trip, no physics on the vehicle): a
 /// vehicle model on the spawn, and a fixed camera. "ProvingGround" looks from a chase camera's height,
 /// "ProvingGroundCab" from the driver's seat, "ProvingGroundFinish" at the first finish arch (switched on),
-/// "ProvingGroundFuel" at the first fuel station, "ProvingGroundMap" from high above. A trailing digit picks the
+/// "ProvingGroundFinishBack" at it from beyond, "ProvingGroundFuel" at the first fuel station, "ProvingGroundMap" from high above. A trailing digit picks the
 /// vehicle ("ProvingGround4": the intercity bus).
 /// </summary>
 public static class ProvingGroundPreview
@@ -20,7 +20,9 @@ public static class ProvingGroundPreview
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
-        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight" })
+        scene.Scenes.Register("VehicleLineupPaint", s => Lineup(s, front: true, paint: true));
+        scene.Scenes.Register("VehicleLineupPaintSide", s => Lineup(s, front: true, paint: true, side: true));
+        foreach (string view in new[] { "ProvingGround", "ProvingGroundCab", "ProvingGroundFinish", "ProvingGroundFinishBack", "ProvingGroundFuel", "ProvingGroundMap", "ProvingGroundCargo", "ProvingGroundDrop", "ProvingGroundGps", "ProvingGroundNight", "ProvingGroundCurve", "ProvingGroundStop", "ProvingGroundRice", "ProvingGroundBridge", "ProvingGroundBridgeRoad" })
         {
             string name = view;
             scene.Scenes.Register(name, s => Build(s, name, 0));
@@ -33,8 +35,15 @@ public static class ProvingGroundPreview
     }
 
     // Every catalogue vehicle side by side across the start straight, seen from ahead or behind at three quarters.
-    private static void Lineup(Scene scene, bool front)
+    private static void Lineup(Scene scene, bool front, bool paint = false, bool side = false)
     {
+        // A stand-in for a gallery picture: a framed word on a two-colour ground, so its placement shows.
+        Texture? picture = null;
+        if (paint)
+        {
+            picture = PixelFont.Board("JALAN RAYA", 256, 96, Palette.StationBlue, Palette.UiAccent, Palette.UiText, "Paint");
+        }
+
         WorldLayout layout = ProvingGround.Build(scene);
         Quaternion facing = layout.SpawnRotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, facing), forward = Vector3.Transform(Vector3.UnitZ, facing);
@@ -43,6 +52,12 @@ public static class ProvingGroundPreview
         {
             SceneObject model = VehicleCatalog.All[v].BuildModel(scene);
             model.Node.SetPositionAndRotation(centre + (right * ((v - 2) * 3.6f)), facing);
+            if (picture is not null)
+            {
+                VehicleModel painted = model.GetComponent<VehicleModel>()!;
+                painted.Body.MainTexture = picture;
+                painted.Body.Color = Color.White;
+            }
         }
 
         SceneObject cam = scene.CreateObject("Main Camera");
@@ -51,7 +66,9 @@ public static class ProvingGroundPreview
         camera.FieldOfView = 45f;
         camera.Near = 0.1f;
         cam.AddComponent<AudioListener>();
-        cam.Node.Position = centre + (forward * (front ? 22f : -24f)) + (right * 9f) + new Vector3(0f, 4.5f, 0f);
+        cam.Node.Position = side
+            ? centre + (right * 22f) + new Vector3(0f, 2f, 0f)
+            : centre + (forward * (front ? 22f : -24f)) + (right * 9f) + new Vector3(0f, 4.5f, 0f);
         cam.Node.LookAt(centre + new Vector3(0f, 1.5f, 0f));
     }
 
@@ -78,10 +95,11 @@ public static class ProvingGroundPreview
                 cam.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 4f * MathF.PI / 180f);
                 break;
             case "ProvingGroundFinish":
+            case "ProvingGroundFinishBack":
             {
                 SceneObject finish = layout.Finishes[0];
                 finish.SetActive(true);
-                float from = Environment.GetEnvironmentVariable("PREVIEW_BACK") == "1" ? 28f : -28f;
+                float from = view == "ProvingGroundFinishBack" ? 28f : -28f;
                 cam.Node.Position = finish.Node.TransformPoint(new Vector3(-3f, 3f, from));
                 cam.Node.LookAt(finish.Node.TransformPoint(new Vector3(0f, 4f, 0f)));
                 break;
@@ -97,8 +115,9 @@ public static class ProvingGroundPreview
 
             case "ProvingGroundCargo":
             case "ProvingGroundDrop":
+            case "ProvingGroundRice":
             {
-                CargoJobLayout job = layout.CargoJobs[0];
+                CargoJobLayout job = layout.CargoJobs[view == "ProvingGroundRice" ? 1 : 0];
                 if (view == "ProvingGroundDrop")
                 {
                     job.FinishMarker!.SetActive(true);
@@ -139,6 +158,64 @@ public static class ProvingGroundPreview
                 cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
                 cam.Node.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
                 break;
+            case "ProvingGroundBridgeRoad":
+            {
+                // On the near lane coming up to the bridge.
+                IReadOnlyList<Vector3> loop = layout.RoadLoop;
+                int at = 0;
+                for (int i = 0; i < loop.Count; i++)
+                {
+                    if (Vector2.Distance(new Vector2(loop[i].X, loop[i].Z), new Vector2(-207f, -12f)) < Vector2.Distance(new Vector2(loop[at].X, loop[at].Z), new Vector2(-207f, -12f)))
+                    {
+                        at = i;
+                    }
+                }
+
+                Vector3 from = loop[(at + loop.Count - 4) % loop.Count];
+                cam.Node.Position = from + new Vector3(0f, 3f, 0f);
+                cam.Node.LookAt(loop[at] + new Vector3(0f, 0.5f, 0f));
+                break;
+            }
+
+            case "ProvingGroundBridge":
+            {
+                // From the stream's bank downstream, looking up at the bridge.
+                float h = layout.Ground!.SampleHeight(-176f, -22f);
+                cam.Node.Position = new Vector3(-176f, h + 2.5f, -22f);
+                cam.Node.LookAt(new Vector3(-207f, h, -12f));
+                break;
+            }
+
+            case "ProvingGroundStop":
+            {
+                Node stop = layout.PassengerStops[0].Node;
+                cam.Node.Position = stop.TransformPoint(new Vector3(3f, 2.5f, -16f));
+                cam.Node.LookAt(stop.TransformPoint(new Vector3(-9f, 1.5f, 0f)));
+                break;
+            }
+
+            case "ProvingGroundCurve":
+            {
+                // The tightest bend of the loop, seen on the way into it.
+                IReadOnlyList<Vector3> loop = layout.RoadLoop;
+                int n = loop.Count, sharpest = 0;
+                float most = 0f;
+                for (int i = 0; i < n; i++)
+                {
+                    Vector3 a = Vector3.Normalize(loop[i] - loop[(i + n - 2) % n]), c = Vector3.Normalize(loop[(i + 2) % n] - loop[i]);
+                    float turn = 1f - Vector3.Dot(a, c);
+                    if (turn > most)
+                    {
+                        most = turn;
+                        sharpest = i;
+                    }
+                }
+
+                cam.Node.Position = loop[(sharpest + n - 4) % n] + new Vector3(0f, 3f, 0f);
+                cam.Node.LookAt(loop[sharpest] + new Vector3(0f, 1f, 0f));
+                break;
+            }
+
             case "ProvingGroundMap":
                 scene.Rendering.FogEnabled = false;
                 // Low quality draws 350 m far: stay within that of the ground.

@@ -25,7 +25,6 @@ internal sealed class RoadLoop
         points = new Vector3[n];
         forwards = new Vector3[n];
         along = new float[n + 1];
-        Spacing = spacing;
 
         float[] h = new float[n];
         for (int i = 0; i < n; i++)
@@ -58,8 +57,6 @@ internal sealed class RoadLoop
     public IReadOnlyList<Vector3> Points => points;
 
     public int Count => points.Length;
-
-    public float Spacing { get; }
 
     /// <summary>Length of the whole loop, metres.</summary>
     public float Length => along[^1];
@@ -95,14 +92,6 @@ internal sealed class RoadLoop
     {
         Vector3 f = Forward(i);
         return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(f.X, f.Z));
-    }
-
-    /// <summary>Yaw of the driving direction, degrees (0 north, 90 east).</summary>
-    public float YawDegrees(int i)
-    {
-        Vector3 f = Forward(i);
-        float yaw = MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
-        return yaw < 0f ? yaw + 360f : yaw;
     }
 
     /// <summary>

@@ -50,7 +50,7 @@ internal static class Scenery
         for (int i = 0; i < 3; i++)
         {
             float a = spin + (i * 2.1f);
-            b.AddSphere(top + new Vector3(MathF.Sin(a) * 0.28f, -0.3f, MathF.Cos(a) * 0.28f), 0.17f, 5, 3, Palette.Trunk);
+            b.AddBox(top + new Vector3(MathF.Sin(a) * 0.28f, -0.3f, MathF.Cos(a) * 0.28f), new Vector3(0.3f), Palette.Trunk);
         }
     }
 
@@ -58,7 +58,7 @@ internal static class Scenery
     public static void ShadeTree(MeshBuilder b, Random rng)
     {
         float h = 3.2f + ((float)rng.NextDouble() * 2f);
-        b.AddFrustum(Vector3.Zero, 0.35f, 0.22f, h, 6, Palette.Trunk);
+        b.AddFrustum(Vector3.Zero, 0.35f, 0.22f, h, 6, Palette.Trunk, caps: false);
         int blobs = 3 + rng.Next(2);
         for (int i = 0; i < blobs; i++)
         {
@@ -79,7 +79,7 @@ internal static class Scenery
         {
             var at = new Vector3(((float)rng.NextDouble() - 0.5f) * 1.6f, 0f, ((float)rng.NextDouble() - 0.5f) * 1.6f);
             float h = 2f + ((float)rng.NextDouble() * 1.2f);
-            b.AddFrustum(at, 0.14f, 0.1f, h, 5, Mix(Palette.Banana, Palette.Trunk, 0.3f));
+            b.AddFrustum(at, 0.14f, 0.1f, h, 5, Mix(Palette.Banana, Palette.Trunk, 0.3f), caps: false);
             for (int i = 0; i < 5; i++)
             {
                 float a = (i * MathF.Tau / 5f) + s;
@@ -287,6 +287,26 @@ internal static class Scenery
         }
     }
 
+    /// <summary>Yard clutter: a few oil drums, some lying, and a stack of crates.</summary>
+    public static void YardClutter(MeshBuilder b, Random rng)
+    {
+        Color[] drums = [Palette.StationBlue, Palette.KerbRed, Palette.TruckYellow, Palette.Steel];
+        for (int i = 0; i < 4; i++)
+        {
+            var at = new Vector3((i % 2) * 0.65f, 0f, (i / 2) * 0.65f);
+            b.AddCylinder(at, 0.29f, 0.88f, 8, drums[rng.Next(drums.Length)]);
+        }
+
+        ShapeKit.CylinderX(b, new Vector3(1.6f, 0.29f, 0.2f), 0.29f, 0.88f, 8, drums[rng.Next(drums.Length)]);
+        for (int i = 0; i < 3; i++)
+        {
+            Color c = i % 2 == 0 ? Palette.Bamboo : Mix(Palette.Bamboo, Palette.Wood, 0.4f);
+            ShapeKit.Box(b, new Vector3(-1.9f, i * 0.6f, -0.3f), new Vector3(-1.0f, (i * 0.6f) + 0.58f, 0.6f), c);
+        }
+
+        ShapeKit.Box(b, new Vector3(-1.0f, 0f, -0.3f), new Vector3(-0.1f, 0.58f, 0.6f), Palette.Bamboo);
+    }
+
     /// <summary>A window: dark glass in a light frame with a pair of open shutters, set on a wall facing <paramref name="outward"/>.</summary>
     private static void Window(MeshBuilder b, Vector3 center, Vector3 outward)
     {
@@ -306,7 +326,7 @@ internal static class Scenery
         Vector3 d = to - from;
         float len = d.Length();
         Quaternion q = Quaternion.Normalize(FromTo(Vector3.UnitY, d / len));
-        ShapeKit.At(b, from, q, 1f, k => k.AddFrustum(Vector3.Zero, r0, r1, len, segments, c));
+        ShapeKit.At(b, from, q, 1f, k => k.AddFrustum(Vector3.Zero, r0, r1, len, segments, c, caps: false));
     }
 
     /// <summary>Blends two colours, keeping the first one's opacity.</summary>

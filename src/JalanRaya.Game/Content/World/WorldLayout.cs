@@ -28,6 +28,10 @@ public sealed class WorldLayout
     /// <summary>Cargo jobs: pickup volume (tagged "Pickup"), drop volume (tagged "Put"), markers and the cargo object.</summary>
     public IReadOnlyList<CargoJobLayout> CargoJobs { get; init; } = [];
 
+    /// <summary>Passenger stops: child 0 the volume tagged "Halte", child 1 where the waiting passengers stand, child
+    /// 2 the boarding volume tagged "Penumpang".</summary>
+    public IReadOnlyList<SceneObject> PassengerStops { get; init; } = [];
+
     /// <summary>Street lamps that switch with the game clock.</summary>
     public IReadOnlyList<SceneObject> StreetLamps { get; init; } = [];
 

@@ -3,8 +3,9 @@ namespace JalanRaya.Game.Content.World;
 /// <summary>Names of the objects in a built world that other code finds by name.</summary>
 public static class WorldPartNames
 {
-    /// <summary>The object tagged "Manager" whose pose is the spawn point.</summary>
-    public const string Manager = "GameManager";
+    /// <summary>The object tagged "Manager" whose pose is the spawn point (not named like the trip controller's own
+    /// object, which takes the tag over).</summary>
+    public const string Spawn = "TitikMulai";
 
     /// <summary>The lit part of a street lamp (inactive by day), a child of each lamp.</summary>
     public const string StreetLampLit = "Nyala";
@@ -15,8 +16,8 @@ public static class WorldPartNames
     /// <summary>The trigger volume of a fuel station, child of its station.</summary>
     public const string FuelVolume = "BBMTrigger";
 
-    /// <summary>The sun light.</summary>
-    public const string Sun = "Sun";
+    /// <summary>The sun light (the name the sun position code looks for).</summary>
+    public const string Sun = "SL_SceneLight";
 
     /// <summary>The drawn ground and its collider.</summary>
     public const string Terrain = "Terrain";
