@@ -46,6 +46,9 @@ public sealed class WindowRunTests : IDisposable
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement root = doc.RootElement;
         Assert.Equal(40, root.GetProperty("frames").GetInt32());
+
+        // With a script the window's clock is the fixed 60 Hz one, whatever the machine's speed.
+        Assert.Equal(40 / 60.0, root.GetProperty("gameTime").GetDouble(), 4);
         Assert.Equal(2, root.GetProperty("store").GetProperty(HostTestScene.CountKey).GetProperty("value").GetInt32());
         Assert.Equal("klik 2", root.GetProperty("ui").GetProperty("labels").GetProperty("Hitungan").GetString());
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
