@@ -31,8 +31,9 @@ public sealed class WindowRunTests : IDisposable
     {
         display.Require();
 
-        // The button sits in the middle of the 1280×720 window; the pointer presses it over two frames.
-        string script = temp.Write("run.txt", $"5 click {HostTestScene.Button}\n10 pointer 640 360 move\n11 pointer 640 360 down\n13 pointer 640 360 up\n14 pointer 100 100 move\n");
+        // The button sits in the middle of the 1280×720 window; the pointer presses it over two frames, and then the
+        // debug GUI's button at the bottom left.
+        string script = temp.Write("run.txt", $"5 click {HostTestScene.Button}\n10 pointer 640 360 move\n11 pointer 640 360 down\n13 pointer 640 360 up\n14 pointer 100 100 move\n20 pointer 120 630 down\n22 pointer 120 630 up\n24 pointer 100 100 move\n");
         string shot = temp.File("shots/last.png");
         string report = temp.File("report.json");
         var stdout = new StringWriter();
@@ -51,6 +52,7 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal(40 / 60.0, root.GetProperty("gameTime").GetDouble(), 4);
         Assert.Equal(2, root.GetProperty("store").GetProperty(HostTestScene.CountKey).GetProperty("value").GetInt32());
         Assert.Equal("klik 2", root.GetProperty("ui").GetProperty("labels").GetProperty("Hitungan").GetString());
+        Assert.Equal(1, root.GetProperty("store").GetProperty(HostTestScene.DebugCountKey).GetProperty("value").GetInt32());
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
 
         Picture p = Picture.Load(shot);
