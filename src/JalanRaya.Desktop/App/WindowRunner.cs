@@ -123,7 +123,7 @@ internal static class WindowRunner
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool shot = false;
-        for (int f = 0; frames is null || f < frames; f++)
+        for (long f = 0; frames is null || f < frames; f++)
         {
             bool closing = Raylib.WindowShouldClose();
             if (closing && (screenshot is null || shot))
@@ -142,7 +142,7 @@ internal static class WindowRunner
             bool scripted = session.Autoplay is { } script && f <= script.LastFrame;
             if (scripted)
             {
-                session.Press(session.Autoplay!.Apply(f, session.Loop.InputFrame));
+                session.Press(session.Autoplay!.Apply((int)f, session.Loop.InputFrame));
             }
             else
             {

@@ -84,6 +84,16 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(120, 5, 120L)]
+    [InlineData(null, 5, 66L)]
+    [InlineData(null, -1, 60L)]
+    [InlineData(null, int.MaxValue, int.MaxValue + 61L)]
+    public void FramesToRun_AreThoseAskedFor_OrTheScriptsAndATail(int? frames, int lastScriptFrame, long expected)
+    {
+        Assert.Equal(expected, HeadlessRunner.FramesToRun(frames, lastScriptFrame));
+    }
+
+    [Theory]
     [InlineData("5 click TombolPlay\n6 key Spacebar down\n", "line 2: unknown key 'Spacebar'")]
     [InlineData("\n\n\n9 axis Vertical\n", "line 4: axis needs a name and a value")]
     [InlineData("9 click A\n3 click B\n", "line 2: frame 3 comes after frame 9")]
