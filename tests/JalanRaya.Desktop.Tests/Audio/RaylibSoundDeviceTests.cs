@@ -17,6 +17,48 @@ public sealed class RaylibSoundDeviceTests
     [SkippableFact]
     public void Device_PlaysPausesAndStops_VoicesAndStreams_OfGeneratedClips() => WindowThread.RunInWindow(PlayOnTheDevice);
 
+    private static void StreamMp3()
+    {
+        Skip.IfNot(Raylib.IsAudioDeviceReady(), "ALSA's null device could not be opened (is libasound2 installed?)");
+        string dir = Directory.CreateTempSubdirectory("jalanraya-mp3-").FullName;
+        try
+        {
+            // Five seconds of MPEG-1 layer III at 128 kbit/s, 44.1 kHz: frames with no audio data decode as silence.
+            string path = Path.Combine(dir, "lagu.mp3");
+            var bytes = new List<byte>();
+            for (int i = 0; i < 200; i++)
+            {
+                var frame = new byte[417];
+                frame[0] = 0xFF;
+                frame[1] = 0xFB;
+                frame[2] = 0x90;
+                frame[3] = 0x64;
+                bytes.AddRange(frame);
+            }
+
+            File.WriteAllBytes(path, [.. bytes]);
+            AudioClip song = AudioClip.Load(path);
+            Assert.True(song.IsStreamed);
+
+            using var device = new RaylibSoundDevice();
+            int music = device.LoadMusic(song);
+            Assert.NotEqual(0, music);
+            device.PlayMusic(music, loop: false);
+            device.SetMusic(music, 0.5f, 1f, 0f);
+            device.UpdateMusic(music);
+            Assert.True(device.IsMusicPlaying(music));
+            device.SeekMusic(music, 2.5f);
+            device.UpdateMusic(music);
+            device.StopMusic(music);
+            Assert.False(device.IsMusicPlaying(music));
+            device.UnloadMusic(music);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static void PlayOnTheDevice()
     {
         Skip.IfNot(Raylib.IsAudioDeviceReady(), "ALSA's null device could not be opened (is libasound2 installed?)");
@@ -67,6 +109,9 @@ public sealed class RaylibSoundDeviceTests
         // A file that is not there gives no stream, rather than one that fails later.
         Assert.Equal(0, device.LoadMusic(AudioClip.Streamed("/nonexistent/lagu.mp3", 10f)));
     }
+
+    [SkippableFact]
+    public void Device_StreamsAnMp3File_AndSeeksInIt() => WindowThread.RunInWindow(StreamMp3);
 
     [Theory]
     [InlineData(-1f, 1f)]
