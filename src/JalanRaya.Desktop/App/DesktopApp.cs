@@ -139,6 +139,13 @@ internal static class DesktopApp
         catch (Exception e)
         {
             log.Error($"The run stopped: {e}");
+            stderr.WriteLine($"JalanRaya: the run stopped: {e.Message} (the log has the details)");
+            code = ExitFailure;
+        }
+
+        foreach (string failure in session.Failures)
+        {
+            stderr.WriteLine($"JalanRaya: {failure}");
             code = ExitFailure;
         }
 

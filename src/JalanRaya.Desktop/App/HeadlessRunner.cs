@@ -10,17 +10,24 @@ internal static class HeadlessRunner
     /// <summary>Frames a headless run without --frames goes on after the script's last line (or in all, without a script).</summary>
     public const int DefaultTailFrames = 60;
 
+    /// <summary>
+    /// The frames a headless run goes through: those asked for, or the script's frames and a short tail after its
+    /// last line (counted wide: a script may name the largest frame number there is).
+    /// </summary>
+    public static long FramesToRun(int? frames, int lastScriptFrame) =>
+        frames ?? ((long)lastScriptFrame + 1 + DefaultTailFrames);
+
     public static void Run(RunSession session)
     {
-        int frames = session.Options.Frames ?? ((session.Autoplay?.LastFrame ?? -1) + 1 + DefaultTailFrames);
+        long frames = FramesToRun(session.Options.Frames, session.Autoplay?.LastFrame ?? -1);
         var input = session.Loop.InputFrame;
         var clock = new Stopwatch();
-        for (int f = 0; f < frames; f++)
+        for (long f = 0; f < frames; f++)
         {
             clock.Restart();
             if (session.Autoplay is { } script)
             {
-                session.Press(script.Apply(f, input));
+                session.Press(script.Apply((int)Math.Min(f, int.MaxValue), input));
             }
             else
             {

@@ -26,6 +26,9 @@ internal sealed class RunSession
 
     public long FramesRun { get; set; }
 
+    /// <summary>What the run was asked for and could not do (the exit code is then 1).</summary>
+    public List<string> Failures { get; } = new();
+
     public Scene Scene => Loop.Scene;
 
     /// <summary>Presses this frame's scripted clicks; a click that finds no button is an error in the log.</summary>

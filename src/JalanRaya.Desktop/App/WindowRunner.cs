@@ -58,8 +58,22 @@ internal static class WindowRunner
 
     public static void Run(RunSession session)
     {
-        OpenWindow(session.Log, session.Platform.QualityLevel);
-        ISoundDevice device = OpenSound(session.Log);
+        // A window (and a sound device) already open in this process is used and left open: the graphics stack does
+        // not survive being unloaded and loaded again in one process, so a process that runs the host several
+        // times (the tests) keeps one of each.
+        bool ownWindow = !Raylib.IsWindowReady();
+        bool ownSound = !Raylib.IsAudioDeviceReady();
+        if (ownWindow)
+        {
+            OpenWindow(session.Log, session.Platform.QualityLevel);
+        }
+        else
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+        }
+
+        ISoundDevice device = ownSound ? OpenSound(session.Log) : new RaylibSoundDevice();
         var mixer = new AudioMixer(device, session.Log);
         var renderer = new RaylibRenderer(session.Log);
         UiPainter painter = UiBridge.CreatePainter(AssetsFolder(), renderer);
@@ -67,6 +81,7 @@ internal static class WindowRunner
         {
             session.Log.Warning($"The interface fonts were not found under {AssetsFolder()}; raylib's own font stands in.");
         }
+
         var capture = new ScreenCapture(session.Log);
         var input = new InputCapture();
         session.Loop.Renderer = renderer;
@@ -74,6 +89,10 @@ internal static class WindowRunner
         try
         {
             Loop(session, mixer, capture, input);
+            if (session.Options.ScreenshotPath is { } shot && !capture.HasWritten(shot))
+            {
+                session.Failures.Add($"the screenshot could not be written to {shot} (the log says why)");
+            }
         }
         finally
         {
@@ -83,12 +102,15 @@ internal static class WindowRunner
             device.Dispose();
             painter.Dispose();
             renderer.Dispose();
-            if (Raylib.IsAudioDeviceReady())
+            if (ownSound && Raylib.IsAudioDeviceReady())
             {
                 Raylib.CloseAudioDevice();
             }
 
-            Raylib.CloseWindow();
+            if (ownWindow)
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
@@ -101,7 +123,7 @@ internal static class WindowRunner
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool shot = false;
-        for (int f = 0; frames is null || f < frames; f++)
+        for (long f = 0; frames is null || f < frames; f++)
         {
             bool closing = Raylib.WindowShouldClose();
             if (closing && (screenshot is null || shot))
@@ -120,7 +142,7 @@ internal static class WindowRunner
             bool scripted = session.Autoplay is { } script && f <= script.LastFrame;
             if (scripted)
             {
-                session.Press(session.Autoplay!.Apply(f, session.Loop.InputFrame));
+                session.Press(session.Autoplay!.Apply((int)f, session.Loop.InputFrame));
             }
             else
             {

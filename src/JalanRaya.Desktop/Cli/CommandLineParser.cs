@@ -33,6 +33,11 @@ internal static class CommandLineParser
     private static readonly string[] ValueOptions = ["--frames", "--data-dir", "--scene", "--autoplay", "--screenshot", "--report"];
     private static readonly string[] FlagOptions = ["--headless", "--help", "--bench-render"];
 
+    /// <summary>Every option the parser takes, by name.</summary>
+    internal static IEnumerable<string> Options => FlagOptions.Concat(ValueOptions);
+
+    internal static bool TakesValue(string option) => Array.IndexOf(ValueOptions, option) >= 0;
+
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
     {

@@ -12,6 +12,7 @@ namespace JalanRaya.Desktop.Rendering;
 internal sealed unsafe class ScreenCapture : IScreenCapture
 {
     private readonly List<(string? Path, Action<JalanRaya.Engine.Rendering.Texture?>? Done)> pending = new();
+    private readonly HashSet<string> written = new(StringComparer.Ordinal);
     private readonly ILog log;
 
     public ScreenCapture(ILog log)
@@ -20,6 +21,9 @@ internal sealed unsafe class ScreenCapture : IScreenCapture
     }
 
     public int Pending => pending.Count;
+
+    /// <summary>Whether a picture was written to this path by this capture (the run's --screenshot is checked so).</summary>
+    public bool HasWritten(string path) => written.Contains(Path.GetFullPath(path));
 
     public void RequestCapture(string? path, Action<JalanRaya.Engine.Rendering.Texture?>? done) => pending.Add((path, done));
 
@@ -74,6 +78,7 @@ internal sealed unsafe class ScreenCapture : IScreenCapture
             }
             else
             {
+                written.Add(full);
                 log.Info($"Screenshot written to {full}.");
             }
         }

@@ -87,6 +87,39 @@ public sealed class CommandLineParserTests
         }
     }
 
+    [Fact]
+    public void Readme_ListsEveryOption_AndNoOther()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        int start = readme.IndexOf("## Command line", StringComparison.Ordinal);
+        int end = readme.IndexOf("\n## ", start + 1, StringComparison.Ordinal);
+        string section = readme[start..(end < 0 ? readme.Length : end)];
+        var listed = section.Split('\n')
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
+            .Select(l => l[3..l.IndexOf('`', 3)].Split(' ')[0])
+            .ToList();
+
+        Assert.Equal(CommandLineParser.Options.Order(StringComparer.Ordinal), listed.Order(StringComparer.Ordinal));
+        foreach (string row in section.Split('\n').Where(l => l.StartsWith("| `--", StringComparison.Ordinal)))
+        {
+            string option = row[3..row.IndexOf('`', 3)];
+            Assert.Equal(CommandLineParser.TakesValue(option.Split(' ')[0]), option.Contains(' ', StringComparison.Ordinal));
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "JalanRaya.sln")))
+            {
+                return d.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The tests run outside the repository: no JalanRaya.sln above " + AppContext.BaseDirectory);
+    }
+
     private static string[] ArgumentsFor(string option) =>
         option is "--headless" or "--help" or "--bench-render" ? [option] : [option, option == "--frames" ? "3" : "x"];
 

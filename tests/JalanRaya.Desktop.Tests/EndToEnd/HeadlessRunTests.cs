@@ -42,6 +42,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("TombolTidakAda", File.ReadAllText(Path.Combine(temp.Path, "jalanraya.log")), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 1, 0)]
+    public void Click_ReachesTheFirstScenesButtons_FromFrameOne(int frame, int clicks, int errors)
+    {
+        string script = temp.Write("run.txt", $"{frame} click {HostTestScene.Button}\n");
+        string report = temp.File("report.json");
+
+        Assert.Equal(DesktopApp.ExitOk, Run("--headless", "--frames", "3", "--scene", HostTestScene.Name, "--autoplay", script, "--report", report));
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement store = doc.RootElement.GetProperty("store");
+        Assert.Equal(clicks, store.TryGetProperty(HostTestScene.CountKey, out JsonElement k) ? k.GetProperty("value").GetInt32() : 0);
+        Assert.Equal(errors, doc.RootElement.GetProperty("errors").GetInt32());
+    }
+
     [Fact]
     public void HeadlessRun_WithoutFrames_StopsAMomentAfterTheScriptsLastLine()
     {
@@ -65,6 +81,16 @@ public sealed class HeadlessRunTests : IDisposable
 
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(2, doc.RootElement.GetProperty("store").GetProperty(HostTestScene.CountKey).GetProperty("value").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(120, 5, 120L)]
+    [InlineData(null, 5, 66L)]
+    [InlineData(null, -1, 60L)]
+    [InlineData(null, int.MaxValue, int.MaxValue + 61L)]
+    public void FramesToRun_AreThoseAskedFor_OrTheScriptsAndATail(int? frames, int lastScriptFrame, long expected)
+    {
+        Assert.Equal(expected, HeadlessRunner.FramesToRun(frames, lastScriptFrame));
     }
 
     [Theory]

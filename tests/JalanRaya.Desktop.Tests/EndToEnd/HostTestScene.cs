@@ -15,6 +15,10 @@ internal static class HostTestScene
     public const string Name = "HostTest";
     public const string Button = "TombolTambah";
     public const string CountKey = "Klik";
+    public const string DebugCountKey = "KlikDebug";
+
+    /// <summary>Where the debug GUI's button sits, in window pixels from the top-left.</summary>
+    public static readonly UiRect DebugButton = new(20f, 600f, 200f, 60f);
 
     public static void Register(Scene scene) => scene.Scenes.Register(Name, Build);
 
@@ -46,5 +50,18 @@ internal static class HostTestScene
             count.Text = "klik " + n;
         });
         UiBuild.Panel(canvas.Rect, "PanelTersembunyi", Place.Fill, Color.Black).Object.SetActive(false);
+        scene.CreateObject("Debug").AddComponent<DebugCounter>();
+    }
+
+    /// <summary>A debug-GUI button that counts its clicks in the store.</summary>
+    private sealed class DebugCounter : Behaviour
+    {
+        protected override void OnGui(ImmediateGui gui)
+        {
+            if (gui.Button(DebugButton, "Debug +"))
+            {
+                Scene.Settings.SetInt(DebugCountKey, Scene.Settings.GetInt(DebugCountKey) + 1);
+            }
+        }
     }
 }

@@ -20,8 +20,8 @@ namespace JalanRaya.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public sealed class RendererPixelTests
 {
-    private const int W = 640;
-    private const int H = 360;
+    private const int W = WindowThread.Width;
+    private const int H = WindowThread.Height;
 
     private static readonly Color Magenta = new(1f, 0f, 1f);
 
@@ -79,6 +79,34 @@ public sealed class RendererPixelTests
 
         AssertColour(Named(left), shot, 0.35f, 0.5f);
         AssertColour(Named(right), shot, 0.65f, 0.5f);
+    }
+
+    [SkippableTheory]
+    [InlineData(0f, 0f, false, "red", "green")]
+    [InlineData(0.5f, 0f, false, "green", "red")]
+    [InlineData(0f, 0.5f, false, "red", "green")]
+    [InlineData(0f, 0f, true, "black", "green")]
+    public void MaterialTexture_IsTintedByItsColour_AndShiftedByItsOffset(float offsetX, float offsetY, bool cyan, string left, string right)
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = AddCamera(scene, "Main", Color.Black);
+            cam.Node.Position = new Vector3(0f, 0f, -3f);
+
+            // Left half red, right half green, drawn on one white quad across the view; the colour tints it.
+            var picture = new Texture(2, 1) { PointFilter = true };
+            picture.SetPixel(0, 0, Color.Red);
+            picture.SetPixel(1, 0, Color.Green);
+            var b = new MeshBuilder();
+            b.AddQuad(new Vector3(-2f, -1f, 0f), new Vector3(-2f, 1f, 0f), new Vector3(2f, 1f, 0f), new Vector3(2f, -1f, 0f), Color.White);
+            MeshRenderer r = scene.CreateObject("Board").AddComponent<MeshRenderer>();
+            r.Mesh = b.Build("Board");
+            r.Material = new Material("Board") { Unlit = true, MainTexture = picture, TextureOffset = new Vector2(offsetX, offsetY), Color = cyan ? new Color(0f, 1f, 1f) : Color.White };
+        });
+
+        AssertColour(Named(left), shot, 0.4f, 0.5f);
+        AssertColour(Named(right), shot, 0.6f, 0.5f);
     }
 
     [SkippableFact]
@@ -139,6 +167,83 @@ public sealed class RendererPixelTests
         Assert.InRange(brightness, min, max);
     }
 
+    [SkippableTheory]
+    [InlineData(2, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void LensFlare_ShinesWhereTheSunIs_AtTheQualityLevelsThatDrawIt(int quality, bool drawn)
+    {
+        display.Require();
+        Texture shot = Draw(
+            scene =>
+            {
+                AddCamera(scene, "Main", Color.Black);
+
+                // Shining back along −Z: the sun stands straight ahead of the camera.
+                SceneObject sunObject = scene.CreateObject("Sun");
+                sunObject.Node.EulerAngles = new Vector3(0f, 180f, 0f);
+                scene.Rendering.Sun = sunObject.AddComponent<Light>();
+                LensFlare flare = sunObject.AddComponent<LensFlare>();
+                flare.Brightness = 1f;
+                flare.Color = Color.White;
+            },
+            quality);
+
+        float centre = Sample(shot, 0.5f, 0.5f).R;
+        float corner = Sample(shot, 0.02f, 0.02f).R;
+        Assert.True(corner < 0.05f, $"the corner is lit ({corner})");
+        Assert.Equal(drawn, centre > 0.3f);
+    }
+
+    [SkippableTheory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void DrawDistance_OfTheQualityLevel_LeavesOutWhatIsFarther(int quality, bool drawn)
+    {
+        display.Require();
+        Texture shot = Draw(
+            scene =>
+            {
+                Camera cam = AddCamera(scene, "Main", Color.Black);
+                cam.Far = 2000f;
+
+                // A 60 m wall 500 m ahead: all of it beyond Low's draw distance, within Medium's and High's.
+                var b = new MeshBuilder();
+                b.AddQuad(new Vector3(-30f, -30f, 500f), new Vector3(-30f, 30f, 500f), new Vector3(30f, 30f, 500f), new Vector3(30f, -30f, 500f), Color.Red);
+                MeshRenderer r = scene.CreateObject("Far wall").AddComponent<MeshRenderer>();
+                r.Mesh = b.Build("Far wall");
+                r.Material = new Material("Far wall") { Unlit = true };
+            },
+            quality);
+
+        AssertColour(drawn ? Color.Red : Color.Black, shot, 0.5f, 0.5f);
+    }
+
+    [SkippableFact]
+    public void Particles_AreDrawnWhereTheEmitterIs()
+    {
+        display.Require();
+        Texture shot = Draw(
+            scene =>
+            {
+                Camera cam = AddCamera(scene, "Main", Color.Black);
+                cam.Node.Position = new Vector3(0f, 0f, -4f);
+                ParticleEmitter smoke = scene.CreateObject("Smoke").AddComponent<ParticleEmitter>();
+                smoke.Rate = 200f;
+                smoke.Lifetime = 5f;
+                smoke.Speed = 0f;
+                smoke.StartSize = 1.5f;
+                smoke.EndSize = 1.5f;
+                smoke.StartColor = Color.White;
+                smoke.EndColor = Color.White;
+            },
+            frames: 20);
+
+        Assert.True(Sample(shot, 0.5f, 0.5f).R > 0.3f, "no particle at the emitter");
+        Assert.True(Sample(shot, 0.1f, 0.5f).R < 0.05f, "particles away from the emitter");
+    }
+
     private static void Sky(Scene scene, float overcast)
     {
         Material sky = Material.CreateSky(overcast: overcast > 0f);
@@ -185,30 +290,29 @@ public sealed class RendererPixelTests
         Assert.True(close, $"at ({fx}, {fy}) the picture is {c}, not {expected}");
     }
 
-    /// <summary>Builds the scene, draws three frames in a hidden window, and returns the last one as it was shown.</summary>
-    private static Texture Draw(Action<Scene> build)
+    /// <summary>Builds the scene, draws a few frames in the hidden window, and returns the last one as it was shown.</summary>
+    private static Texture Draw(Action<Scene> build, int quality = 2, int frames = 3) => WindowThread.RunInWindow(() => DrawHere(build, quality, frames));
+
+    private static Texture DrawHere(Action<Scene> build, int quality, int frames)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, nameof(RendererPixelTests));
         var log = new MemoryLog();
         var renderer = new RaylibRenderer(log);
         UiPainter painter = UiBridge.CreatePainter(WindowRunner.AssetsFolder(), renderer);
         var capture = new ScreenCapture(log);
         try
         {
-            var loop = new GameLoop(log, new InMemorySettingsStore(), new HeadlessPlatform { ScreenWidth = W, ScreenHeight = H, QualityLevel = 2 });
+            var loop = new GameLoop(log, new InMemorySettingsStore(), new HeadlessPlatform { ScreenWidth = W, ScreenHeight = H, QualityLevel = quality });
             loop.Scene.Scenes.Register("Pixels", build);
             loop.Scene.Scenes.Load("Pixels");
             loop.Renderer = renderer;
             loop.InputFrame.ScreenWidth = W;
             loop.InputFrame.ScreenHeight = H;
             Texture? shot = null;
-            for (int f = 0; f < 3; f++)
+            for (int f = 0; f < frames; f++)
             {
                 Raylib.BeginDrawing();
                 loop.Tick(1f / 60f);
-                if (f == 2)
+                if (f == frames - 1)
                 {
                     capture.RequestCapture(null, t => shot = t);
                 }
@@ -226,7 +330,6 @@ public sealed class RendererPixelTests
         {
             painter.Dispose();
             renderer.Dispose();
-            Raylib.CloseWindow();
         }
     }
 }

@@ -23,25 +23,14 @@ public sealed class UiPainterTests
         this.display = display;
     }
 
-    private const int W = 1280;
-    private const int H = 720;
+    private const int W = WindowThread.Width;
+    private const int H = WindowThread.Height;
 
     [SkippableFact]
     public void Painter_DrawsPanelsFillsPicturesTextAndCameraTargets_WhereTheLayoutPutsThem()
     {
         display.Require();
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "UiPainterTests");
-        try
-        {
-            PaintAndCheck();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        WindowThread.RunInWindow(PaintAndCheck);
     }
 
     private static void PaintAndCheck()
