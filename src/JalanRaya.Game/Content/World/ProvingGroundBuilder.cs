@@ -112,6 +112,8 @@ internal sealed partial class ProvingGroundBuilder
             StreetLamps = lamps,
             StreetLampLights = lit,
             RoadLoop = points,
+            LaneOffset = -LeftLane,
+            RoadHalfWidth = AsphaltHalfWidth,
             Size = WorldSize,
             Ground = ground.Field,
         };
