@@ -100,7 +100,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
 
         Begin3D(camera, px, py, pw, ph);
         Vector3 eye = SpaceConversion.ToRaylib(camera.Node.Position);
-        SetPassUniforms(world, queue, eye);
+        SetPassUniforms(world, queue, eye, camera.UseFog);
         if (camera.ClearFlags == CameraClear.Sky && world.SkyMaterial is { } skyMaterial)
         {
             DrawSky(camera, world, skyMaterial, eye);
@@ -208,13 +208,13 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         Rlgl.Viewport(0, 0, tw, th);
     }
 
-    private void SetPassUniforms(RenderWorld world, RenderQueue queue, Vector3 eye)
+    private void SetPassUniforms(RenderWorld world, RenderQueue queue, Vector3 eye, bool useFog)
     {
         passQueue = queue;
         passLayer = -1;
         Vector3 ambient = Rgb(world.AmbientColor);
         var fog = new Vector4(
-            world.FogEnabled ? world.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f } : 0f,
+            world.FogEnabled && useFog ? world.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f } : 0f,
             world.FogDensity,
             world.FogStart,
             world.FogEnd);

@@ -58,6 +58,9 @@ public sealed class Camera : Behaviour
     /// <summary>Lens flares are drawn over this camera's picture.</summary>
     public bool DrawLensFlares { get; set; } = true;
 
+    /// <summary>The scene's fog shows in this camera's picture (off for views from high above, such as maps).</summary>
+    public bool UseFog { get; set; } = true;
+
     /// <summary>Width ÷ height of the viewport in pixels.</summary>
     public float Aspect
     {

@@ -135,6 +135,7 @@ public sealed class MapRig
         cam.ClearFlags = CameraClear.SolidColor;
         cam.ClearColor = MapBackground;
         cam.DrawLensFlares = false;
+        cam.UseFog = false;
         cam.Depth = -2f;
         cam.CullingMask = (~IconLayers) | (1 << iconLayer);
         return cam;
@@ -145,7 +146,7 @@ public sealed class MapRig
         Mesh arrow = ArrowMesh();
         Mesh pin = PinMesh();
         Mesh fuel = PinMesh();
-        (int Layer, float Scale)[] sizes = [(MiniIconLayer, 9f), (LargeIconLayer, 34f)];
+        (int Layer, float Scale)[] sizes = [(MiniIconLayer, 15f), (LargeIconLayer, 40f)];
         foreach ((int layer, float scale) in sizes)
         {
             Icon(scene, "PlayerIcon", arrow, PlayerArrow, layer, scale, null, MapFollow.PlayerTag, turn: true, height: 80f);

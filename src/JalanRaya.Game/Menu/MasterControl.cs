@@ -12,7 +12,7 @@ public sealed class MasterControl : Behaviour
     public static MasterControl? manager;
 
     /// <summary>The driving scene's controller.</summary>
-    public Behaviour? gameManager;
+    public Trip.GameManager? gameManager;
 
     public Node? player;
 

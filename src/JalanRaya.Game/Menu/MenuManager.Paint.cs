@@ -70,6 +70,8 @@ public sealed partial class MenuManager
         if (preview is not null)
         {
             preview.Texture = texture;
+            preview.UvRect = SquareCentre(texture);
+            preview.Object.SetActive(true);
         }
     }
 
@@ -182,6 +184,19 @@ public sealed partial class MenuManager
 
         MatBody = car.MatBody;
         MatKaca = car.MatKaca;
+    }
+
+    /// <summary>The part of a picture the square preview shows: its centre, so a photo is not squeezed.</summary>
+    private static UiRect SquareCentre(Texture picture)
+    {
+        if (picture.Width <= 0 || picture.Height <= 0 || picture.Width == picture.Height)
+        {
+            return UiRect.Unit;
+        }
+
+        return picture.Width > picture.Height
+            ? new UiRect(0.5f - (0.5f * picture.Height / picture.Width), 0f, picture.Height / (float)picture.Width, 1f)
+            : new UiRect(0f, 0.5f - (0.5f * picture.Width / picture.Height), 1f, picture.Width / (float)picture.Height);
     }
 
     /// <summary>Reads the local file link "file://" + path into a texture; null, with one log line, when it cannot.</summary>

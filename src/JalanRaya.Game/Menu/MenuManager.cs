@@ -4,7 +4,9 @@ using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Time;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Ads;
 using JalanRaya.Game.Economy;
+using JalanRaya.Packages.FileBrowser;
 
 namespace JalanRaya.Game.Menu;
 
@@ -123,6 +125,39 @@ public sealed partial class MenuManager : Behaviour
         PlayAudio();
     }
 
+    /// <summary>
+    /// Back, one step: the file browser closes first, then an open panel (reset question, shop, paint preview), then
+    /// the settings or destination screen gives way to the garage. Nothing goes back from the loading screen or
+    /// from the garage itself.
+    /// </summary>
+    public void TombolKembali()
+    {
+        if (gallery is { IsPicking: true } && FileBrowserWindow.Instance is { IsOpen: true } browser)
+        {
+            browser.Cancel();
+        }
+        else if (CanvasLoading is { ActiveSelf: true })
+        {
+            return;
+        }
+        else if (PanelHapus is { ActiveInHierarchy: true })
+        {
+            BatalHapus();
+        }
+        else if (Shop is { ActiveInHierarchy: true })
+        {
+            TutupShop();
+        }
+        else if (ImageOnPanel is { ActiveInHierarchy: true })
+        {
+            TutupGambar();
+        }
+        else if (CanvasSettings is { ActiveSelf: true } || CanvasMap is { ActiveSelf: true })
+        {
+            TombolGarage();
+        }
+    }
+
     public void PlayAudio()
     {
         if (audioSource is not null && kliksound is not null)
@@ -184,19 +219,19 @@ public sealed partial class MenuManager : Behaviour
 
     public void TrafficHigh() => StoreChoice(StoreKeys.Traffic, "High");
 
-    public void KeSatu() => PickDestination(1000000, kotaSatu, "satu");
+    public void KeSatu() => PickDestination("satu");
 
-    public void KeDua() => PickDestination(3000000, kotaDua, "dua");
+    public void KeDua() => PickDestination("dua");
 
-    public void KeTiga() => PickDestination(4000000, kotaTiga, "tiga");
+    public void KeTiga() => PickDestination("tiga");
 
-    public void KeEmpat() => PickDestination(1500000, kotaEmpat, "empat");
+    public void KeEmpat() => PickDestination("empat");
 
-    public void KeLima() => PickDestination(2000000, kotaLima, "lima");
+    public void KeLima() => PickDestination("lima");
 
-    public void KeEnam() => PickDestination(2000000, kotaEnam, "enam");
+    public void KeEnam() => PickDestination("enam");
 
-    public void KeTujuh() => PickDestination(4000000, kotaTujuh, "tujuh");
+    public void KeTujuh() => PickDestination("tujuh");
 
     /// <summary>
     /// Play: a vehicle that is not owned opens the garage instead; an owned one is stored as the trip's vehicle,
@@ -279,8 +314,10 @@ public sealed partial class MenuManager : Behaviour
         PlayAudio();
     }
 
-    private void PickDestination(int tiket, string city, string kota)
+    private void PickDestination(string kota)
     {
+        int tiket = TicketFor(kota);
+        string city = CityFor(kota);
         Scene.Settings.SetInt(StoreKeys.Tiket, tiket);
         if (KotaText is not null)
         {
@@ -326,10 +363,16 @@ public sealed partial class MenuManager : Behaviour
 
             yield return null;
         }
+
+        // A load that failed (the scene could not be built) leaves the player in the garage rather than on a
+        // loading screen that never ends; one replaced by a newer load leaves that one to finish.
+        if (async.IsCancelled && Scene.Scenes.Pending is null)
+        {
+            CanvasLoading?.SetActive(false);
+            CanvasGarage?.SetActive(true);
+        }
     }
 
     /// <summary>Step 1 of the menu start: the long-lived ad manager hides its banner.</summary>
-    private static void HideBanner()
-    {
-    }
+    private static void HideBanner() => AdManager1.instance?.hideBannerAd();
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Menu;
 using JalanRaya.Packages.Music;
 using JalanRaya.Packages.Traffic;
@@ -15,11 +17,12 @@ using JalanRaya.Packages.Weather;
 namespace JalanRaya.Game.Trip;
 
 /// <summary>
-/// Builds the driving scene "GamePlay": the world (any builder that hands back a <see cref="WorldLayout"/>), sky and
-/// sun, the game clock, the traffic spawner, the driving screen with the lamp and cargo controls, the cameras, the music player, the ad manager and,
+/// Builds the driving scene "GamePlay": the world (any builder that hands back a <see cref="WorldLayout"/>), the game
+/// clock, the traffic spawner, the driving screen, the cameras, the vehicles fitted for their kind with lamps and
+/// cargo, the living world (sun on the clock, traffic, passenger stops, maps), the music player, the ad manager and,
 /// last, the trip controller on the object tagged "Manager" at the world's spawn pose. The controller comes last so
-/// that, when it spawns the vehicle at creation, everything the vehicle looks for (the steering wheel on the screen)
-/// is already active.
+/// that, when it spawns the vehicle at creation, everything the vehicle looks for (the steering wheel on the screen,
+/// the main camera) is already active.
 /// </summary>
 public static class GamePlayScene
 {
@@ -51,12 +54,10 @@ public static class GamePlayScene
         yield return 0.6f;
 
         GameClock clock = scene.CreateObject("GameClock").AddComponent<GameClock>();
-        _ = clock;
         TrafficSpawner spawner = scene.CreateObject("TrafficSpawner").AddComponent<TrafficSpawner>();
 
         var game = new GameManager
         {
-            Vehicle = DrivingVehicleTemplates.All(),
             spawner = spawner,
             GameID = StoreLinks.Default.GameID,
             Links = StoreLinks.Default,
@@ -66,8 +67,16 @@ public static class GamePlayScene
         Mp3Player music = scene.CreateObject("MusicPlayer").AddComponent<Mp3Player>();
         game.musicPlayer = music;
         DrivingScreen screen = DrivingScreen.Build(scene, game, music);
-        LampsAndCargo.Install(scene, world, game, screen.Canvas.Rect);
         CameraRig.Install(scene, screen.MirrorSlot);
+        yield return 0.8f;
+
+        // Each vehicle gets what its kind has (a bus its door, a dump truck its tipper and buttons), then lamps.
+        RectNode controls = screen.ControlsArea;
+        game.Vehicle = DrivingVehicleTemplates.All((vehicle, definition) => LivingWorld.Equip(vehicle, definition, controls));
+        LampsAndCargo.Install(scene, world, game, screen.Canvas.Rect);
+
+        // Sun on the game clock, traffic on the road, passenger stops and the maps.
+        LivingWorld.Install(scene, world, clock, spawner, screen.MiniMapSlot, screen.LargeMapArea, DateTime.Now.DayOfYear);
         yield return 0.9f;
 
         scene.CreateObject(nameof(AdManager1)).AddComponent<AdManager1>();

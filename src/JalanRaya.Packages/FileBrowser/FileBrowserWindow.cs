@@ -25,7 +25,7 @@ public sealed class FileBrowserWindow : Behaviour
     /// <summary>Rows on one page of the list.</summary>
     public const int RowCount = 9;
 
-    private const int PathCharacters = 78;
+    private const int PathCharacters = 62;
 
     private static readonly Color RowColor = new(0.16f, 0.18f, 0.22f, 0.95f);
     private static readonly Color RowSelectedColor = new(0.93f, 0.62f, 0.16f, 1f);
@@ -330,11 +330,12 @@ public sealed class FileBrowserWindow : Behaviour
         UiBuild.Button(frame, "FileBrowserUp", Place.At(UiAnchor.TopRight, -290f, -26f, 230f, 76f), "Naik", Up, fontSize: 34f);
 
         RectNode pathBar = UiBuild.Panel(frame, "FileBrowserPathBar", Place.At(UiAnchor.Top, 0f, -122f, 1420f, 60f), BarColor, 12f).Rect;
-        pathText = UiBuild.Label(pathBar, "FileBrowserPath", Place.Stretch(20f, 0f, 300f, 0f), "", 30f, TextAlignment.MiddleLeft,
+        pathText = UiBuild.Label(pathBar, "FileBrowserPath", Place.Stretch(20f, 0f, 440f, 0f), "", 30f, TextAlignment.MiddleLeft,
             UiColors.MutedText);
         pathText.Wrap = false;
-        filterText = UiBuild.Label(pathBar, "FileBrowserFilter", Place.At(UiAnchor.Right, -20f, 0f, 280f, 60f), "", 28f,
+        filterText = UiBuild.Label(pathBar, "FileBrowserFilter", Place.At(UiAnchor.Right, -20f, 0f, 420f, 60f), "", 28f,
             TextAlignment.MiddleRight, UiColors.Money);
+        filterText.Wrap = false;
 
         RectNode list = UiBuild.Empty(frame, "FileBrowserList", Place.At(UiAnchor.TopLeft, 40f, -200f, 1290f, 660f));
         for (int i = 0; i < RowCount; i++)

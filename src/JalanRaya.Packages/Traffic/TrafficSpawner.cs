@@ -68,12 +68,37 @@ public sealed class TrafficSpawner : Behaviour
             driver.spawner = this;
             driver.body = car.GetComponent<RigidBody>();
             driver.direction = i % 2 == 0 ? 1 : -1;
-            driver.distance = Route.Wrap((i * spacing) + (spacing * 0.5f * (i % 2)));
+            driver.distance = ClearOfPlayer(Route.Wrap((i * spacing) + (spacing * 0.5f * (i % 2))), driver.direction);
             driver.cruiseSpeed = minimumSpeed + ((float)random.NextDouble() * (maximumSpeed - minimumSpeed));
             driver.speed = driver.cruiseSpeed * 0.5f;
             driver.Place(true);
             cars.Add(driver);
         }
+    }
+
+    /// <summary>Metres a car must start away from the player's vehicle.</summary>
+    public float spawnClearance = 30f;
+
+    // Moves a starting place along the route until it is clear of the player's vehicle.
+    private float ClearOfPlayer(float distance, int direction)
+    {
+        if (player is null || Route is null)
+        {
+            return distance;
+        }
+
+        for (int tries = 0; tries < 20; tries++)
+        {
+            LanePose(distance, direction, out Vector3 at, out _);
+            if (Vector3.Distance(at, player.Node.Position) >= spawnClearance)
+            {
+                break;
+            }
+
+            distance = Route.Wrap(distance + 10f);
+        }
+
+        return distance;
     }
 
     private static void SetLayer(Node node, int layer)

@@ -27,15 +27,17 @@ public sealed class DrivingVehicleTests
         Assert.Equal(4, car.Wheels.Count);
         foreach (VehicleWheel wheel in car.Wheels)
         {
-            Node drawn = Assert.Single(wheel.Visual!.Children);
+            // The model's own wheel (with its mesh) is the one that rides the suspension.
+            Node drawn = wheel.Visual!;
+            Assert.NotNull(drawn.Object.GetComponent<JalanRaya.Engine.Rendering.MeshRenderer>());
             Assert.InRange(drawn.Position.Y, definition.WheelRadius - 0.08f, definition.WheelRadius + 0.08f);
         }
 
-        Quaternion before = car.Wheels[2].Visual!.Children[0].Rotation;
+        Quaternion before = car.Wheels[2].Visual!.Rotation;
         trip.Scene.Input.Axes.Set(AxisNames.Vertical, "test", 1f);
         trip.StepSeconds(3f);
         Assert.True(car.Speed > 2f, $"speed {car.Speed}");
-        Quaternion after = car.Wheels[2].Visual!.Children[0].Rotation;
+        Quaternion after = car.Wheels[2].Visual!.Rotation;
         Assert.True(MathF.Abs(Quaternion.Dot(before, after)) < 0.999f, "the drawn rear wheel did not turn");
         Assert.InRange(car.Node.Up.Y, 0.95f, 1f);
     }

@@ -61,6 +61,24 @@ public sealed class RefuelTests
         Assert.Equal(1000000 - first - second, Keuangan.currency);
     }
 
+    [Fact]
+    public void ATankRunDryInsideAFuelStation_CanBeRefilled_AndTheTripGoesOn()
+    {
+        DriveLitres(100.5f);
+        Assert.True(trip.Shown("PanelBBMHabis"));
+        Assert.True(trip.Body.IsKinematic);
+
+        Refuel();
+        Pay();
+
+        Assert.False(trip.Shown("PanelBBMHabis"));
+        Assert.True(trip.Shown("PanelKontrol"));
+        Assert.False(trip.Body.IsKinematic);
+        trip.StepSeconds(0.5f);
+        Assert.False(trip.Body.IsKinematic);
+        Assert.InRange(trip.Game.TotalBBM, 100f, 101f);
+    }
+
     /// <summary>Takes the vehicle out of the fuel station and back in, covering the litres' worth of distance.</summary>
     private void DriveLitres(float litres)
     {

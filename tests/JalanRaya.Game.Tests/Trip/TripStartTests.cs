@@ -91,6 +91,33 @@ public sealed class TripStartTests
     }
 
     [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, true)]
+    public void SpawnedVehicle_IsFittedForItsKind_AndThePassengerCountStartsAtNought(int carId, bool door, bool tipper)
+    {
+        var trip = new TripFixture();
+        trip.Store.SetInt(StoreKeys.CarID, carId);
+        trip.Start();
+
+        Assert.Equal(door, trip.Vehicle.GetComponent<JalanRaya.Game.Passengers.PenumpangManager>() is not null);
+        Assert.Equal(tipper, trip.Vehicle.GetComponent<JalanRaya.Game.Machinery.DumpTruck>() is not null);
+        Assert.Equal("0", trip.Text("Penumpang"));
+        Assert.Same(trip.Scene.Find("Penumpang")!.GetComponent<Label>(), trip.Game.Penumpang);
+    }
+
+    [Fact]
+    public void MiniMap_FillsItsSquareOnTheScreen()
+    {
+        var trip = new TripFixture().Start();
+        SceneObject slot = trip.Scene.Find("MiniMap")!;
+        var pictures = new List<RawImage>();
+        slot.GetComponentsInChildren(pictures);
+        Assert.NotEmpty(pictures);
+        Assert.NotNull(pictures[0].RenderTarget);
+    }
+
+    [Theory]
     [InlineData("", "KontrolSetirKiri")]
     [InlineData("Kiri", "KontrolSetirKiri")]
     [InlineData("Kanan", "KontrolSetirKiri")]

@@ -112,3 +112,25 @@ public sealed class TrafficTests
         Assert.True(car.speed > 5f);
     }
 }
+
+public sealed class TrafficSpawnClearanceTests
+{
+    [Fact]
+    public void NoCarStartsOnTopOfThePlayersVehicle()
+    {
+        var host = new HeadlessHost(new MemoryLog());
+        SceneObject player = host.Scene.CreateObject("Truck");
+        player.Tag = "Player";
+        Vector3[] loop = [new(0f, 0f, 0f), new(400f, 0f, 0f), new(400f, 0f, 200f), new(0f, 0f, 200f)];
+        player.Node.Position = new Vector3(0f, 0f, 1.9f); // the left lane at the route's first point
+        var spawner = new TrafficSpawner
+        {
+            numberOfCars = 12,
+            route = loop,
+            carTemplates = [new Template("Car", s => s.CreateObject("Car"))],
+        };
+        host.Scene.CreateObject("Traffic").AddComponent(spawner);
+        host.Step();
+        Assert.All(spawner.Cars, c => Assert.True(Vector3.Distance(c.Node.Position, player.Node.Position) >= spawner.spawnClearance));
+    }
+}

@@ -10,8 +10,8 @@ namespace JalanRaya.Game.Content.Screens;
 /// <summary>
 /// The driving screen for a 16:9 landscape window (reference units of the 1920 × 1080 canvas, y up): the controls
 /// under an opacity group, the top bar (pause, clock, destination, ticket, wallet, speed, map, music and opacity
-/// buttons), the fuel card and the destination picture, the four fuel panels, the finish panel, pause, the large map,
-/// the music panel, the tutorial and the full-screen fade. Every panel, label and button is wired into the trip
+/// buttons), the fuel, distance and passenger card, the destination picture, the mini map's square, the four fuel
+/// panels, the finish panel, pause, the large map, the music panel, the tutorial and the full-screen fade. Every panel, label and button is wired into the trip
 /// controller as the fields it names; buttons are named after the operation they call.
 /// </summary>
 public sealed class DrivingScreen
@@ -39,6 +39,15 @@ public sealed class DrivingScreen
 
     /// <summary>Where the rear-view mirror's picture goes: the top centre, just under the top bar.</summary>
     public RectNode MirrorSlot { get; }
+
+    /// <summary>The element under the controls' opacity group, where vehicle-specific buttons go too.</summary>
+    public RectNode ControlsArea { get; private init; } = null!;
+
+    /// <summary>The square the mini map fills (top left, under the fuel card).</summary>
+    public RectNode MiniMapSlot { get; private init; } = null!;
+
+    /// <summary>The area of the large-map panel the large map fills (shown only while the panel is).</summary>
+    public RectNode LargeMapArea { get; private init; } = null!;
 
     /// <summary>The three control layouts as built (buttons, tilt, wheel).</summary>
     public IReadOnlyList<DrivingControls> Controls { get; private set; } = [];
@@ -81,11 +90,11 @@ public sealed class DrivingScreen
         RectNode mirrorSlot = UiBuild.Empty(root, "SpionSlot", Place.At(UiAnchor.StretchTop, 0f, -TopBarHeight, 0f, 240f));
 
         BuildTopBar(root, game);
-        BuildFuelCard(root, game);
+        RectNode miniMap = BuildInfoColumn(root, game);
         BuildFuelPanels(root, game);
         BuildFinish(root, game);
         BuildPause(root, game);
-        BuildMap(root, game);
+        RectNode largeMap = BuildMap(root, game);
         BuildMusic(root, game, music);
         BuildTutorial(root, game);
 
@@ -94,7 +103,13 @@ public sealed class DrivingScreen
         fade.RaycastTarget = false;
         game.screenFade = fade;
 
-        return new DrivingScreen(canvas, mirrorSlot) { Controls = controls };
+        return new DrivingScreen(canvas, mirrorSlot)
+        {
+            Controls = controls,
+            ControlsArea = group,
+            MiniMapSlot = miniMap,
+            LargeMapArea = largeMap,
+        };
     }
 
     private static void BuildTopBar(RectNode root, GameManager game)
@@ -139,9 +154,10 @@ public sealed class DrivingScreen
         return value;
     }
 
-    private static void BuildFuelCard(RectNode root, GameManager game)
+    /// <summary>The fuel, distance and passenger card, the route picture, and the mini map's square (returned).</summary>
+    private static RectNode BuildInfoColumn(RectNode root, GameManager game)
     {
-        Image card = UiBuild.Panel(root, "PanelInfo", Place.At(UiAnchor.TopLeft, 24f, -(TopBarHeight + 20f), 340f, 180f),
+        Image card = UiBuild.Panel(root, "PanelInfo", Place.At(UiAnchor.TopLeft, 24f, -(TopBarHeight + 20f), 340f, 216f),
             Palette.UiPanel, cornerRadius: 18f);
         card.RaycastTarget = false;
         RectNode c = card.Rect;
@@ -168,16 +184,31 @@ public sealed class DrivingScreen
         UiBuild.Label(c, "JarakSatuan", Place.At(UiAnchor.TopRight, -16f, -112f, 50f, 36f), "km", 22f,
             TextAlignment.MiddleLeft, Palette.UiTextDim);
 
+        UiBuild.Label(c, "PenumpangCaption", Place.At(UiAnchor.TopLeft, 20f, -160f, 200f, 36f), "PENUMPANG", 26f,
+            TextAlignment.MiddleLeft, Palette.UiTextDim, bold: true);
+        Label passengers = UiBuild.Label(c, "Penumpang", Place.At(UiAnchor.TopRight, -70f, -156f, 120f, 44f), "0", 38f,
+            TextAlignment.MiddleRight, Palette.UiText, bold: true);
+        passengers.Wrap = false;
+        game.Penumpang = passengers;
+        UiBuild.Label(c, "PenumpangSatuan", Place.At(UiAnchor.TopRight, -16f, -160f, 50f, 36f), "org", 22f,
+            TextAlignment.MiddleLeft, Palette.UiTextDim);
+
         // The destination's map picture ("gps/" + code) goes into this card at the trip's start.
-        Image gpsCard = UiBuild.Panel(root, "GpsCard", Place.At(UiAnchor.TopLeft, 24f, -(TopBarHeight + 216f), 220f, 220f),
+        Image gpsCard = UiBuild.Panel(root, "GpsCard", Place.At(UiAnchor.TopLeft, 380f, -(TopBarHeight + 20f), 180f, 216f),
             Palette.UiPanel, cornerRadius: 18f);
         gpsCard.RaycastTarget = false;
         Image gps = UiBuild.Image(gpsCard.Rect, "gps", Place.Stretch(12f, 44f, 12f, 12f), null, Palette.UiPanelLight);
         gps.RaycastTarget = false;
         gps.PreserveAspect = true;
         game.gps = gps.Object;
-        UiBuild.Label(gpsCard.Rect, "GpsCaption", Place.At(UiAnchor.Bottom, 0f, 8f, 200f, 30f), "RUTE", 22f,
+        UiBuild.Label(gpsCard.Rect, "GpsCaption", Place.At(UiAnchor.Bottom, 0f, 8f, 160f, 30f), "RUTE", 22f,
             TextAlignment.MiddleCenter, Palette.UiTextDim, bold: true);
+
+        // The heading-up mini map fills this square (the map cameras draw into it).
+        Image miniCard = UiBuild.Panel(root, "MiniMapCard", Place.At(UiAnchor.TopLeft, 24f, -(TopBarHeight + 252f), 206f, 206f),
+            Palette.UiPanel, cornerRadius: 18f);
+        miniCard.RaycastTarget = false;
+        return UiBuild.Empty(miniCard.Rect, "MiniMap", Place.Stretch(8f, 8f, 8f, 8f));
     }
 
     private static void BuildFuelPanels(RectNode root, GameManager game)
@@ -267,7 +298,7 @@ public sealed class DrivingScreen
         game.PanelPause = pause.Object;
     }
 
-    private static void BuildMap(RectNode root, GameManager game)
+    private static RectNode BuildMap(RectNode root, GameManager game)
     {
         // The large map itself comes with the map cameras; the panel holds its place.
         Image map = UiBuild.Panel(root, "PanelMap", Place.Fill, Palette.UiPanel with { A = 1f });
@@ -282,6 +313,7 @@ public sealed class DrivingScreen
             Palette.UiBad, 32f);
         map.Object.SetActive(false);
         game.PanelMap = map.Object;
+        return area.Rect;
     }
 
     private static void BuildMusic(RectNode root, GameManager game, Mp3Player music)

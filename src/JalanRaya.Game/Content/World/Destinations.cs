@@ -10,7 +10,7 @@ public static class Destinations
     public static IReadOnlyList<string> Codes { get; } = ["satu", "dua", "tiga", "empat", "lima", "enam", "tujuh"];
 
     /// <summary>City names in the order of <see cref="Codes"/>; the nearer cities carry the smaller tickets.</summary>
-    public static IReadOnlyList<string> Cities { get; } = ["Bandung", "Surabaya", "Denpasar", "Cirebon", "Semarang", "Yogyakarta", "Malang"];
+    public static IReadOnlyList<string> Cities { get; } = ["Jakarta", "Surabaya", "Malang", "Bandung", "Semarang", "Yogyakarta", "Denpasar"];
 
     /// <summary>Names of the finish objects in the order of <see cref="Codes"/>.</summary>
     public static IReadOnlyList<string> FinishNames { get; } =

@@ -1,0 +1,100 @@
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Economy;
+using JalanRaya.Game.Menu;
+
+namespace JalanRaya.Game.Content.Screens;
+
+/// <summary>The settings screen: steering, graphics and traffic rows with the stored choice lit, the links, and the
+/// reset behind its yes/no panel.</summary>
+public static partial class MenuScreen
+{
+    private static void BuildSettings(RectNode root, MenuManager menu)
+    {
+        UiBuild.Panel(root, "SettingsLatar", Place.Stretch(0f, 0f, 0f, TopBarHeight), Dim);
+        Image panel = UiBuild.Panel(root, "SettingsPanel", Place.Centered(1560f, 820f, 0f, -60f), Palette.UiPanel, 28f);
+        UiBuild.Label(panel.Rect, "SettingsJudul", Place.At(UiAnchor.Top, 0f, -26f, 1400f, 70f), "PENGATURAN", 52f,
+            color: Palette.UiAccent, bold: true);
+
+        Row(panel.Rect, "Kemudi", -140f, StoreKeys.Setir, "",
+        [
+            (nameof(MenuManager.SetirTombol), "TOMBOL", "Tombol", menu.SetirTombol),
+            (nameof(MenuManager.SetirTilt), "MIRING", "Tilt", menu.SetirTilt),
+            (nameof(MenuManager.SetirKiri), "SETIR KIRI", "Kiri", menu.SetirKiri),
+            (nameof(MenuManager.SetirKanan), "SETIR KANAN", "Kanan", menu.SetirKanan),
+        ]);
+        Row(panel.Rect, "Grafis", -275f, StoreKeys.Graphic, "Low",
+        [
+            (nameof(MenuManager.GraphicLow), "RENDAH", "Low", menu.GraphicLow),
+            (nameof(MenuManager.GraphicMedium), "SEDANG", "Medium", menu.GraphicMedium),
+            (nameof(MenuManager.GraphicHigh), "TINGGI", "High", menu.GraphicHigh),
+        ]);
+        Row(panel.Rect, "Lalu lintas", -410f, StoreKeys.Traffic, "Low",
+        [
+            (nameof(MenuManager.TrafficLow), "SEPI", "Low", menu.TrafficLow),
+            (nameof(MenuManager.TrafficMedium), "SEDANG", "Medium", menu.TrafficMedium),
+            (nameof(MenuManager.TrafficHigh), "RAMAI", "High", menu.TrafficHigh),
+        ]);
+        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, -540f, 1400f, 44f),
+            "Pilihan berlaku mulai perjalanan berikutnya.", 28f, color: Palette.UiTextDim);
+
+        Image line = UiBuild.Panel(panel.Rect, "SettingsGaris", Place.At(UiAnchor.StretchBottom, 0f, 190f, -120f, 3f), Palette.UiPanelLight);
+        line.RaycastTarget = false;
+        RectNode links = UiBuild.Empty(panel.Rect, "SettingsTautan", Place.At(UiAnchor.StretchBottom, 0f, 50f, -120f, 100f));
+        Action(links, nameof(MenuManager.TombolRate), Place.At(UiAnchor.Left, 0f, 0f, 310f, 100f), "BERI NILAI", menu.TombolRate,
+            Palette.UiButton, 34f);
+        Action(links, nameof(MenuManager.TombolMore), Place.At(UiAnchor.Left, 345f, 0f, 310f, 100f), "GAME LAIN", menu.TombolMore,
+            Palette.UiButton, 34f);
+        Action(links, nameof(MenuManager.TombolInstagram), Place.At(UiAnchor.Left, 690f, 0f, 310f, 100f), "INSTAGRAM",
+            menu.TombolInstagram, Palette.UiButton, 34f);
+        Action(links, nameof(MenuManager.TombolHapus), Place.At(UiAnchor.Right, 0f, 0f, 310f, 100f), "HAPUS DATA", menu.TombolHapus,
+            Palette.UiBad, 34f);
+
+        BuildResetPanel(root, menu);
+    }
+
+    private static void Row(RectNode panel, string title, float y, string key, string unset,
+        (string Name, string Text, string Value, Action OnClick)[] buttons)
+    {
+        RectNode row = UiBuild.Empty(panel, "Baris" + key, Place.At(UiAnchor.StretchTop, 0f, y, -120f, 100f));
+        UiBuild.Label(row, "Judul" + key, Place.At(UiAnchor.Left, 0f, 0f, 330f, 100f), title, 40f, TextAlignment.MiddleLeft,
+            Palette.UiText, bold: true);
+        var backgrounds = new Image[buttons.Length];
+        var values = new string[buttons.Length];
+        const float width = 250f, gap = 22f;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            float x = 340f + (i * (width + gap));
+            Button b = Action(row, buttons[i].Name, Place.At(UiAnchor.Left, x, 0f, width, 92f), buttons[i].Text, buttons[i].OnClick,
+                Palette.UiButton, 32f);
+            backgrounds[i] = Background(b);
+            values[i] = buttons[i].Value;
+        }
+
+        ChoiceHighlight highlight = row.Object.AddComponent<ChoiceHighlight>();
+        highlight.Key = key;
+        highlight.ValueWhenUnset = unset;
+        highlight.Values = values;
+        highlight.Backgrounds = backgrounds;
+        highlight.Chosen = Palette.UiAccentDark;
+        highlight.Normal = Palette.UiButton;
+    }
+
+    private static void BuildResetPanel(RectNode root, MenuManager menu)
+    {
+        Image layer = Modal(root, "PanelHapus");
+        Image panel = UiBuild.Panel(layer.Rect, "HapusPanel", Place.Centered(980f, 480f), Palette.UiPanel, 28f);
+        UiBuild.Label(panel.Rect, "HapusJudul", Place.At(UiAnchor.Top, 0f, -40f, 880f, 80f), "HAPUS SEMUA DATA?", 56f,
+            color: Palette.UiBad, bold: true);
+        UiBuild.Label(panel.Rect, "HapusPesan", Place.At(UiAnchor.Top, 0f, -140f, 860f, 160f),
+            "Uang, kendaraan yang dibeli, pilihan, tujuan dan cat bodi kembali seperti permainan baru. Ini tidak bisa dibatalkan.",
+            34f, color: Palette.UiText);
+        Button yes = Action(panel.Rect, nameof(MenuManager.Hapus), Place.At(UiAnchor.Bottom, -210f, 40f, 360f, 96f), "YA, HAPUS",
+            menu.Hapus, Palette.UiBad, 38f);
+        yes.OnClick.AddListener(menu.BatalHapus);
+        Action(panel.Rect, nameof(MenuManager.BatalHapus), Place.At(UiAnchor.Bottom, 210f, 40f, 360f, 96f), "TIDAK", menu.BatalHapus,
+            Palette.UiButton, 38f);
+        menu.PanelHapus = layer.Object;
+        layer.Object.SetActive(false);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Menu;
+
+namespace JalanRaya.Game.Content.Screens;
+
+/// <summary>
+/// The panels, labels and buttons of the menu scene, laid out on the 1920 × 1080 reference canvas (16:9; every text
+/// at least 26 units, 17 pixels at 1280 × 720). Every button is named after the <see cref="MenuManager"/> operation
+/// it calls. The layout wires the controller's screen, label and button fields, as a scene editor would.
+/// </summary>
+public static partial class MenuScreen
+{
+    /// <summary>Height of the bar along the top (title, screen tabs, wallet).</summary>
+    public const float TopBarHeight = 120f;
+
+    internal static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>Builds every screen of the menu and wires <paramref name="menu"/> to them. The garage is shown.</summary>
+    public static void Build(Scene scene, MenuManager menu)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(menu);
+        Canvas garage = UiBuild.Canvas(scene, "CanvasGarage", 1);
+        Canvas settings = UiBuild.Canvas(scene, "CanvasSettings", 2);
+        Canvas map = UiBuild.Canvas(scene, "CanvasMap", 2);
+        Canvas top = UiBuild.Canvas(scene, "CanvasMenu", 3);
+        Canvas loading = UiBuild.Canvas(scene, "CanvasLoading", 10);
+        Texture mapPicture = DestinationMapPicture.Create();
+        BuildGarage(garage.Rect, menu);
+        BuildSettings(settings.Rect, menu);
+        BuildMap(map.Rect, menu, mapPicture);
+        BuildTopBar(top.Rect, menu, [settings.Object, garage.Object, map.Object]);
+        BuildLoading(loading.Rect, menu, mapPicture);
+
+        menu.CanvasGarage = garage.Object;
+        menu.CanvasSettings = settings.Object;
+        menu.CanvasMap = map.Object;
+        menu.CanvasLoading = loading.Object;
+        settings.Object.SetActive(false);
+        map.Object.SetActive(false);
+        loading.Object.SetActive(false);
+    }
+
+    private static void BuildTopBar(RectNode root, MenuManager menu, SceneObject[] screens)
+    {
+        Image bar = UiBuild.Panel(root, "BarAtas", Place.At(UiAnchor.StretchTop, 0f, 0f, 0f, TopBarHeight), Palette.UiPanel);
+        Image stripe = UiBuild.Panel(bar.Rect, "BarAtasGaris", Place.At(UiAnchor.StretchBottom, 0f, 0f, 0f, 4f), Palette.UiAccent);
+        stripe.RaycastTarget = false;
+        UiBuild.Label(bar.Rect, "Judul", Place.At(UiAnchor.Left, 40f, 10f, 460f, 70f), "JALANRAYA", 58f,
+            TextAlignment.MiddleLeft, Palette.UiAccent, bold: true);
+        UiBuild.Label(bar.Rect, "JudulKecil", Place.At(UiAnchor.Left, 42f, -36f, 460f, 34f), "Truk & Bus Nusantara", 26f,
+            TextAlignment.MiddleLeft, Palette.UiTextDim);
+
+        Button settings = TabButton(bar.Rect, nameof(MenuManager.TombolSettings), -300f, "PENGATURAN", menu.TombolSettings);
+        Button garage = TabButton(bar.Rect, nameof(MenuManager.TombolGarage), 0f, "GARASI", menu.TombolGarage);
+        Button map = TabButton(bar.Rect, nameof(MenuManager.TombolMap), 300f, "TUJUAN", menu.TombolMap);
+        ScreenTabs tabs = bar.Object.AddComponent<ScreenTabs>();
+        tabs.Screens = screens;
+        tabs.Tabs = [Background(settings), Background(garage), Background(map)];
+        tabs.Chosen = Palette.UiAccentDark;
+        tabs.Normal = Palette.UiButton;
+
+        Image wallet = UiBuild.Panel(bar.Rect, "Dompet", Place.At(UiAnchor.Right, -30f, 0f, 410f, 84f), Palette.UiPanelLight, 20f);
+        UiBuild.Label(wallet.Rect, "DompetRp", Place.At(UiAnchor.Left, 24f, 0f, 70f, 60f), "Rp", 36f,
+            TextAlignment.MiddleLeft, Palette.UiTextDim, bold: true);
+        menu.Uang = UiBuild.Label(wallet.Rect, "Uang", Place.Stretch(90f, 0f, 24f, 0f), "0", 44f,
+            TextAlignment.MiddleRight, UiColors.Money, bold: true);
+    }
+
+    private static void BuildLoading(RectNode root, MenuManager menu, Texture mapPicture)
+    {
+        // The map of the islands, darkened, with the destination ringed, above the title and the bar.
+        UiBuild.Panel(root, "LoadingLatar", Place.Fill, Color.FromHex("101418"));
+        Image backdrop = UiBuild.Image(root, "LoadingPeta", Place.Fill, mapPicture, new Color(0.45f, 0.48f, 0.52f));
+        backdrop.RaycastTarget = false;
+        Image ring = UiBuild.Panel(root, "LoadingPenanda", Place.At(UiAnchor.Center, 0f, 0f, 96f, 96f), Palette.UiAccent, 48f);
+        ring.RaycastTarget = false;
+        Image hole = UiBuild.Panel(ring.Rect, "LoadingPenandaTengah", Place.Stretch(12f, 12f, 12f, 12f), Palette.UiPanel.WithAlpha(0.7f), 36f);
+        hole.RaycastTarget = false;
+
+        Image band = UiBuild.Panel(root, "LoadingPita", Place.At(UiAnchor.StretchBottom, 0f, 20f, 0f, 360f), Palette.UiPanel);
+        Image top = UiBuild.Panel(band.Rect, "LoadingGarisAtas", Place.At(UiAnchor.StretchTop, 0f, 0f, 0f, 4f), Palette.UiAccent);
+        top.RaycastTarget = false;
+        Image bottom = UiBuild.Panel(band.Rect, "LoadingGarisBawah", Place.At(UiAnchor.StretchBottom, 0f, 0f, 0f, 4f), Palette.UiAccent);
+        bottom.RaycastTarget = false;
+        UiBuild.Label(band.Rect, "LoadingJudul", Place.At(UiAnchor.Top, 0f, -22f, 1200f, 80f), "JALANRAYA", 66f,
+            color: Palette.UiAccent, bold: true);
+        Label destination = UiBuild.Label(band.Rect, "LoadingTujuan", Place.At(UiAnchor.Top, 0f, -104f, 1200f, 52f), "", 40f,
+            color: Palette.UiText);
+        UiBuild.Panel(band.Rect, "LoadingJalur", Place.Centered(1100f, 40f, 0f, -24f), Palette.UiPanelLight, 20f);
+        Image fill = UiBuild.FillBar(band.Rect, "loadingBar", Place.Centered(1088f, 28f, 0f, -24f), Palette.UiAccent);
+        fill.CornerRadius = 14f;
+        Label percent = UiBuild.Label(band.Rect, "LoadingPersen", Place.Centered(400f, 46f, 0f, -76f), "0 %", 34f,
+            color: Palette.UiText, bold: true);
+        UiBuild.Label(band.Rect, "LoadingTips", Place.At(UiAnchor.Bottom, 0f, 22f, 1500f, 42f),
+            "Isi BBM di SPBU sebelum tangki kosong, dan antar barang untuk uang tambahan.", 28f, color: Palette.UiTextDim);
+        menu.loadingBar = fill;
+        LoadingView view = root.Object.AddComponent<LoadingView>();
+        view.Bar = fill;
+        view.PercentText = percent;
+        view.DestinationText = destination;
+        view.Marker = ring.Rect;
+        view.Codes = [.. DestinationMapPicture.Cities.Select(c => c.Code)];
+        view.Places = [.. DestinationMapPicture.Cities.Select(c => new Vector2(c.At.X, 1f - c.At.Y))];
+    }
+
+    /// <summary>A full-screen dimmed layer that catches the pointer, for a panel over the screen.</summary>
+    internal static Image Modal(RectNode parent, string name)
+    {
+        Image dim = UiBuild.Panel(parent, name, Place.Fill, Dim);
+        return dim;
+    }
+
+    internal static Button Action(RectNode parent, string name, Place place, string text, Action onClick, Color color, float fontSize = 38f) =>
+        UiBuild.Button(parent, name, place, text, onClick, color, fontSize, cornerRadius: 18f);
+
+    internal static Image Background(Button button) => (Image)button.TargetGraphic!;
+
+    private static Button TabButton(RectNode parent, string name, float x, string text, Action onClick) =>
+        UiBuild.Button(parent, name, Place.At(UiAnchor.Center, x, 0f, 280f, 76f), text, onClick, Palette.UiButton, 32f, cornerRadius: 14f);
+}
