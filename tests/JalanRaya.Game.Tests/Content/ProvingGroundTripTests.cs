@@ -41,9 +41,9 @@ public sealed class ProvingGroundTripTests
         Image gps = host.Scene.Objects.Single(o => o.Name == "gps").GetComponent<Image>()!;
         Assert.Same(picture, gps.Texture);
 
-        // One sun: the trip lit the scene before the map was built, and the map kept that light.
-        Assert.Single(host.Scene.Rendering.Lights, l => l.Type == LightType.Directional && l.Object.ActiveInHierarchy);
-        Assert.Same(host.Scene.Rendering.Lights.Single(l => l.Type == LightType.Directional), host.Scene.Rendering.Sun);
+        // One sunlight on the world's own layer: the map's light and the trip's are never both there.
+        Assert.Single(host.Scene.Rendering.Lights, l => l.Type == LightType.Directional && l.Object.ActiveInHierarchy && l.Lights(0));
+        Assert.Single(host.Scene.Objects, o => o.Name == WorldPartNames.Sun && !o.IsDestroyed);
 
         // The trip's controller holds the "Manager" tag now, standing where the map put the spawn.
         SceneObject manager = Assert.Single(host.Scene.Objects, o => o.CompareTag("Manager"));

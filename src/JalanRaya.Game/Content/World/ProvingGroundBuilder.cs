@@ -121,9 +121,8 @@ internal sealed partial class ProvingGroundBuilder
         return layout;
     }
 
-    // Fog suits this world's size (the rim hills fade out before the edge). A scene that already has its sun and
-    // sky (the trip lights its scene before building the world) keeps them; only a bare scene (or one whose sun went
-    // with the last scene) gets this world's own.
+    // Fog suits this world's size (the rim hills fade out before the edge). A scene that already has its own sun and
+    // sky keeps them; a bare scene (or one whose sun went with the last scene) gets this world's own.
     private void SetUpSky()
     {
         RenderWorld rw = scene.Rendering;
