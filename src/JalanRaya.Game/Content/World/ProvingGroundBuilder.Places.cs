@@ -300,7 +300,8 @@ internal sealed partial class ProvingGroundBuilder
         for (int i = 0; i < road.Count; i++)
         {
             bool nearStation = NearPlace(i, FuelOneAt, 0.025f) || NearPlace(i, FuelTwoAt, 0.025f);
-            if (i % spacing != 0 || !(InVillage(i) || nearStation))
+            // Half a spacing off the start, so no pole stands beside the vehicle waiting there.
+            if ((i + (spacing / 2)) % spacing != 0 || !(InVillage(i) || nearStation))
             {
                 continue;
             }

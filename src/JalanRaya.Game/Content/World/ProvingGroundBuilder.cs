@@ -142,7 +142,8 @@ internal sealed partial class ProvingGroundBuilder
         }
 
         SceneObject sunObject = scene.CreateObject(WorldPartNames.Sun, root.Node);
-        sunObject.Node.EulerAngles = new Vector3(48f, 215f, 0f);
+        // High and a little behind a driver leaving the start eastwards, so the first look is lit.
+        sunObject.Node.EulerAngles = new Vector3(50f, 70f, 0f);
         Light sun = sunObject.AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Color = Palette.Sunlight;
