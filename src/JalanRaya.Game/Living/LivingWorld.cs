@@ -91,6 +91,32 @@ public static class LivingWorld
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
         var stops = new List<SceneObject>();
+        if (world.PassengerStops.Count > 0)
+        {
+            // The world built its own stops: people wait at each one's second child.
+            int k = 0;
+            foreach (SceneObject stop in world.PassengerStops)
+            {
+                k++;
+                if (stop.Node.ChildCount < 2)
+                {
+                    continue;
+                }
+
+                Node waitHere = stop.Node.GetChild(1);
+                int people = 3 + (k % 2);
+                for (int i = 0; i < people; i++)
+                {
+                    float z = -2.2f + (i * 4.4f / (people - 1));
+                    PassengerWalker.Create(scene, waitHere, new Vector3(-0.3f * (i % 2), 0f, z), (k * 7) + i);
+                }
+
+                stops.Add(stop);
+            }
+
+            return stops;
+        }
+
         if (world.RoadLoop.Count < 3)
         {
             return stops;

@@ -66,8 +66,9 @@ public sealed class PassengerWalker : Behaviour
             if (to.Length() < 0.35f)
             {
                 // Through the doorway and up the step: the counting volume just inside sees the passenger.
-                // The door is on the vehicle's left side, so in is to the vehicle's right.
-                Vector3 inward = Flat(door.Node.Right);
+                // The door is on the vehicle's left side, so in is to the vehicle's right (the door itself may
+                // already be swung open).
+                Vector3 inward = Flat(player?.Node.Right ?? door.Node.Right);
                 Node.Position += Vector3.Normalize(inward.LengthSquared() > 1e-6f ? inward : Vector3.UnitX) * 1.1f;
                 Board();
                 return;

@@ -41,8 +41,9 @@ public sealed class ProvingGroundTripTests
         Image gps = host.Scene.Objects.Single(o => o.Name == "gps").GetComponent<Image>()!;
         Assert.Same(picture, gps.Texture);
 
-        // One sunlight on the world's own layer: the map's light and the trip's are never both there.
-        Assert.Single(host.Scene.Rendering.Lights, l => l.Type == LightType.Directional && l.Object.ActiveInHierarchy && l.Lights(0));
+        // One sun lights the scene (the sky's own sun light lights no layer; it only places the sun disc).
+        Assert.Single(host.Scene.Rendering.Lights, l => l.Type == LightType.Directional && l.Object.ActiveInHierarchy && !l.IsDestroyed && l.CullingMask != 0);
+        Assert.Equal(LightType.Directional, host.Scene.Rendering.Sun!.Type);
         Assert.Single(host.Scene.Objects, o => o.Name == WorldPartNames.Sun && !o.IsDestroyed);
 
         // The trip's controller holds the "Manager" tag now, standing where the map put the spawn.

@@ -77,3 +77,22 @@ public sealed class LivingWorldTests
         Assert.Equal(tipper, vehicle.GetComponent<DumpTruck>() is not null);
     }
 }
+
+public sealed class LivingWorldStopsTests
+{
+    [Fact]
+    public void AWorldsOwnStops_GetPeopleWaitingAtTheirSecondChild()
+    {
+        var host = new HeadlessHost(new MemoryLog());
+        Scene scene = host.Scene;
+        SceneObject stop = scene.CreateObject("Halte 1");
+        scene.CreateObject("TandaHalte", stop.Node).Tag = PenumpangManager.StopTag;
+        SceneObject wait = scene.CreateObject("Penumpangku", stop.Node);
+        var world = new WorldLayout { PassengerStops = [stop], RoadLoop = [new(0f, 0f, 0f), new(100f, 0f, 0f), new(100f, 0f, 100f)] };
+
+        IReadOnlyList<SceneObject> stops = LivingWorld.Stops(scene, world);
+        Assert.Same(stop, Assert.Single(stops));
+        Assert.InRange(wait.Node.ChildCount, 3, 4);
+        Assert.All(wait.Node.Children, c => Assert.Equal(PassengerWalker.PassengerTag, c.Object.Tag));
+    }
+}
