@@ -44,6 +44,9 @@ internal sealed partial class ProvingGroundBuilder
     private const float RiceMillAt = 0.72f;
     private const float VillageShopAt = 0.90f;
 
+    // Where the road enters the villages along the way, and their names.
+    private static readonly (float At, string Name)[] VillageEntrances = [(0.452f, "DESA SUKAMAJU"), (0.852f, "DESA MEKARSARI")];
+
     // Passenger stops, in the villages.
     private static readonly float[] StopsAt = [0.055f, 0.465f, 0.875f];
 

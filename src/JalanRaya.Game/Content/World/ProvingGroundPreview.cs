@@ -19,6 +19,7 @@ public static class ProvingGroundPreview
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
+        scene.Scenes.Register("ProvingGroundVillage", s => Ride(s, 0.445f));
         for (int k = 0; k < 8; k++)
         {
             int eighth = k;
