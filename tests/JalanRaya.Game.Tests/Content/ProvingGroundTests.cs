@@ -74,10 +74,11 @@ public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>
         Vector3 facing = manager.Node.Forward with { Y = 0f };
         Assert.True(Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(forward)) > 0.95f, "the spawn does not face along the road");
 
-        // Left of the centre line (traffic keeps left): the offset points against the road's right.
+        // Left of the centre line (traffic keeps left), in the middle of the lane the layout names.
         var right = new Vector3(forward.Z, 0f, -forward.X);
         float side = Vector3.Dot(Layout.SpawnPosition - road, Vector3.Normalize(right));
-        Assert.InRange(side, -3.5f, -0.5f);
+        Assert.InRange(side, -Layout.LaneOffset - 0.3f, -Layout.LaneOffset + 0.3f);
+        Assert.InRange(Layout.LaneOffset, 1f, Layout.RoadHalfWidth - 1f);
     }
 
     [Fact]

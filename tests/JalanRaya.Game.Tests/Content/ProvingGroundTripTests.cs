@@ -44,6 +44,7 @@ public sealed class ProvingGroundTripTests
         // One sun lights the scene (the sky's own sun light lights no layer; it only places the sun disc).
         Assert.Single(host.Scene.Rendering.Lights, l => l.Type == LightType.Directional && l.Object.ActiveInHierarchy && !l.IsDestroyed && l.CullingMask != 0);
         Assert.Equal(LightType.Directional, host.Scene.Rendering.Sun!.Type);
+        Assert.Single(host.Scene.Objects, o => o.Name == WorldPartNames.Sun && !o.IsDestroyed);
 
         // The trip's controller holds the "Manager" tag now, standing where the map put the spawn.
         SceneObject manager = Assert.Single(host.Scene.Objects, o => o.CompareTag("Manager"));

@@ -300,7 +300,8 @@ internal sealed partial class ProvingGroundBuilder
         for (int i = 0; i < road.Count; i++)
         {
             bool nearStation = NearPlace(i, FuelOneAt, 0.025f) || NearPlace(i, FuelTwoAt, 0.025f);
-            if (i % spacing != 0 || !(InVillage(i) || nearStation))
+            // Half a spacing off the start, so no pole stands beside the vehicle waiting there.
+            if ((i + (spacing / 2)) % spacing != 0 || !(InVillage(i) || nearStation))
             {
                 continue;
             }
@@ -413,14 +414,28 @@ internal sealed partial class ProvingGroundBuilder
             }
         }
 
-        foreach ((float _, float to) in Villages)
-        {
-            int at = road.IndexAt(to + 0.01f);
-            Vector3 p = road.Beside(at, -(VergeHalfWidth + 0.8f));
-            ShapeKit.At(b, OnGround(p), road.Facing(at) * ShapeKit.Yaw(180f), 1f, k => Furniture.SpeedSign(k));
-        }
-
         Render(scene.CreateObject("RambuJalan", root.Node), b.Build("Signs"), world);
+
+        // Entering the villages along the way: the village's name, then the speed limit.
+        var limit = new Texture(64, 64, name: "Batas 40") { Repeat = false };
+        PixelFont.Fill(limit, 0, 0, 64, 64, Palette.LaneWhite);
+        PixelFont.DrawCentred(limit, "40", 32, 32, 4, Palette.Checker);
+        var limitMaterial = new Material("Batas kecepatan") { MainTexture = limit };
+        var signs = scene.CreateObject("RambuKecepatan", root.Node);
+        foreach ((float at, string name) in VillageEntrances)
+        {
+            int i = road.IndexAt(at);
+            NameBoard(i, name);
+            int s = i + 10;
+            SceneObject sign = Child("Batas", signs.Node, Vector3.Zero, Quaternion.Identity);
+            sign.Node.SetPositionAndRotation(OnGround(road.Beside(s, -(VergeHalfWidth + 0.8f))), road.Facing(s) * ShapeKit.Yaw(180f));
+            var post = new MeshBuilder();
+            Furniture.SpeedSign(post);
+            Render(sign, post.Build("SpeedSign"), world);
+            var face = new MeshBuilder();
+            Furniture.BoardFace(face, new Vector3(0f, 2.12f, 0.1f), 0.36f, 0.36f);
+            Render(Child("Angka", sign.Node, Vector3.Zero, Quaternion.Identity), face.Build("SpeedFigure"), limitMaterial);
+        }
 
         // Name boards: one just past the start, one greeting drivers coming round to it again.
         NameBoard(road.IndexAt(0f) + 14, "JALUR LATIHAN");

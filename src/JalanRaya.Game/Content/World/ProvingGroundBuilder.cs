@@ -44,6 +44,9 @@ internal sealed partial class ProvingGroundBuilder
     private const float RiceMillAt = 0.72f;
     private const float VillageShopAt = 0.90f;
 
+    // Where the road enters the villages along the way, and their names.
+    private static readonly (float At, string Name)[] VillageEntrances = [(0.452f, "DESA SUKAMAJU"), (0.852f, "DESA MEKARSARI")];
+
     // Passenger stops, in the villages.
     private static readonly float[] StopsAt = [0.055f, 0.465f, 0.875f];
 
@@ -112,6 +115,8 @@ internal sealed partial class ProvingGroundBuilder
             StreetLamps = lamps,
             StreetLampLights = lit,
             RoadLoop = points,
+            LaneOffset = -LeftLane,
+            RoadHalfWidth = AsphaltHalfWidth,
             Size = WorldSize,
             Ground = ground.Field,
         };
@@ -119,9 +124,8 @@ internal sealed partial class ProvingGroundBuilder
         return layout;
     }
 
-    // Fog suits this world's size (the rim hills fade out before the edge). A scene that already has its sun and
-    // sky (the trip lights its scene before building the world) keeps them; only a bare scene (or one whose sun went
-    // with the last scene) gets this world's own.
+    // Fog suits this world's size (the rim hills fade out before the edge). A scene that already has its own sun and
+    // sky keeps them; a bare scene (or one whose sun went with the last scene) gets this world's own.
     private void SetUpSky()
     {
         RenderWorld rw = scene.Rendering;
@@ -141,7 +145,8 @@ internal sealed partial class ProvingGroundBuilder
         }
 
         SceneObject sunObject = scene.CreateObject(WorldPartNames.Sun, root.Node);
-        sunObject.Node.EulerAngles = new Vector3(48f, 215f, 0f);
+        // High and a little behind a driver leaving the start eastwards, so the first look is lit.
+        sunObject.Node.EulerAngles = new Vector3(50f, 70f, 0f);
         Light sun = sunObject.AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Color = Palette.Sunlight;

@@ -19,6 +19,13 @@ public static class ProvingGroundPreview
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("VehicleLineup", s => Lineup(s, front: true));
+        scene.Scenes.Register("ProvingGroundVillage", s => Ride(s, 0.445f));
+        for (int k = 0; k < 8; k++)
+        {
+            int eighth = k;
+            scene.Scenes.Register("ProvingGroundRide" + (char)('A' + k), s => Ride(s, eighth / 8f));
+        }
+
         scene.Scenes.Register("VehicleLineupBack", s => Lineup(s, front: false));
         scene.Scenes.Register("VehicleLineupPaint", s => Lineup(s, front: true, paint: true));
         scene.Scenes.Register("VehicleLineupPaintSide", s => Lineup(s, front: true, paint: true, side: true));
@@ -32,6 +39,24 @@ public static class ProvingGroundPreview
                 scene.Scenes.Register(name + v, s => Build(s, name, vehicle));
             }
         }
+    }
+
+    // From a driver's height on the near lane, a fraction of the way round.
+    private static void Ride(Scene scene, float fraction)
+    {
+        WorldLayout layout = ProvingGround.Build(scene);
+        IReadOnlyList<Vector3> loop = layout.RoadLoop;
+        int n = loop.Count, i = (int)(fraction * n) % n;
+        Vector3 f = Vector3.Normalize(loop[(i + 1) % n] - loop[i]);
+        var right = Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
+        SceneObject cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Near = 0.1f;
+        cam.AddComponent<AudioListener>();
+        cam.Node.Position = loop[i] + (right * ProvingGroundBuilder.LeftLane) + new Vector3(0f, 2f, 0f);
+        cam.Node.LookAt(loop[(i + 3) % n] + (right * ProvingGroundBuilder.LeftLane) + new Vector3(0f, 1.6f, 0f));
     }
 
     // Every catalogue vehicle side by side across the start straight, seen from ahead or behind at three quarters.

@@ -42,6 +42,13 @@ public sealed class WorldLayout
     /// <summary>Road points in driving order, for traffic and maps.</summary>
     public IReadOnlyList<Vector3> RoadLoop { get; init; } = [];
 
+    /// <summary>How far left of the road points the middle of the driving lane lies, metres (traffic keeps left;
+    /// the other lane is as far to the right).</summary>
+    public float LaneOffset { get; init; }
+
+    /// <summary>Half the asphalt's width, metres.</summary>
+    public float RoadHalfWidth { get; init; }
+
     /// <summary>World extent (square, centred on the origin) in metres, for maps.</summary>
     public float Size { get; init; } = 1000f;
 
