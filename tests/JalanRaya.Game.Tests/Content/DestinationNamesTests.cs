@@ -1,7 +1,7 @@
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.World;
 
-namespace JalanRaya.Game.Tests.Content;
+namespace JalanRaya.Game.Tests.GameContent;
 
 public sealed class DestinationNamesTests
 {
