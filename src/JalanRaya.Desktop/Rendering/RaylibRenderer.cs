@@ -66,12 +66,40 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         meshes.BeginFrame();
         LastFrameTriangles = 0;
         LastFrameDrawCalls = 0;
+        if (s.Rendering.WarmUpRequested)
+        {
+            WarmUp(s.Rendering);
+        }
+
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         s.Rendering.RenderCameras(this);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         s.Ui.RunImmediateGui();
         PaintUi?.Invoke(s);
         scene = null;
+    }
+
+    /// <summary>Uploads every mesh and texture the scene draws now, so none stalls the frame it first shows in.</summary>
+    private void WarmUp(RenderWorld world)
+    {
+        world.WarmUpRequested = false;
+        IReadOnlyList<MeshRenderer> all = world.Renderers;
+        for (int i = 0; i < all.Count; i++)
+        {
+            MeshRenderer r = all[i];
+            if (r.Mesh is { TriangleCount: > 0 } mesh)
+            {
+                meshes.Get(mesh);
+            }
+
+            foreach (EngineMaterial m in r.Materials)
+            {
+                if (m.MainTexture is { } t)
+                {
+                    textures.Get(t);
+                }
+            }
+        }
     }
 
     public void DrawCamera(EngineCamera camera, RenderQueue queue)

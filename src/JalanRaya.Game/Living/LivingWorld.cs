@@ -42,6 +42,7 @@ public static class LivingWorld
         ArgumentNullException.ThrowIfNull(world);
 
         SunLight sun = Sun(scene, clock, dayOfYear);
+        scene.CreateObject(nameof(ShaderWarm)).AddComponent<ShaderWarm>();
 
         if (spawner is not null && world.RoadLoop.Count >= 2)
         {
