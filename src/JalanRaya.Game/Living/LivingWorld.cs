@@ -181,6 +181,11 @@ public static class LivingWorld
                 break;
         }
 
+        if (vehicle.GetComponent<VehicleSounds>() is null)
+        {
+            vehicle.AddComponent<VehicleSounds>();
+        }
+
         Camera? main = vehicle.Scene.Rendering.MainCamera;
         if (main is not null && main.GetComponent<AiTarget>() is null)
         {
