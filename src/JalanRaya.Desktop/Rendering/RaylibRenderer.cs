@@ -128,7 +128,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         Clear(camera, world, px, py, pw, ph, th);
 
         Begin3D(camera, px, py, pw, ph);
-        Vector3 eye = SpaceConversion.ToRaylib(camera.Node.Position);
+        Vector3 eye = SpaceConversion.ToRaylib(camera.DrawPosition);
         SetPassUniforms(world, queue, eye, camera.UseFog, camera.FlatLight);
         if (camera.ClearFlags == CameraClear.Sky && world.SkyMaterial is { } skyMaterial)
         {
@@ -216,7 +216,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         Rlgl.SetMatrixProjection(SpaceConversion.Layout(SpaceConversion.ProjectionToRaylib(camera.ProjectionMatrix)));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(SpaceConversion.Layout(SpaceConversion.ViewToRaylib(camera.WorldToCameraMatrix)));
+        Rlgl.SetMatrixModelView(SpaceConversion.Layout(SpaceConversion.ViewToRaylib(camera.DrawWorldToCamera)));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
@@ -320,7 +320,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         }
 
         GpuMesh gpu = meshes.Get(mesh);
-        Matrix4x4 model = SpaceConversion.Layout(SpaceConversion.ModelToRaylib(r.Node.LocalToWorld));
+        Matrix4x4 model = SpaceConversion.Layout(SpaceConversion.ModelToRaylib(JalanRaya.Engine.Physics.RigidBody.DrawMatrix(r.Node)));
         ApplyLights(r.Object.Layer);
         for (int p = 0; p < gpu.Parts.Length; p++)
         {

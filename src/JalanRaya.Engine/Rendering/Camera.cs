@@ -119,6 +119,37 @@ public sealed class Camera : Behaviour
     public Matrix4x4 DefaultWorldToCamera =>
         Matrix4x4.CreateTranslation(-Node.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Node.Rotation));
 
+    /// <summary>
+    /// A node the camera follows that physics moves in fixed steps (the player's vehicle): drawing shifts the eye by
+    /// that node's offset between steps, so the followed vehicle and the world move smoothly together.
+    /// </summary>
+    public Node? InterpolationAnchor { get; set; }
+
+    /// <summary>Where the eye is drawn from: the object's position, shifted with <see cref="InterpolationAnchor"/>.</summary>
+    public Vector3 DrawPosition => Node.Position + AnchorOffset();
+
+    /// <summary><see cref="WorldToCameraMatrix"/> with the eye shifted as for <see cref="DrawPosition"/>.</summary>
+    public Matrix4x4 DrawWorldToCamera
+    {
+        get
+        {
+            Vector3 offset = AnchorOffset();
+            Matrix4x4 view = WorldToCameraMatrix;
+            return offset == Vector3.Zero ? view : Matrix4x4.CreateTranslation(-offset) * view;
+        }
+    }
+
+    private Vector3 AnchorOffset()
+    {
+        Node? anchor = InterpolationAnchor;
+        if (anchor is null || anchor.Object.IsDestroyed)
+        {
+            return Vector3.Zero;
+        }
+
+        return Physics.RigidBody.DrawMatrix(anchor).Translation - anchor.Position;
+    }
+
     /// <summary>World space to clip space: what culling and drawing use.</summary>
     public Matrix4x4 ViewProjection => WorldToCameraMatrix * ProjectionMatrix;
 

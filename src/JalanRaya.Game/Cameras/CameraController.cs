@@ -1,6 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 
 namespace JalanRaya.Game.Cameras;
@@ -30,6 +31,8 @@ public sealed class CameraController : Behaviour
 
     /// <summary>The followed vehicle, found at start.</summary>
     public Node? target;
+
+    private Camera? m_camera;
 
     /// <summary>Aim at the vehicle's centre of mass instead of its origin.</summary>
     public bool followCenterOfMass = true;
@@ -214,6 +217,10 @@ public sealed class CameraController : Behaviour
         }
 
         CurrentView.Tick(self, target, m_targetOffset);
+
+        // The vehicle moves in physics steps; the picture shifts with its between-steps pose so neither judders.
+        m_camera ??= GetComponent<Camera>();
+        m_camera?.InterpolationAnchor = target;
     }
 
     private CameraMode ViewOf(CameraView view)

@@ -267,6 +267,33 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void ACameraAnchoredToAnInterpolatingBody_IsDrawnShiftedByTheBodysBlend()
+    {
+        var s = new PhysicsScene(frameSeconds: 0.013f);
+        RigidBody body = s.DynamicBox("Truck", Vector3.Zero, Vector3.One, gravity: false);
+        body.Interpolate = true;
+        body.Velocity = new Vector3(0f, 0f, 15f);
+        SceneObject eye = s.Scene.CreateObject("Eye");
+        JalanRaya.Engine.Rendering.Camera camera = eye.AddComponent<JalanRaya.Engine.Rendering.Camera>();
+        camera.InterpolationAnchor = body.Node;
+        int shifted = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            s.Step();
+            eye.Node.Position = body.Node.Position + new Vector3(0f, 3f, -8f);
+            Vector3 blend = body.InterpolatedPosition - body.Node.Position;
+            Assert.True(Vector3.Distance(eye.Node.Position + blend, camera.DrawPosition) < 1e-4f);
+            Vector3 seen = Vector3.Transform(body.InterpolatedPosition, camera.DrawWorldToCamera);
+            Assert.True(Vector3.Distance(new Vector3(0f, -3f, 8f), seen) < 1e-3f, $"frame {frame}: the body is seen at {seen}");
+            shifted += blend.Length() > 0.01f ? 1 : 0;
+        }
+
+        Assert.True(shifted > 10);
+        camera.InterpolationAnchor = null;
+        Assert.Equal(camera.WorldToCameraMatrix, camera.DrawWorldToCamera);
+    }
+
+    [Fact]
     public void InterpolatedPosition_LiesBetweenTheLastTwoSteps()
     {
         // Frames of 13 ms against 20 ms steps: most frames end between two steps.
