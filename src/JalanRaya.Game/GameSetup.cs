@@ -21,7 +21,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(report);
         RunReportWiring.Wire(scene, report);
         scene.Scenes.Register(MenuScene, BuildMenu);
-        GamePlayScene.Register(scene, Content.World.ProvingGround.Build);
+        GamePlayScene.Register(scene, Content.World.Worlds.Build);
         Content.World.ProvingGroundPreview.Register(scene);
     }
 

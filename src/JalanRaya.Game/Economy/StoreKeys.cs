@@ -21,6 +21,9 @@ public static class StoreKeys
     /// <summary>string: traffic density "Low", "Medium", "High".</summary>
     public const string Traffic = "Traffic";
 
+    /// <summary>string: the world a trip is driven in, "Jawa" (the default) or "Latihan" (the practice map).</summary>
+    public const string Peta = "Peta";
+
     /// <summary>int: ticket money of the chosen destination.</summary>
     public const string Tiket = "Tiket";
 

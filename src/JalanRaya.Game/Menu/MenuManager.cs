@@ -219,6 +219,12 @@ public sealed partial class MenuManager : Behaviour
 
     public void TrafficHigh() => StoreChoice(StoreKeys.Traffic, "High");
 
+    /// <summary>Trips are driven across Java (the default).</summary>
+    public void PetaJawa() => StoreChoice(StoreKeys.Peta, Content.World.Worlds.Java);
+
+    /// <summary>Trips are driven on the compact practice map.</summary>
+    public void PetaLatihan() => StoreChoice(StoreKeys.Peta, Content.World.Worlds.Practice);
+
     public void KeSatu() => PickDestination("satu");
 
     public void KeDua() => PickDestination("dua");

@@ -1,5 +1,6 @@
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
 
@@ -16,26 +17,31 @@ public static partial class MenuScreen
         UiBuild.Label(panel.Rect, "SettingsJudul", Place.At(UiAnchor.Top, 0f, -26f, 1400f, 70f), "PENGATURAN", 52f,
             color: Palette.UiAccent, bold: true);
 
-        Row(panel.Rect, "Kemudi", -140f, StoreKeys.Setir, "",
+        Row(panel.Rect, "Kemudi", -125f, StoreKeys.Setir, "Kiri",
         [
             (nameof(MenuManager.SetirTombol), "TOMBOL", "Tombol", menu.SetirTombol),
             (nameof(MenuManager.SetirTilt), "MIRING", "Tilt", menu.SetirTilt),
             (nameof(MenuManager.SetirKiri), "SETIR KIRI", "Kiri", menu.SetirKiri),
             (nameof(MenuManager.SetirKanan), "SETIR KANAN", "Kanan", menu.SetirKanan),
         ]);
-        Row(panel.Rect, "Grafis", -275f, StoreKeys.Graphic, "Low",
+        Row(panel.Rect, "Grafis", -240f, StoreKeys.Graphic, "Low",
         [
             (nameof(MenuManager.GraphicLow), "RENDAH", "Low", menu.GraphicLow),
             (nameof(MenuManager.GraphicMedium), "SEDANG", "Medium", menu.GraphicMedium),
             (nameof(MenuManager.GraphicHigh), "TINGGI", "High", menu.GraphicHigh),
         ]);
-        Row(panel.Rect, "Lalu lintas", -410f, StoreKeys.Traffic, "Low",
+        Row(panel.Rect, "Lalu lintas", -355f, StoreKeys.Traffic, "Low",
         [
             (nameof(MenuManager.TrafficLow), "SEPI", "Low", menu.TrafficLow),
             (nameof(MenuManager.TrafficMedium), "SEDANG", "Medium", menu.TrafficMedium),
             (nameof(MenuManager.TrafficHigh), "RAMAI", "High", menu.TrafficHigh),
         ]);
-        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, -540f, 1400f, 44f),
+        Row(panel.Rect, "Peta", -470f, StoreKeys.Peta, Worlds.Java,
+        [
+            (nameof(MenuManager.PetaJawa), "JAWA", Worlds.Java, menu.PetaJawa),
+            (nameof(MenuManager.PetaLatihan), "LATIHAN", Worlds.Practice, menu.PetaLatihan),
+        ]);
+        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, -575f, 1400f, 44f),
             "Pilihan berlaku mulai perjalanan berikutnya.", 28f, color: Palette.UiTextDim);
 
         Image line = UiBuild.Panel(panel.Rect, "SettingsGaris", Place.At(UiAnchor.StretchBottom, 0f, 190f, -120f, 3f), Palette.UiPanelLight);

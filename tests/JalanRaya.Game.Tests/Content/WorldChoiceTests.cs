@@ -1,0 +1,21 @@
+using JalanRaya.Engine.Platform;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Storage;
+using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Economy;
+
+namespace JalanRaya.Game.Tests.GameContent;
+
+public sealed class WorldChoiceTests
+{
+    [Fact]
+    public void ThePracticeChoice_BuildsThePracticeMap()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetString(StoreKeys.Peta, Worlds.Practice);
+        var host = new HeadlessHost(new MemoryLog(), store);
+        WorldLayout layout = Worlds.Build(host.Scene);
+        Assert.NotNull(host.Scene.Find("ProvingGround"));
+        Assert.Equal(7, layout.Finishes.Count);
+    }
+}
