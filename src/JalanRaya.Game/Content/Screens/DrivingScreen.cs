@@ -342,14 +342,16 @@ public sealed class DrivingScreen
     private static void BuildTutorial(RectNode root, GameManager game)
     {
         // Over the view but not in the way: the first trip can start while it shows.
-        Image t = UiBuild.Panel(root, "PanelTutorial", Place.Centered(940f, 330f, 0f, 80f), DialogColor, 26f);
+        Image t = UiBuild.Panel(root, "PanelTutorial", Place.Centered(1000f, 400f, 0f, 80f), DialogColor, 26f);
         t.RaycastTarget = false;
         UiBuild.Label(t.Rect, "TutorialTitle", Place.At(UiAnchor.StretchTop, 0f, -18f, -40f, 64f), "CARA BERMAIN", 44f,
             color: Palette.UiAccent, bold: true);
         UiBuild.Label(t.Rect, "TutorialText", Place.Stretch(50f, 26f, 50f, 92f),
             "Tahan GAS untuk jalan, REM untuk berhenti, belok dengan setir.\n" +
             "Bawa kendaraan ke kota tujuan dan terima ongkosnya.\n" +
-            "Isi BBM di pom bensin sebelum tangki kosong.\nTekan II untuk jeda.", 30f,
+            "Lingkaran merah di peta menandai kota tujuan; PETA membuka peta besar.\n" +
+            "Isi BBM di pom bensin sebelum tangki kosong.\nTekan II untuk jeda.\n" +
+            "Papan ketik: W/S gas-rem, A/D belok, Spasi rem tangan, C kamera.", 28f,
             TextAlignment.MiddleLeft, Palette.UiText);
         game.PanelTutorial = t.Object;
     }
