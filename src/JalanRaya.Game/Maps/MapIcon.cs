@@ -19,6 +19,13 @@ public sealed class MapIcon : Behaviour
 
     public float height = 60f;
 
+    /// <summary>When set, an icon whose target lies outside this top-down camera's view waits at the view's edge,
+    /// in the target's direction (the way to the destination on the mini map).</summary>
+    public Camera? clampTo;
+
+    /// <summary>How far inside the view's edge a waiting icon stands, metres.</summary>
+    public float clampMargin = 8f;
+
     private MeshRenderer? icon;
 
     protected override void OnStart()
@@ -34,6 +41,31 @@ public sealed class MapIcon : Behaviour
 
     protected override void OnAfterFrame() => Place();
 
+    private Vector3 Clamp(Vector3 p, Camera cam)
+    {
+        Vector3 c = cam.Node.Position;
+        Vector3 right = Flat(cam.Node.Right);
+        Vector3 up = Flat(cam.Node.Up);
+        if (right == Vector3.Zero || up == Vector3.Zero)
+        {
+            return p;
+        }
+
+        Vector3 d = p - c;
+        float x = Vector3.Dot(d, right);
+        float y = Vector3.Dot(d, up);
+        float ly = MathF.Max(1f, cam.OrthographicSize - clampMargin);
+        float lx = MathF.Max(1f, (cam.OrthographicSize * cam.Aspect) - clampMargin);
+        float k = MathF.Min(1f, MathF.Min(lx / MathF.Max(MathF.Abs(x), 1e-4f), ly / MathF.Max(MathF.Abs(y), 1e-4f)));
+        return c + (right * (x * k)) + (up * (y * k));
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0f, v.Z);
+        return f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.Zero;
+    }
+
     private void Place()
     {
         bool shown = target is not null && !target.IsDestroyed && target.ActiveInHierarchy;
@@ -44,6 +76,11 @@ public sealed class MapIcon : Behaviour
         }
 
         Vector3 p = target!.Node.Position;
+        if (clampTo is not null)
+        {
+            p = Clamp(p, clampTo);
+        }
+
         Node.Position = new Vector3(p.X, height, p.Z);
         Node.EulerAngles = new Vector3(0f, turnWithTarget ? target.Node.EulerAngles.Y : 0f, 0f);
     }

@@ -119,7 +119,7 @@ public sealed class MapRig
             panObject.Node.LocalPosition = Vector3.Zero;
         }, fontSize: 34f);
 
-        AddIcons(scene, layout);
+        AddIcons(scene, layout, mini);
         root.Scene.CreateObject("MapIconMask").AddComponent<MapIconMask>();
         return new MapRig(mini, large, miniPicture, largePicture, center, pan);
     }
@@ -144,7 +144,7 @@ public sealed class MapRig
         return cam;
     }
 
-    private static void AddIcons(Scene scene, WorldLayout? layout)
+    private static void AddIcons(Scene scene, WorldLayout? layout, Camera mini)
     {
         Mesh arrow = ArrowMesh();
         Mesh pin = PinMesh();
@@ -160,7 +160,11 @@ public sealed class MapRig
 
             foreach (SceneObject finish in layout.Finishes)
             {
-                Icon(scene, "DestinationIcon " + finish.Name, pin, DestinationPin, layer, scale * 1.2f, finish, "", turn: false, height: 70f);
+                MapIcon destination = Icon(scene, "DestinationIcon " + finish.Name, pin, DestinationPin, layer, scale * 1.2f, finish, "", turn: false, height: 70f);
+                if (layer == MiniIconLayer)
+                {
+                    destination.clampTo = mini;
+                }
             }
 
             foreach (SceneObject station in layout.FuelStations)
@@ -170,7 +174,7 @@ public sealed class MapRig
         }
     }
 
-    private static void Icon(Scene scene, string name, Mesh mesh, Color color, int layer, float scale, SceneObject? target, string tag, bool turn, float height)
+    private static MapIcon Icon(Scene scene, string name, Mesh mesh, Color color, int layer, float scale, SceneObject? target, string tag, bool turn, float height)
     {
         SceneObject o = scene.CreateObject(name);
         o.Layer = layer;
@@ -178,7 +182,7 @@ public sealed class MapRig
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = new Material(name, ShaderNames.Unlit) { Color = color, DoubleSided = true };
-        o.AddComponent(new MapIcon { target = target, targetTag = tag, turnWithTarget = turn, height = height });
+        return o.AddComponent(new MapIcon { target = target, targetTag = tag, turnWithTarget = turn, height = height });
     }
 
     // A flat arrowhead one unit long pointing along +Z, with a dark outline under it.

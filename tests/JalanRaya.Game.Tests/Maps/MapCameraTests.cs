@@ -171,7 +171,8 @@ public sealed class MapCameraTests
         finish.SetActive(true);
         host.Step();
         Assert.True(destination.GetComponent<MeshRenderer>()!.Visible);
-        Assert.Equal(new Vector2(300f, 300f), new Vector2(destination.Node.Position.X, destination.Node.Position.Z));
+        MapIcon onLargeMap = icons.First(i => i.target == finish && i.Object.Layer == MapRig.LargeIconLayer);
+        Assert.Equal(new Vector2(300f, 300f), new Vector2(onLargeMap.Node.Position.X, onLargeMap.Node.Position.Z));
 
         player.Node.Position = new Vector3(-40f, 0f, 90f);
         panel.Object.SetActive(true);
@@ -184,5 +185,35 @@ public sealed class MapCameraTests
         panel.Object.SetActive(false);
         host.Step();
         Assert.False(rig.LargeMapCamera.Object.ActiveInHierarchy);
+    }
+}
+
+public sealed class MiniMapEdgeTests
+{
+    [Fact]
+    public void AFarDestination_WaitsAtTheMiniMapsEdgeInItsDirection_ANearOneSitsOnIt()
+    {
+        var host = new HeadlessHost(new MemoryLog());
+        Scene scene = host.Scene;
+        SceneObject player = scene.CreateObject("Truck");
+        player.Tag = "Player";
+        SceneObject finish = scene.CreateObject("FinishSatu");
+        finish.Node.Position = new Vector3(0f, 0f, 500f);
+        Canvas canvas = UiBuild.Canvas(scene, "Ui");
+        MapRig.Install(scene, UiBuild.Empty(canvas.Rect, "Mini", Place.Fill), UiBuild.Empty(canvas.Rect, "Big", Place.Fill), new WorldLayout { Finishes = [finish] });
+        finish.SetActive(true);
+        host.Step(3);
+
+        var icons = new List<MapIcon>();
+        scene.FindObjectsOfType(icons);
+        MapIcon mini = icons.First(i => i.target == finish && i.Object.Layer == MapRig.MiniIconLayer);
+        MapIcon large = icons.First(i => i.target == finish && i.Object.Layer == MapRig.LargeIconLayer);
+        Assert.Equal(0f, mini.Node.Position.X, 2);
+        Assert.Equal(MapRig.MiniMapHalfSize - mini.clampMargin, mini.Node.Position.Z, 2);
+        Assert.Equal(500f, large.Node.Position.Z, 2);
+
+        finish.Node.Position = new Vector3(20f, 0f, 30f);
+        host.Step();
+        Assert.Equal(new Vector2(20f, 30f), new Vector2(mini.Node.Position.X, mini.Node.Position.Z));
     }
 }
