@@ -68,55 +68,200 @@ internal sealed partial class JavaRoadBuilder
         }
     }
 
+    /// <summary>What the country beside the highway is like over a stretch.</summary>
+    private enum Country
+    {
+        /// <summary>Palms and bananas along the verges, trees and paddies further out.</summary>
+        Mixed,
+
+        /// <summary>Rice paddies in terraces right up to the verge, a palm on a bund here and there.</summary>
+        Paddies,
+
+        /// <summary>Woods of shade trees close on both sides.</summary>
+        Forest,
+
+        /// <summary>Coconut palms in rows.</summary>
+        Plantation,
+    }
+
+    // Stretches (fractions of the way round) with a country of their own, between the towns.
+    private static readonly (float From, float To, Country Kind)[] LandStretches =
+    [
+        (0.075f, 0.11f, Country.Paddies), (0.13f, 0.16f, Country.Plantation), (0.21f, 0.245f, Country.Forest),
+        (0.265f, 0.30f, Country.Paddies), (0.35f, 0.385f, Country.Forest), (0.405f, 0.44f, Country.Paddies),
+        (0.49f, 0.525f, Country.Plantation), (0.545f, 0.58f, Country.Paddies), (0.63f, 0.665f, Country.Forest),
+        (0.685f, 0.72f, Country.Paddies), (0.77f, 0.805f, Country.Paddies), (0.825f, 0.86f, Country.Forest),
+        (0.91f, 0.94f, Country.Plantation), (0.96f, 0.99f, Country.Paddies),
+    ];
+
+    /// <summary>How far from the highway scenery is scattered: further out the fog hides it from the road.</summary>
+    private const float SceneryBand = 420f;
+
+    /// <summary>Trees this near the road get a collider (further out no one drives into them).</summary>
+    private const float SolidBand = 45f;
+
+    private Country LandAt(int i)
+    {
+        float f = road.DistanceAt(i) / road.Length;
+        foreach ((float from, float to, Country kind) in LandStretches)
+        {
+            if (f >= from && f <= to)
+            {
+                return kind;
+            }
+        }
+
+        return Country.Mixed;
+    }
+
     /// <summary>
-    /// The country between the villages: palms along the verges, shade trees and bushes further out, rice paddies
-    /// on the flatter ground, and rocks on the slopes of the rim.
+    /// The country between the towns: stretches of paddies, woods and palm plantations along the highway, hamlets
+    /// off the road, and trees, bushes, paddies and rocks scattered over the land the road looks out on.
     /// </summary>
     private void BuildCountryside()
+    {
+        BuildStretches();
+        BuildHamlets();
+        Scatter();
+    }
+
+    private void BuildStretches()
     {
         int n = road.Count;
         for (int i = 0; i < n; i += 4)
         {
+            if (InVillage(i))
+            {
+                continue;
+            }
+
+            Country kind = LandAt(i);
             foreach (float side in new[] { -1f, 1f })
             {
-                if (rng.NextDouble() < 0.45)
+                switch (kind)
                 {
-                    continue;
-                }
+                    case Country.Paddies:
+                        if (i % 8 == 0)
+                        {
+                            PaddyRow(i, side);
+                        }
 
-                float lateral = side * (10.5f + ((float)rng.NextDouble() * 9f));
-                Vector3 p = road.Beside(i, lateral);
-                if (!IsFree(p, 10f) || !Reserve(p, 2.5f))
-                {
-                    continue;
-                }
+                        break;
+                    case Country.Forest:
+                        for (float lateral = 12f; lateral < 70f; lateral += 11f + ((float)rng.NextDouble() * 5f))
+                        {
+                            Tree(road.Beside(i + rng.Next(3), side * (lateral + ((float)rng.NextDouble() * 3f))), shade: rng.NextDouble() < 0.8);
+                        }
 
-                Vector3 at = OnGround(p);
-                double pick = rng.NextDouble();
-                if (pick < 0.62)
-                {
-                    AddScenery(at, Quaternion.Identity, k => Scenery.Palm(k, rng));
-                    AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f));
-                }
-                else if (pick < 0.8)
-                {
-                    AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), k => Scenery.Banana(k, rng));
-                }
-                else
-                {
-                    AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), k => Scenery.Bush(k, rng));
+                        break;
+                    case Country.Plantation:
+                        if (i % 8 == 0)
+                        {
+                            for (float lateral = 11f; lateral < 70f; lateral += 9f)
+                            {
+                                Tree(road.Beside(i, side * lateral), shade: false);
+                            }
+                        }
+
+                        break;
+                    default:
+                        Verge(i, side);
+                        break;
                 }
             }
         }
+    }
 
-        // Hamlets off the road: a few houses round a yard, with palms and bananas about them.
+    // Palms, bananas and bushes along the verge.
+    private void Verge(int i, float side)
+    {
+        if (rng.NextDouble() < 0.5)
+        {
+            return;
+        }
+
+        Vector3 p = road.Beside(i, side * (10.5f + ((float)rng.NextDouble() * 9f)));
+        if (!IsFree(p, 10f) || !Reserve(p, 2.5f))
+        {
+            return;
+        }
+
+        Vector3 at = OnGround(p);
+        double pick = rng.NextDouble();
+        if (pick < 0.62)
+        {
+            AddScenery(at, Quaternion.Identity, k => Scenery.Palm(k, rng));
+            AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f));
+        }
+        else if (pick < 0.8)
+        {
+            AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), k => Scenery.Banana(k, rng));
+        }
+        else
+        {
+            AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), k => Scenery.Bush(k, rng));
+        }
+    }
+
+    // Paddies side by side out from the verge, each square to the road and laid on the ground where it lies.
+    private void PaddyRow(int i, float side)
+    {
+        Quaternion along = road.Facing(i);
+        for (float lateral = 22f; lateral < 130f; lateral += 22f)
+        {
+            Vector3 p = road.Beside(i, side * lateral);
+            if (ground.Field.Steepness(p.X, p.Z) > 5f || !IsFree(p, 12f) || !Reserve(p, 9f))
+            {
+                continue;
+            }
+
+            float w = 19f + ((float)rng.NextDouble() * 2f), d = 18f + ((float)rng.NextDouble() * 1.5f);
+            AddScenery(OnGround(p), along * ShapeKit.Yaw(90f), b => LowPaddy(b, w, d));
+            if (rng.NextDouble() < 0.12)
+            {
+                Vector3 palm = OnGround(road.Beside(i + 5, side * (lateral + 11f)));
+                AddScenery(palm, Quaternion.Identity, b => Scenery.Palm(b, rng));
+            }
+        }
+    }
+
+    // A shade tree or a palm, if the spot is free; a collider when it stands near the road.
+    private void Tree(Vector3 p, bool shade)
+    {
+        if (!IsFree(p, 10f) || !Reserve(p, shade ? 3.5f : 2.5f))
+        {
+            return;
+        }
+
+        Vector3 at = OnGround(p);
+        if (shade)
+        {
+            AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
+        }
+        else
+        {
+            AddScenery(at, Quaternion.Identity, b => Scenery.Palm(b, rng));
+        }
+
+        if (road.Nearest(at.X, at.Z, out _, out _, SolidBand) < SolidBand)
+        {
+            AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(shade ? 0.7f : 0.45f, 3f, shade ? 0.7f : 0.45f));
+        }
+    }
+
+    // Hamlets off the road: a few houses round a yard, with palms and bananas about them.
+    private void BuildHamlets()
+    {
         Color[] walls = [Palette.Wall, Palette.WallWarm, Palette.WallTeal];
         int hamlets = 0;
-        for (int tries = 0; tries < 600 && hamlets < 40; tries++)
+        for (int tries = 0; tries < 400 && hamlets < 22; tries++)
         {
-            float hx = ((float)rng.NextDouble() * 2400f) - 1200f, hz = ((float)rng.NextDouble() * 2400f) - 1200f;
-            Vector3 centre = OnGround(hx, hz);
-            if (!IsFree(centre, 45f) || ground.Field.Steepness(hx, hz) > 6f)
+            // Somewhere between 60 and 260 m off the highway, either side.
+            int i = rng.Next(road.Count);
+            float side = rng.NextDouble() < 0.5 ? -1f : 1f;
+            Vector3 c = road.Beside(i, side * (60f + ((float)rng.NextDouble() * 200f)));
+            float hx = c.X, hz = c.Z;
+            if (!IsFree(c, 45f) || ground.Field.Steepness(hx, hz) > 6f)
             {
                 continue;
             }
@@ -138,7 +283,6 @@ internal sealed partial class JavaRoadBuilder
                 float w = 7f + ((float)rng.NextDouble() * 2f), d = 6f + ((float)rng.NextDouble() * 1.5f);
                 Color wall = walls[rng.Next(walls.Length)];
                 AddScenery(at, face, b => Scenery.House(b, w, d, wall, Palette.RoofTile, rng));
-                AddSolid(at, face, new Vector3(0f, 1.6f, 0f), new Vector3(w, 3.2f, d));
             }
 
             for (int k = 0; k < 5; k++)
@@ -152,12 +296,17 @@ internal sealed partial class JavaRoadBuilder
 
             keepClear.Add((new Vector2(hx, hz), 20f));
         }
+    }
 
-        // Paddies in the flat hollows, trees and rocks scattered over the rest.
-        float half = (WorldSize / 2f) - 30f;
-        for (int k = 0; k < 9000; k++)
+    // Paddies in the flat hollows, trees and rocks scattered over the land within sight of the road.
+    private void Scatter()
+    {
+        for (int k = 0; k < 1500; k++)
         {
-            float x = ((float)rng.NextDouble() * 2f * half) - half, z = ((float)rng.NextDouble() * 2f * half) - half;
+            int i = rng.Next(road.Count);
+            float off = 24f + (SceneryBand * (float)Math.Pow(rng.NextDouble(), 1.6));
+            Vector3 p = road.Beside(i, (rng.NextDouble() < 0.5 ? -1f : 1f) * off);
+            float x = p.X, z = p.Z;
             Vector3 at = OnGround(x, z);
             float slope = ground.Field.Steepness(x, z);
             if (!IsFree(at, 24f))
@@ -169,17 +318,23 @@ internal sealed partial class JavaRoadBuilder
             if (pick < 0.14 && slope < 4f && Reserve(at, 14f))
             {
                 float w = 14f + ((float)rng.NextDouble() * 10f), d = 10f + ((float)rng.NextDouble() * 8f);
-                AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 90f), b => Scenery.Paddy(b, w, d));
+                AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 90f), b => LowPaddy(b, w, d));
             }
-            else if (pick < 0.5 && slope < 20f && Reserve(at, 3f))
+            else if (pick < 0.45 && slope < 20f && Reserve(at, 3f))
             {
                 AddScenery(at, Quaternion.Identity, b => Scenery.Palm(b, rng));
-                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f));
             }
-            else if (pick < 0.75 && slope < 20f && Reserve(at, 5f))
+            else if (pick < 0.8 && slope < 20f && Reserve(at, 5f))
             {
-                AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
-                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.7f, 3f, 0.7f));
+                // Trees come in copses.
+                for (int t = 0; t < 3; t++)
+                {
+                    Vector3 q = t == 0 ? at : OnGround(x + (((float)rng.NextDouble() - 0.5f) * 24f), z + (((float)rng.NextDouble() - 0.5f) * 24f));
+                    if (t == 0 || (IsFree(q, 24f) && Reserve(q, 4f)))
+                    {
+                        AddScenery(q, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
+                    }
+                }
             }
             else if (pick < 0.9 && Reserve(at, 2f))
             {
@@ -189,6 +344,27 @@ internal sealed partial class JavaRoadBuilder
             {
                 AddScenery(at, Quaternion.Identity, b => Scenery.Rock(b, rng));
             }
+        }
+    }
+
+    /// <summary>A rice paddy as the practice map draws it, with lighter rows (ridges instead of boxes), for the
+    /// hundreds of them along the highway.</summary>
+    private static void LowPaddy(MeshBuilder b, float width, float depth)
+    {
+        float hw = width / 2f, hd = depth / 2f;
+        ShapeKit.Box(b, new Vector3(-hw, -0.3f, -hd), new Vector3(hw, 0.05f, hd), Palette.PaddyWater);
+        ShapeKit.Box(b, new Vector3(-hw - 0.4f, -0.3f, -hd - 0.4f), new Vector3(hw + 0.4f, 0.25f, -hd), Palette.Soil);
+        ShapeKit.Box(b, new Vector3(-hw - 0.4f, -0.3f, hd), new Vector3(hw + 0.4f, 0.25f, hd + 0.4f), Palette.Soil);
+        ShapeKit.Box(b, new Vector3(-hw - 0.4f, -0.3f, -hd), new Vector3(-hw, 0.25f, hd), Palette.Soil);
+        ShapeKit.Box(b, new Vector3(hw, -0.3f, -hd), new Vector3(hw + 0.4f, 0.25f, hd), Palette.Soil);
+        float x0 = -hw + 0.3f, x1 = hw - 0.3f;
+        for (float z = -hd + 0.6f; z < hd - 0.3f; z += 1.2f)
+        {
+            Vector3 a0 = new(x0, 0.05f, z - 0.25f), a1 = new(x1, 0.05f, z - 0.25f);
+            Vector3 r0 = new(x0, 0.38f, z), r1 = new(x1, 0.38f, z);
+            Vector3 c0 = new(x0, 0.05f, z + 0.25f), c1 = new(x1, 0.05f, z + 0.25f);
+            Up(b, a0, a1, r1, r0, Palette.Paddy);
+            Up(b, r0, r1, c1, c0, Palette.Paddy);
         }
     }
 
