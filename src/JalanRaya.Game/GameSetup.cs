@@ -23,6 +23,7 @@ public static class GameSetup
         scene.Scenes.Register(MenuScene, BuildMenu);
         GamePlayScene.Register(scene, Content.World.Worlds.Build);
         Content.World.ProvingGroundPreview.Register(scene);
+        Content.World.JavaRoadPreview.Register(scene);
     }
 
     /// <summary>The menu scene "GameMenu": the showroom, the garage, settings, destinations and loading.</summary>

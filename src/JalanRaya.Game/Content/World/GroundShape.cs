@@ -22,8 +22,15 @@ internal sealed class GroundShape
 
     private readonly List<Pad> pads = new();
 
-    public GroundShape(float size, int resolution)
+    private readonly Func<float, float, float>? land;
+
+    /// <param name="size">Side of the square world, metres.</param>
+    /// <param name="resolution">Samples along each side of the height field.</param>
+    /// <param name="land">The world's own hills before the road is cut in; without it, the small world's rolling
+    /// hills and rim.</param>
+    public GroundShape(float size, int resolution, Func<float, float, float>? land = null)
     {
+        this.land = land;
         Size = size;
         Resolution = resolution;
         Field = new HeightField(resolution, size, size) { Origin = new Vector3(-size / 2f, 0f, -size / 2f) };
@@ -41,6 +48,11 @@ internal sealed class GroundShape
     /// <summary>The hills before the road is cut in: a few long waves, and the edge of the world rising into a rim.</summary>
     public float Hills(float x, float z)
     {
+        if (land is not null)
+        {
+            return land(x, z);
+        }
+
         float h = (5.5f * MathF.Sin((x * 0.0105f) + 0.7f) * MathF.Cos((z * 0.0088f) - 0.4f))
             + (2.6f * MathF.Sin((x * 0.021f) + (z * 0.016f) + 1.9f))
             + (1.1f * MathF.Sin((x * 0.047f) - (z * 0.039f)));

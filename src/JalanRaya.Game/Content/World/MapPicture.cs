@@ -35,7 +35,9 @@ internal sealed class MapPicture
             z1 = MathF.Max(z1, p.Z);
         }
 
-        float span = MathF.Max(x1 - x0, z1 - z0) + (2f * Margin);
+        // A larger world keeps the same share of border round its road, so markers at its edge stay on the picture.
+        float extent = MathF.Max(x1 - x0, z1 - z0);
+        float span = extent + (2f * MathF.Max(Margin, extent * 0.06f));
         metresPerPixel = span / PictureSize;
         minX = ((x0 + x1) / 2f) - (span / 2f);
         maxZ = ((z0 + z1) / 2f) + (span / 2f) + (14f * metresPerPixel);

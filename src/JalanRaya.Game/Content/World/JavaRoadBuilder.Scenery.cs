@@ -1,0 +1,420 @@
+using System.Numerics;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.Models;
+
+namespace JalanRaya.Game.Content.World;
+
+internal sealed partial class JavaRoadBuilder
+{
+    /// <summary>Side of the square areas whose scenery is merged into one mesh.</summary>
+    private const float SceneryCell = 100f;
+
+    /// <summary>
+    /// The villages: houses facing the road behind a row of palms, a warung here and there, banana clumps in the
+    /// yards. Houses and warungs get box colliders; so do the palms close to the road.
+    /// </summary>
+    private void BuildVillages()
+    {
+        Color[] walls = [Palette.Wall, Palette.WallWarm, Palette.WallTeal, Scenery.Mix(Palette.Wall, Palette.LampAmber, 0.25f)];
+        Color[] roofs = [Palette.RoofTile, Palette.RoofTile, Palette.RoofTin, Scenery.Mix(Palette.RoofTile, Palette.Soil, 0.4f)];
+        Color[] banners = [Palette.StationRed, Palette.TruckYellow, Palette.BusGreen, Palette.StationBlue];
+        int n = road.Count;
+        for (int i = 0; i < n; i += 7)
+        {
+            if (!InVillage(i))
+            {
+                continue;
+            }
+
+            foreach (float side in new[] { -1f, 1f })
+            {
+                if (rng.NextDouble() < 0.25)
+                {
+                    continue;
+                }
+
+                bool warung = rng.NextDouble() < 0.22;
+                float w = warung ? 6f : 7f + ((float)rng.NextDouble() * 3f);
+                float d = warung ? 5f : 6f + ((float)rng.NextDouble() * 2f);
+                float lateral = side * (warung ? 13f : 16f + (d / 2f));
+                Vector3 p = road.Beside(i, lateral);
+                if (!IsFree(p, warung ? 10f : 13f) || !Reserve(p, MathF.Max(w, d) * 0.6f))
+                {
+                    continue;
+                }
+
+                // Fronts face the road: +z of the piece towards the centre line.
+                Quaternion faceRoad = road.Facing(i) * ShapeKit.Yaw(side < 0f ? 90f : -90f);
+                Vector3 at = OnGround(p);
+                if (warung)
+                {
+                    Color banner = banners[rng.Next(banners.Length)];
+                    AddScenery(at, faceRoad, k => Scenery.Warung(k, banner));
+                    AddSolid(at, faceRoad, new Vector3(0f, 1.3f, -1f), new Vector3(5.4f, 2.6f, 1.8f));
+                }
+                else
+                {
+                    Color wall = walls[rng.Next(walls.Length)], roof = roofs[rng.Next(roofs.Length)];
+                    AddScenery(at, faceRoad, k => Scenery.House(k, w, d, wall, roof, rng));
+                    AddSolid(at, faceRoad, new Vector3(0f, 1.6f, 0f), new Vector3(w, 3.2f, d));
+                    Vector3 yard = OnGround(road.Beside(i + 3, side * 11.5f));
+                    if (IsFree(yard, 10f))
+                    {
+                        AddScenery(yard, ShapeKit.Yaw((float)rng.NextDouble() * 360f), k => Scenery.Banana(k, rng));
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>What the country beside the highway is like over a stretch.</summary>
+    private enum Country
+    {
+        /// <summary>Palms and bananas along the verges, trees and paddies further out.</summary>
+        Mixed,
+
+        /// <summary>Rice paddies in terraces right up to the verge, a palm on a bund here and there.</summary>
+        Paddies,
+
+        /// <summary>Woods of shade trees close on both sides.</summary>
+        Forest,
+
+        /// <summary>Coconut palms in rows.</summary>
+        Plantation,
+    }
+
+    // Stretches (fractions of the way round) with a country of their own, between the towns.
+    private static readonly (float From, float To, Country Kind)[] LandStretches =
+    [
+        (0.075f, 0.11f, Country.Paddies), (0.13f, 0.16f, Country.Plantation), (0.21f, 0.245f, Country.Forest),
+        (0.265f, 0.30f, Country.Paddies), (0.35f, 0.385f, Country.Forest), (0.405f, 0.44f, Country.Paddies),
+        (0.49f, 0.525f, Country.Plantation), (0.545f, 0.58f, Country.Paddies), (0.63f, 0.665f, Country.Forest),
+        (0.685f, 0.72f, Country.Paddies), (0.77f, 0.805f, Country.Paddies), (0.825f, 0.86f, Country.Forest),
+        (0.91f, 0.94f, Country.Plantation), (0.96f, 0.99f, Country.Paddies),
+    ];
+
+    /// <summary>How far from the highway scenery is scattered: further out the fog hides it from the road.</summary>
+    private const float SceneryBand = 420f;
+
+    /// <summary>Trees this near the road get a collider (further out no one drives into them).</summary>
+    private const float SolidBand = 45f;
+
+    private Country LandAt(int i)
+    {
+        float f = road.DistanceAt(i) / road.Length;
+        foreach ((float from, float to, Country kind) in LandStretches)
+        {
+            if (f >= from && f <= to)
+            {
+                return kind;
+            }
+        }
+
+        return Country.Mixed;
+    }
+
+    /// <summary>
+    /// The country between the towns: stretches of paddies, woods and palm plantations along the highway, hamlets
+    /// off the road, and trees, bushes, paddies and rocks scattered over the land the road looks out on.
+    /// </summary>
+    private void BuildCountryside()
+    {
+        BuildStretches();
+        BuildHamlets();
+        Scatter();
+    }
+
+    private void BuildStretches()
+    {
+        int n = road.Count;
+        for (int i = 0; i < n; i += 4)
+        {
+            if (InVillage(i))
+            {
+                continue;
+            }
+
+            Country kind = LandAt(i);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                switch (kind)
+                {
+                    case Country.Paddies:
+                        if (i % 8 == 0)
+                        {
+                            PaddyRow(i, side);
+                        }
+
+                        break;
+                    case Country.Forest:
+                        for (float lateral = 12f; lateral < 70f; lateral += 11f + ((float)rng.NextDouble() * 5f))
+                        {
+                            Tree(road.Beside(i + rng.Next(3), side * (lateral + ((float)rng.NextDouble() * 3f))), shade: rng.NextDouble() < 0.8);
+                        }
+
+                        break;
+                    case Country.Plantation:
+                        if (i % 8 == 0)
+                        {
+                            for (float lateral = 11f; lateral < 70f; lateral += 9f)
+                            {
+                                Tree(road.Beside(i, side * lateral), shade: false);
+                            }
+                        }
+
+                        break;
+                    default:
+                        Verge(i, side);
+                        break;
+                }
+            }
+        }
+    }
+
+    // Palms, bananas and bushes along the verge.
+    private void Verge(int i, float side)
+    {
+        if (rng.NextDouble() < 0.5)
+        {
+            return;
+        }
+
+        Vector3 p = road.Beside(i, side * (10.5f + ((float)rng.NextDouble() * 9f)));
+        if (!IsFree(p, 10f) || !Reserve(p, 2.5f))
+        {
+            return;
+        }
+
+        Vector3 at = OnGround(p);
+        double pick = rng.NextDouble();
+        if (pick < 0.62)
+        {
+            AddScenery(at, Quaternion.Identity, k => Scenery.Palm(k, rng));
+            AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f));
+        }
+        else if (pick < 0.8)
+        {
+            AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), k => Scenery.Banana(k, rng));
+        }
+        else
+        {
+            AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), k => Scenery.Bush(k, rng));
+        }
+    }
+
+    // Paddies side by side out from the verge, each square to the road and laid on the ground where it lies.
+    private void PaddyRow(int i, float side)
+    {
+        Quaternion along = road.Facing(i);
+        for (float lateral = 22f; lateral < 130f; lateral += 22f)
+        {
+            Vector3 p = road.Beside(i, side * lateral);
+            if (ground.Field.Steepness(p.X, p.Z) > 5f || !IsFree(p, 12f) || !Reserve(p, 9f))
+            {
+                continue;
+            }
+
+            float w = 19f + ((float)rng.NextDouble() * 2f), d = 18f + ((float)rng.NextDouble() * 1.5f);
+            AddScenery(OnGround(p), along * ShapeKit.Yaw(90f), b => LowPaddy(b, w, d));
+            if (rng.NextDouble() < 0.12)
+            {
+                Vector3 palm = OnGround(road.Beside(i + 5, side * (lateral + 11f)));
+                AddScenery(palm, Quaternion.Identity, b => Scenery.Palm(b, rng));
+            }
+        }
+    }
+
+    // A shade tree or a palm, if the spot is free; a collider when it stands near the road.
+    private void Tree(Vector3 p, bool shade)
+    {
+        if (!IsFree(p, 10f) || !Reserve(p, shade ? 3.5f : 2.5f))
+        {
+            return;
+        }
+
+        Vector3 at = OnGround(p);
+        if (shade)
+        {
+            AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
+        }
+        else
+        {
+            AddScenery(at, Quaternion.Identity, b => Scenery.Palm(b, rng));
+        }
+
+        if (road.Nearest(at.X, at.Z, out _, out _, SolidBand) < SolidBand)
+        {
+            AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(shade ? 0.7f : 0.45f, 3f, shade ? 0.7f : 0.45f));
+        }
+    }
+
+    // Hamlets off the road: a few houses round a yard, with palms and bananas about them.
+    private void BuildHamlets()
+    {
+        Color[] walls = [Palette.Wall, Palette.WallWarm, Palette.WallTeal];
+        int hamlets = 0;
+        for (int tries = 0; tries < 400 && hamlets < 22; tries++)
+        {
+            // Somewhere between 60 and 260 m off the highway, either side.
+            int i = rng.Next(road.Count);
+            float side = rng.NextDouble() < 0.5 ? -1f : 1f;
+            Vector3 c = road.Beside(i, side * (60f + ((float)rng.NextDouble() * 200f)));
+            float hx = c.X, hz = c.Z;
+            if (!IsFree(c, 45f) || ground.Field.Steepness(hx, hz) > 6f)
+            {
+                continue;
+            }
+
+            hamlets++;
+            int houses = 3 + rng.Next(3);
+            for (int k = 0; k < houses; k++)
+            {
+                float a = (k * MathF.Tau / houses) + (float)rng.NextDouble();
+                float r = 11f + ((float)rng.NextDouble() * 6f);
+                Vector3 at = OnGround(hx + (MathF.Sin(a) * r), hz + (MathF.Cos(a) * r));
+                if (!Reserve(at, 6f))
+                {
+                    continue;
+                }
+
+                // Fronts face the yard in the middle.
+                Quaternion face = ShapeKit.Yaw((a * 180f / MathF.PI) + 180f);
+                float w = 7f + ((float)rng.NextDouble() * 2f), d = 6f + ((float)rng.NextDouble() * 1.5f);
+                Color wall = walls[rng.Next(walls.Length)];
+                AddScenery(at, face, b => Scenery.House(b, w, d, wall, Palette.RoofTile, rng));
+            }
+
+            for (int k = 0; k < 5; k++)
+            {
+                Vector3 at = OnGround(hx + (((float)rng.NextDouble() - 0.5f) * 50f), hz + (((float)rng.NextDouble() - 0.5f) * 50f));
+                if (Reserve(at, 2.5f))
+                {
+                    AddScenery(at, Quaternion.Identity, b => (k % 2 == 0 ? (Action<MeshBuilder, Random>)Scenery.Palm : Scenery.Banana)(b, rng));
+                }
+            }
+
+            keepClear.Add((new Vector2(hx, hz), 20f));
+        }
+    }
+
+    // Paddies in the flat hollows, trees and rocks scattered over the land within sight of the road.
+    private void Scatter()
+    {
+        for (int k = 0; k < 1500; k++)
+        {
+            int i = rng.Next(road.Count);
+            float off = 24f + (SceneryBand * (float)Math.Pow(rng.NextDouble(), 1.6));
+            Vector3 p = road.Beside(i, (rng.NextDouble() < 0.5 ? -1f : 1f) * off);
+            float x = p.X, z = p.Z;
+            Vector3 at = OnGround(x, z);
+            float slope = ground.Field.Steepness(x, z);
+            if (!IsFree(at, 24f))
+            {
+                continue;
+            }
+
+            double pick = rng.NextDouble();
+            if (pick < 0.14 && slope < 4f && Reserve(at, 14f))
+            {
+                float w = 14f + ((float)rng.NextDouble() * 10f), d = 10f + ((float)rng.NextDouble() * 8f);
+                AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 90f), b => LowPaddy(b, w, d));
+            }
+            else if (pick < 0.45 && slope < 20f && Reserve(at, 3f))
+            {
+                AddScenery(at, Quaternion.Identity, b => Scenery.Palm(b, rng));
+            }
+            else if (pick < 0.8 && slope < 20f && Reserve(at, 5f))
+            {
+                // Trees come in copses.
+                for (int t = 0; t < 3; t++)
+                {
+                    Vector3 q = t == 0 ? at : OnGround(x + (((float)rng.NextDouble() - 0.5f) * 24f), z + (((float)rng.NextDouble() - 0.5f) * 24f));
+                    if (t == 0 || (IsFree(q, 24f) && Reserve(q, 4f)))
+                    {
+                        AddScenery(q, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
+                    }
+                }
+            }
+            else if (pick < 0.9 && Reserve(at, 2f))
+            {
+                AddScenery(at, Quaternion.Identity, b => Scenery.Bush(b, rng));
+            }
+            else if (Reserve(at, 3f))
+            {
+                AddScenery(at, Quaternion.Identity, b => Scenery.Rock(b, rng));
+            }
+        }
+    }
+
+    /// <summary>A rice paddy as the practice map draws it, with lighter rows (ridges instead of boxes), for the
+    /// hundreds of them along the highway.</summary>
+    private static void LowPaddy(MeshBuilder b, float width, float depth)
+    {
+        float hw = width / 2f, hd = depth / 2f;
+        ShapeKit.Box(b, new Vector3(-hw, -0.3f, -hd), new Vector3(hw, 0.05f, hd), Palette.PaddyWater);
+        ShapeKit.Box(b, new Vector3(-hw - 0.4f, -0.3f, -hd - 0.4f), new Vector3(hw + 0.4f, 0.25f, -hd), Palette.Soil);
+        ShapeKit.Box(b, new Vector3(-hw - 0.4f, -0.3f, hd), new Vector3(hw + 0.4f, 0.25f, hd + 0.4f), Palette.Soil);
+        ShapeKit.Box(b, new Vector3(-hw - 0.4f, -0.3f, -hd), new Vector3(-hw, 0.25f, hd), Palette.Soil);
+        ShapeKit.Box(b, new Vector3(hw, -0.3f, -hd), new Vector3(hw + 0.4f, 0.25f, hd), Palette.Soil);
+        float x0 = -hw + 0.3f, x1 = hw - 0.3f;
+        for (float z = -hd + 0.6f; z < hd - 0.3f; z += 1.2f)
+        {
+            Vector3 a0 = new(x0, 0.05f, z - 0.25f), a1 = new(x1, 0.05f, z - 0.25f);
+            Vector3 r0 = new(x0, 0.38f, z), r1 = new(x1, 0.38f, z);
+            Vector3 c0 = new(x0, 0.05f, z + 0.25f), c1 = new(x1, 0.05f, z + 0.25f);
+            Up(b, a0, a1, r1, r0, Palette.Paddy);
+            Up(b, r0, r1, c1, c0, Palette.Paddy);
+        }
+    }
+
+    /// <summary>Marks ground as taken; false when something already stands there.</summary>
+    private bool Reserve(Vector3 p, float radius)
+    {
+        var q = new Vector2(p.X, p.Z);
+        if (keepClear.Overlaps(q, radius))
+        {
+            return false;
+        }
+
+        // Scenery pieces only claim their own small ring; big places were claimed with room to spare already.
+        keepClear.Add((q, radius * 0.5f));
+        return true;
+    }
+
+    /// <summary>Adds a piece to the merged mesh of its area.</summary>
+    private void AddScenery(Vector3 at, Quaternion rotation, Action<MeshBuilder> add)
+    {
+        (int, int) key = ((int)MathF.Floor(at.X / SceneryCell), (int)MathF.Floor(at.Z / SceneryCell));
+        if (!sceneryCells.TryGetValue(key, out MeshBuilder? b))
+        {
+            b = new MeshBuilder();
+            sceneryCells[key] = b;
+        }
+
+        ShapeKit.At(b, at, rotation, 1f, add);
+    }
+
+    private void AddSolid(Vector3 at, Quaternion rotation, Vector3 center, Vector3 size)
+    {
+        SceneObject o = scene.CreateObject("Padat", solids ??= scene.CreateObject("Penghalang", root.Node).Node);
+        o.Node.SetPositionAndRotation(at, rotation);
+        Box(o, center, size);
+    }
+
+    private Node? solids;
+
+    /// <summary>Makes one mesh per area of scenery, and one of the paved yards.</summary>
+    private void FlushScenery()
+    {
+        SceneObject holder = scene.CreateObject("Pemandangan", root.Node);
+        foreach (KeyValuePair<(int, int), MeshBuilder> cell in sceneryCells)
+        {
+            string name = $"Scenery {cell.Key.Item1},{cell.Key.Item2}";
+            // Beyond the fog's thick end nothing of it shows anyway.
+            Render(scene.CreateObject(name, holder.Node), cell.Value.Build(name), world).CullDistance = 560f;
+        }
+
+        Render(scene.CreateObject("Halaman", root.Node), padDrapes.Build("Yards"), world);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using JalanRaya.Engine.Audio;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.Vehicles;
+
+namespace JalanRaya.Game.Content.World;
+
+/// <summary>
+/// Look-only scenes of the long-distance world for checking it by eye (no trip, no physics on the vehicle):
+/// "JavaRoad" a vehicle on the spawn seen from a chase camera's height, "JavaRoadTown0" … "JavaRoadTown6" the
+/// town of each destination from its stop with the finish arch switched on, "JavaRoadRideA" … "JavaRoadRideP" a
+/// driver's view along the way, "JavaRoadFuel" the first fuel station, "JavaRoadBridge" the way onto the river
+/// bridge, "JavaRoadNight" the start at night and "JavaRoadMap" a view from high above.
+/// </summary>
+public static class JavaRoadPreview
+{
+    public static void Register(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.Scenes.Register("JavaRoad", s => Chase(s, night: false));
+        scene.Scenes.Register("JavaRoadNight", s => Chase(s, night: true));
+        scene.Scenes.Register("JavaRoadMap", Map);
+        scene.Scenes.Register("JavaRoadFuel", Fuel);
+        scene.Scenes.Register("JavaRoadBridge", Bridge);
+        for (int k = 0; k < 16; k++)
+        {
+            int part = k;
+            scene.Scenes.Register("JavaRoadRide" + (char)('A' + k), s => Ride(s, part / 16f));
+        }
+
+        for (int t = 0; t < Destinations.Codes.Count; t++)
+        {
+            int town = t;
+            scene.Scenes.Register("JavaRoadTown" + t, s => Town(s, town));
+        }
+    }
+
+    private static Camera NewCamera(Scene scene)
+    {
+        SceneObject cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Near = 0.1f;
+        camera.Far = 1000f;
+        cam.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    private static void Chase(Scene scene, bool night)
+    {
+        WorldLayout layout = JavaRoad.Build(scene);
+        VehicleDefinition definition = VehicleCatalog.GetOrFirst(0);
+        SceneObject model = definition.BuildModel(scene);
+        model.Node.SetPositionAndRotation(layout.SpawnPosition - new Vector3(0f, 0.1f, 0f), layout.SpawnRotation);
+        Node cam = NewCamera(scene).Node;
+        Node m = model.Node;
+        cam.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
+        cam.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
+        if (night)
+        {
+            scene.Rendering.Sun!.Intensity = 0.08f;
+            scene.Rendering.AmbientColor = new Color(0.12f, 0.14f, 0.2f);
+            scene.Rendering.FogColor = new Color(0.05f, 0.06f, 0.09f);
+            foreach (SceneObject lit in layout.StreetLampLights)
+            {
+                lit.SetActive(true);
+            }
+        }
+    }
+
+    // From a driver's height on the near lane, a fraction of the way round.
+    private static void Ride(Scene scene, float fraction)
+    {
+        WorldLayout layout = JavaRoad.Build(scene);
+        LookAlong(NewCamera(scene).Node, layout.RoadLoop, (int)(fraction * layout.RoadLoop.Count), 2.2f);
+    }
+
+    private static void LookAlong(Node cam, IReadOnlyList<Vector3> loop, int i, float height)
+    {
+        int n = loop.Count;
+        i = ((i % n) + n) % n;
+        Vector3 Lane(int k)
+        {
+            Vector3 f = loop[(k + 1) % n] - loop[(k + n - 1) % n];
+            var right = Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
+            return loop[k % n] + (right * JavaRoadBuilder.LeftLane);
+        }
+
+        cam.Position = Lane(i) + new Vector3(0f, height, 0f);
+        cam.LookAt(Lane((i + 3) % n) + new Vector3(0f, height - 0.4f, 0f));
+    }
+
+    // From across the road at the town's stop, looking along the street to the finish arch.
+    private static void Town(Scene scene, int town)
+    {
+        WorldLayout layout = JavaRoad.Build(scene);
+        SceneObject finish = layout.Finishes[town];
+        finish.SetActive(true);
+        Node stop = layout.PassengerStops[town].Node;
+        Node cam = NewCamera(scene).Node;
+        cam.Position = stop.TransformPoint(new Vector3(5f, 4f, -30f));
+        cam.LookAt(finish.Node.TransformPoint(new Vector3(0f, 3f, 0f)));
+    }
+
+    private static void Fuel(Scene scene)
+    {
+        WorldLayout layout = JavaRoad.Build(scene);
+        Node station = layout.FuelStations[0].Node;
+        Node cam = NewCamera(scene).Node;
+        cam.Position = station.TransformPoint(new Vector3(24f, 6f, -34f));
+        cam.LookAt(station.TransformPoint(new Vector3(0f, 2f, 0f)));
+    }
+
+    private static void Bridge(Scene scene)
+    {
+        WorldLayout layout = JavaRoad.Build(scene);
+        IReadOnlyList<Vector3> loop = layout.RoadLoop;
+        int at = 0;
+        var river = new Vector2(-35f, 985f);
+        for (int i = 0; i < loop.Count; i++)
+        {
+            if (Vector2.Distance(new Vector2(loop[i].X, loop[i].Z), river) < Vector2.Distance(new Vector2(loop[at].X, loop[at].Z), river))
+            {
+                at = i;
+            }
+        }
+
+        LookAlong(NewCamera(scene).Node, loop, at - 8, 3f);
+    }
+
+    private static void Map(Scene scene)
+    {
+        JavaRoad.Build(scene);
+        scene.Rendering.FogEnabled = false;
+        Camera camera = NewCamera(scene);
+        camera.FieldOfView = 70f;
+        camera.Far = 4000f;
+        camera.Node.Position = new Vector3(0f, 1900f, -600f);
+        camera.Node.LookAt(new Vector3(0f, 0f, 0f));
+    }
+}
