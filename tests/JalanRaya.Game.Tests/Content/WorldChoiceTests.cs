@@ -18,4 +18,23 @@ public sealed class WorldChoiceTests
         Assert.NotNull(host.Scene.Find("ProvingGround"));
         Assert.Equal(7, layout.Finishes.Count);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Jawa")]
+    [InlineData("something else")]
+    public void AnyOtherChoice_BuildsJava(string? stored)
+    {
+        var store = new InMemorySettingsStore();
+        if (stored != null)
+        {
+            store.SetString(StoreKeys.Peta, stored);
+        }
+
+        var host = new HeadlessHost(new MemoryLog(), store);
+        WorldLayout layout = Worlds.Build(host.Scene);
+        Assert.NotNull(host.Scene.Find("JavaRoad"));
+        Assert.Null(host.Scene.Find("ProvingGround"));
+        Assert.Equal(7, layout.Finishes.Count);
+    }
 }

@@ -16,5 +16,5 @@ public static class Worlds
         return scene.Settings.GetString(StoreKeys.Peta, "") == Practice ? ProvingGround.Build(scene) : BuildJava(scene);
     }
 
-    private static WorldLayout BuildJava(Scene scene) => ProvingGround.Build(scene);
+    private static WorldLayout BuildJava(Scene scene) => JavaRoad.Build(scene);
 }
