@@ -23,7 +23,8 @@ public sealed class MapIcon : Behaviour
     /// in the target's direction (the way to the destination on the mini map).</summary>
     public Camera? clampTo;
 
-    /// <summary>How far inside the view's edge a waiting icon stands, metres.</summary>
+    /// <summary>How far inside the view's edge a waiting icon stands, metres; at least a tenth of the view's half
+    /// height, so a zoomed-out map keeps its (larger) icon whole.</summary>
     public float clampMargin = 8f;
 
     private MeshRenderer? icon;
@@ -54,8 +55,9 @@ public sealed class MapIcon : Behaviour
         Vector3 d = p - c;
         float x = Vector3.Dot(d, right);
         float y = Vector3.Dot(d, up);
-        float ly = MathF.Max(1f, cam.OrthographicSize - clampMargin);
-        float lx = MathF.Max(1f, (cam.OrthographicSize * cam.Aspect) - clampMargin);
+        float margin = MathF.Max(clampMargin, cam.OrthographicSize * 0.1f);
+        float ly = MathF.Max(1f, cam.OrthographicSize - margin);
+        float lx = MathF.Max(1f, (cam.OrthographicSize * cam.Aspect) - margin);
         float k = MathF.Min(1f, MathF.Min(lx / MathF.Max(MathF.Abs(x), 1e-4f), ly / MathF.Max(MathF.Abs(y), 1e-4f)));
         return c + (right * (x * k)) + (up * (y * k));
     }

@@ -38,6 +38,7 @@ public sealed class MapRig
     private static readonly Color PlayerArrow = Color.FromHex("FFD23F");
     private static readonly Color DestinationPin = Color.FromHex("E63946");
     private static readonly Color FuelPin = Color.FromHex("2F80ED");
+    private static readonly Color RouteLine = Color.FromHex("F4E9CD");
     private static readonly Color FrameColor = Color.FromHex("1B2430");
 
     private MapRig(Camera mini, Camera large, RawImage miniPicture, RawImage largePicture, LargeMapCenter center, CamMap pan)
@@ -104,6 +105,12 @@ public sealed class MapRig
             PanLimitsLeftRight = new Vector2(-limit, limit),
             PanLimitsUpDown = new Vector2(-limit, limit),
         });
+        LargeMapZoom zoom = root.AddComponent(new LargeMapZoom
+        {
+            map = large,
+            eventSystem = scene.Ui,
+            farthestHalfSize = MathF.Max(LargeMapHalfSize, limit * 0.8f),
+        });
         root.SetActive(false);
 
         Image back = UiBuild.Panel(largeMapParent, LargeMapPictureName + "Back", Place.Fill, FrameColor);
@@ -118,8 +125,20 @@ public sealed class MapRig
             pan.velocityPanY = 0f;
             panObject.Node.LocalPosition = Vector3.Zero;
         }, fontSize: 34f);
+        UiBuild.Button(largeMapParent, nameof(LargeMapZoom.ZoomIn), Place.At(UiAnchor.BottomRight, -40f, 150f, 90f, 90f), "+", zoom.ZoomIn, fontSize: 48f);
+        UiBuild.Button(largeMapParent, nameof(LargeMapZoom.ZoomOut), Place.At(UiAnchor.BottomRight, -140f, 150f, 90f, 90f), "-", zoom.ZoomOut, fontSize: 48f);
 
-        AddIcons(scene, layout, mini);
+        AddIcons(scene, layout, mini, large, zoom);
+        if (layout is not null && layout.RoadLoop.Count > 2)
+        {
+            SceneObject line = scene.CreateObject("MapRoute");
+            line.Layer = LargeIconLayer;
+            MeshRenderer r = line.AddComponent<MeshRenderer>();
+            zoom.routeRenderer = r;
+            r.Mesh = zoom.BuildRoute(layout.RoadLoop, 50f);
+            r.Material = new Material("MapRoute", ShaderNames.Unlit) { Color = RouteLine, DoubleSided = true };
+        }
+
         root.Scene.CreateObject("MapIconMask").AddComponent<MapIconMask>();
         return new MapRig(mini, large, miniPicture, largePicture, center, pan);
     }
@@ -144,7 +163,7 @@ public sealed class MapRig
         return cam;
     }
 
-    private static void AddIcons(Scene scene, WorldLayout? layout, Camera mini)
+    private static void AddIcons(Scene scene, WorldLayout? layout, Camera mini, Camera large, LargeMapZoom zoom)
     {
         Mesh arrow = ArrowMesh();
         Mesh pin = PinMesh();
@@ -152,7 +171,12 @@ public sealed class MapRig
         (int Layer, float Scale)[] sizes = [(MiniIconLayer, 15f), (LargeIconLayer, 40f)];
         foreach ((int layer, float scale) in sizes)
         {
-            Icon(scene, "PlayerIcon", arrow, PlayerArrow, layer, scale, null, MapFollow.PlayerTag, turn: true, height: 80f);
+            MapIcon player = Icon(scene, "PlayerIcon", arrow, PlayerArrow, layer, scale, null, MapFollow.PlayerTag, turn: true, height: 80f);
+            if (layer == LargeIconLayer)
+            {
+                zoom.AddIcon(player.Node);
+            }
+
             if (layout is null)
             {
                 continue;
@@ -161,15 +185,20 @@ public sealed class MapRig
             foreach (SceneObject finish in layout.Finishes)
             {
                 MapIcon destination = Icon(scene, "DestinationIcon " + finish.Name, pin, DestinationPin, layer, scale * 1.2f, finish, "", turn: false, height: 70f);
-                if (layer == MiniIconLayer)
+                destination.clampTo = layer == MiniIconLayer ? mini : large;
+                if (layer == LargeIconLayer)
                 {
-                    destination.clampTo = mini;
+                    zoom.AddIcon(destination.Node);
                 }
             }
 
             foreach (SceneObject station in layout.FuelStations)
             {
-                Icon(scene, "FuelIcon " + station.Name, fuel, FuelPin, layer, scale * 0.9f, station, "", turn: false, height: 65f);
+                MapIcon pump = Icon(scene, "FuelIcon " + station.Name, fuel, FuelPin, layer, scale * 0.9f, station, "", turn: false, height: 65f);
+                if (layer == LargeIconLayer)
+                {
+                    zoom.AddIcon(pump.Node);
+                }
             }
         }
     }

@@ -151,7 +151,7 @@ public sealed class MapCameraTests
         SceneObject eye = scene.CreateObject("Main Camera");
         Camera main = eye.AddComponent<Camera>();
         SceneObject finish = scene.CreateObject("FinishSatu");
-        finish.Node.Position = new Vector3(300f, 0f, 300f);
+        finish.Node.Position = new Vector3(200f, 0f, 250f);
         finish.SetActive(false);
         Canvas canvas = UiBuild.Canvas(scene, "Ui");
         RectNode miniParent = UiBuild.Empty(canvas.Rect, "MiniSlot", Place.At(UiAnchor.TopLeft, 20f, -20f, 300f, 300f));
@@ -172,7 +172,7 @@ public sealed class MapCameraTests
         host.Step();
         Assert.True(destination.GetComponent<MeshRenderer>()!.Visible);
         MapIcon onLargeMap = icons.First(i => i.target == finish && i.Object.Layer == MapRig.LargeIconLayer);
-        Assert.Equal(new Vector2(300f, 300f), new Vector2(onLargeMap.Node.Position.X, onLargeMap.Node.Position.Z));
+        Assert.Equal(new Vector2(200f, 250f), new Vector2(onLargeMap.Node.Position.X, onLargeMap.Node.Position.Z));
 
         player.Node.Position = new Vector3(-40f, 0f, 90f);
         panel.Object.SetActive(true);
@@ -191,7 +191,7 @@ public sealed class MapCameraTests
 public sealed class MiniMapEdgeTests
 {
     [Fact]
-    public void AFarDestination_WaitsAtTheMiniMapsEdgeInItsDirection_ANearOneSitsOnIt()
+    public void AFarDestination_WaitsAtEachMapsEdgeInItsDirection_UntilTheLargeMapZoomsOutFarEnough_ANearOneSitsOnIt()
     {
         var host = new HeadlessHost(new MemoryLog());
         Scene scene = host.Scene;
@@ -200,7 +200,7 @@ public sealed class MiniMapEdgeTests
         SceneObject finish = scene.CreateObject("FinishSatu");
         finish.Node.Position = new Vector3(0f, 0f, 500f);
         Canvas canvas = UiBuild.Canvas(scene, "Ui");
-        MapRig.Install(scene, UiBuild.Empty(canvas.Rect, "Mini", Place.Fill), UiBuild.Empty(canvas.Rect, "Big", Place.Fill), new WorldLayout { Finishes = [finish] });
+        MapRig.Install(scene, UiBuild.Empty(canvas.Rect, "Mini", Place.Fill), UiBuild.Empty(canvas.Rect, "Big", Place.Fill), new WorldLayout { Finishes = [finish], Size = 2000f });
         finish.SetActive(true);
         host.Step(3);
 
@@ -210,7 +210,37 @@ public sealed class MiniMapEdgeTests
         MapIcon large = icons.First(i => i.target == finish && i.Object.Layer == MapRig.LargeIconLayer);
         Assert.Equal(0f, mini.Node.Position.X, 2);
         Assert.Equal(MapRig.MiniMapHalfSize - mini.clampMargin, mini.Node.Position.Z, 2);
+        float largeMargin = MapRig.LargeMapHalfSize * 0.1f;
+        Assert.Equal(MapRig.LargeMapHalfSize - largeMargin, large.Node.Position.Z, 2);
+        float pinScale = large.Node.LocalScale.X;
+
+        // Three steps out (a quarter each) show 625 m each way: the destination is on the map, its pin as large on
+        // the screen as before.
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(scene.Ui.Click(nameof(LargeMapZoom.ZoomOut)));
+        }
+
+        host.Step();
         Assert.Equal(500f, large.Node.Position.Z, 2);
+        Assert.Equal(pinScale * 1.25f * 1.25f * 1.25f, large.Node.LocalScale.X, 3);
+        Assert.Equal(0f, mini.Node.Position.X, 2);
+        Assert.Equal(MapRig.MiniMapHalfSize - mini.clampMargin, mini.Node.Position.Z, 2);
+
+        // The view never goes past the whole world, nor closer than its nearest.
+        for (int i = 0; i < 10; i++)
+        {
+            scene.Ui.Click(nameof(LargeMapZoom.ZoomOut));
+        }
+
+        Camera largeCam = scene.FindObjectOfType<LargeMapZoom>()!.map!;
+        Assert.Equal(800f, largeCam.OrthographicSize, 2);
+        for (int i = 0; i < 20; i++)
+        {
+            scene.Ui.Click(nameof(LargeMapZoom.ZoomIn));
+        }
+
+        Assert.Equal(160f, largeCam.OrthographicSize, 2);
 
         finish.Node.Position = new Vector3(20f, 0f, 30f);
         host.Step();

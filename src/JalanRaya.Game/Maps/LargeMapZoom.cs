@@ -1,0 +1,152 @@
+using System.Numerics;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
+
+namespace JalanRaya.Game.Maps;
+
+/// <summary>
+/// Zooms the large map with the mouse wheel and its "+" and "−" buttons, between a close view and the whole world,
+/// keeping the icons the same size on the screen.
+/// </summary>
+public sealed class LargeMapZoom : Behaviour
+{
+    public Camera? map;
+
+    public UiSystem? eventSystem;
+
+    /// <summary>Half the height of the closest view, metres.</summary>
+    public float nearestHalfSize = 160f;
+
+    /// <summary>Half the height of the farthest view, metres (the whole world).</summary>
+    public float farthestHalfSize = 640f;
+
+    /// <summary>Each step of the wheel or press of a button scales the view by this much.</summary>
+    public float step = 1.25f;
+
+    /// <summary>The view's half height at which the icons have the scale they were added with.</summary>
+    public float iconsAtHalfSize = MapRig.LargeMapHalfSize;
+
+    /// <summary>On the screen, the route line is this fraction of the view's height wide (a few pixels).</summary>
+    public float routeWidthFraction = 0.012f;
+
+    private readonly List<(Node Icon, Vector3 Scale)> icons = [];
+    private Mesh? route;
+
+    /// <summary>Draws the route line; shown only when the view is wider than at the start, where the road itself
+    /// is already wide enough to read.</summary>
+    public MeshRenderer? routeRenderer;
+    private Vector3[] routeMiddle = [];
+    private Vector3[] routeSide = [];
+
+    /// <summary>
+    /// A closed line along <paramref name="loop"/> that only the large map draws, at <paramref name="height"/>,
+    /// always a few pixels wide whatever the zoom, so the road reads when the whole world is on the map.
+    /// </summary>
+    public Mesh BuildRoute(IReadOnlyList<Vector3> loop, float height)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        int n = loop.Count;
+        routeMiddle = new Vector3[n];
+        routeSide = new Vector3[n];
+        var positions = new Vector3[n * 2];
+        var normals = new Vector3[n * 2];
+        var indices = new int[n * 6];
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 f = loop[(i + 1) % n] - loop[(i + n - 1) % n];
+            var side = new Vector3(f.Z, 0f, -f.X);
+            routeSide[i] = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitX;
+            routeMiddle[i] = new Vector3(loop[i].X, height, loop[i].Z);
+            normals[2 * i] = Vector3.UnitY;
+            normals[(2 * i) + 1] = Vector3.UnitY;
+            int a = 2 * i, b = (2 * i) + 1, c = 2 * ((i + 1) % n), d = (2 * ((i + 1) % n)) + 1;
+            indices[6 * i] = a;
+            indices[(6 * i) + 1] = c;
+            indices[(6 * i) + 2] = b;
+            indices[(6 * i) + 3] = b;
+            indices[(6 * i) + 4] = c;
+            indices[(6 * i) + 5] = d;
+        }
+
+        route = new Mesh("MapRoute");
+        route.SetData(positions, indices, normals);
+        WidenRoute();
+        return route;
+    }
+
+    private void WidenRoute()
+    {
+        if (route is null || map is null)
+        {
+            return;
+        }
+
+        routeRenderer?.Visible = map.OrthographicSize > iconsAtHalfSize * 1.1f;
+        float half = map.OrthographicSize * routeWidthFraction;
+        Vector3[] p = route.Positions;
+        for (int i = 0; i < routeMiddle.Length; i++)
+        {
+            p[2 * i] = routeMiddle[i] - (routeSide[i] * half);
+            p[(2 * i) + 1] = routeMiddle[i] + (routeSide[i] * half);
+        }
+
+        route.MarkChanged();
+    }
+
+    /// <summary>Keeps an icon's size on the screen as the view zooms.</summary>
+    public void AddIcon(Node icon)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        icons.Add((icon, icon.LocalScale));
+    }
+
+    protected override void OnFrame()
+    {
+        float wheel = Scene.Input.ScrollDelta;
+        if (wheel == 0f || map is null)
+        {
+            return;
+        }
+
+        if (eventSystem is not null && eventSystem.IsPointerOverUi())
+        {
+            return;
+        }
+
+        SetHalfSize(map.OrthographicSize * MathF.Pow(step, -wheel));
+    }
+
+    public void ZoomIn()
+    {
+        if (map is not null)
+        {
+            SetHalfSize(map.OrthographicSize / step);
+        }
+    }
+
+    public void ZoomOut()
+    {
+        if (map is not null)
+        {
+            SetHalfSize(map.OrthographicSize * step);
+        }
+    }
+
+    private void SetHalfSize(float halfSize)
+    {
+        if (map is null)
+        {
+            return;
+        }
+
+        map.OrthographicSize = Math.Clamp(halfSize, nearestHalfSize, MathF.Max(nearestHalfSize, farthestHalfSize));
+        float k = iconsAtHalfSize > 0f ? map.OrthographicSize / iconsAtHalfSize : 1f;
+        foreach ((Node icon, Vector3 scale) in icons)
+        {
+            icon.LocalScale = new Vector3(scale.X * k, scale.Y, scale.Z * k);
+        }
+
+        WidenRoute();
+    }
+}
