@@ -1,0 +1,42 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.World;
+
+namespace JalanRaya.Bench;
+
+/// <summary>
+/// The long-distance world: how long building it takes (the driving scene's loading bar waits on it; the goal is
+/// a few seconds at most) and what culling one chase view of it costs every frame (the goal is no allocation).
+/// </summary>
+[MemoryDiagnoser]
+public class JavaRoadBench
+{
+    private Scene scene = null!;
+    private Camera camera = null!;
+    private readonly RenderQueue queue = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        scene = new HeadlessHost().Scene;
+        WorldLayout layout = JavaRoad.Build(scene);
+        SceneObject cam = scene.CreateObject("Bench camera");
+        camera = cam.AddComponent<Camera>();
+        camera.Far = 900f;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, layout.SpawnRotation);
+        cam.Node.Position = layout.SpawnPosition - (forward * 10f) + new Vector3(0f, 4f, 0f);
+        cam.Node.LookAt(layout.SpawnPosition + (forward * 20f));
+    }
+
+    [Benchmark]
+    public WorldLayout Build() => JavaRoad.Build(new HeadlessHost().Scene);
+
+    [Benchmark]
+    public int CullChaseView()
+    {
+        scene.Rendering.Cull(camera, queue);
+        return queue.TriangleCount;
+    }
+}
