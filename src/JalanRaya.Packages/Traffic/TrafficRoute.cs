@@ -56,6 +56,30 @@ public sealed class TrafficRoute
         direction = len > 0f ? (b - a) / len : Vector3.UnitZ;
     }
 
+    /// <summary>Distance along the loop of the route's point nearest to <paramref name="p"/> (heights ignored).</summary>
+    public float Nearest(Vector3 p)
+    {
+        float best = float.MaxValue;
+        float along = 0f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            Vector3 a = points[i];
+            Vector3 ab = points[(i + 1) % points.Length] - a;
+            var flat = new Vector2(ab.X, ab.Z);
+            float len2 = flat.LengthSquared();
+            var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+            float t = len2 > 0f ? Math.Clamp(Vector2.Dot(ap, flat) / len2, 0f, 1f) : 0f;
+            float d = (ap - (flat * t)).LengthSquared();
+            if (d < best)
+            {
+                best = d;
+                along = starts[i] + ((starts[i + 1] - starts[i]) * t);
+            }
+        }
+
+        return Wrap(along);
+    }
+
     /// <summary>Distance from <paramref name="from"/> forward to <paramref name="to"/> along the loop (0 … Length).</summary>
     public float Ahead(float from, float to) => Wrap(to - from);
 

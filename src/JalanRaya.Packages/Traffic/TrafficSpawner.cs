@@ -8,7 +8,10 @@ namespace JalanRaya.Packages.Traffic;
 /// <summary>
 /// Keeps a number of traffic cars driving on the roads around the player. The trip sets how many from the
 /// player's traffic choice before the spawner starts. Cars drive both ways round the route, each in its lane on the
-/// left of the road as traffic does here, spread evenly at start.
+/// left of the road as traffic does here, spread evenly at start. On a route much longer than
+/// <see cref="areaAroundPlayer"/> the cars are kept within that distance of the player along the road: they start
+/// spread over it, and a car that falls further behind or runs further ahead is taken, out of sight, to the far
+/// side of the area, so the player meets traffic wherever the trip goes.
 /// </summary>
 public sealed class TrafficSpawner : Behaviour
 {
@@ -40,8 +43,18 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Seed of the picks, so a scene starts the same way every time.</summary>
     public int seed = 7;
 
+    /// <summary>Metres along the road, each way from the player, within which the cars are kept on a long route.</summary>
+    public float areaAroundPlayer = 800f;
+
+    /// <summary>A car taken round is put down at least this far from the player in a straight line (past the fog).</summary>
+    public float unseenDistance = 660f;
+
+    /// <summary>Seconds between looks at which cars have left the area.</summary>
+    public float checkInterval = 1f;
+
     private readonly List<TrafficCar> cars = [];
     private SceneObject? player;
+    private double nextCheck;
 
     public TrafficRoute? Route { get; private set; }
 
@@ -57,7 +70,9 @@ public sealed class TrafficSpawner : Behaviour
 
         Route = new TrafficRoute(route);
         var random = new Random(seed);
-        float spacing = Route.Length / numberOfCars;
+        float spread = KeepsArea ? 2f * areaAroundPlayer : Route.Length;
+        float first = KeepsArea && player is not null ? Route.Nearest(player.Node.Position) - areaAroundPlayer : 0f;
+        float spacing = spread / numberOfCars;
         for (int i = 0; i < numberOfCars; i++)
         {
             Template template = carTemplates[random.Next(carTemplates.Count)];
@@ -68,12 +83,100 @@ public sealed class TrafficSpawner : Behaviour
             driver.spawner = this;
             driver.body = car.GetComponent<RigidBody>();
             driver.direction = i % 2 == 0 ? 1 : -1;
-            driver.distance = ClearOfPlayer(Route.Wrap((i * spacing) + (spacing * 0.5f * (i % 2))), driver.direction);
+            driver.distance = ClearOfPlayer(Route.Wrap(first + (i * spacing) + (spacing * 0.5f * (i % 2))), driver.direction);
             driver.cruiseSpeed = minimumSpeed + ((float)random.NextDouble() * (maximumSpeed - minimumSpeed));
             driver.speed = driver.cruiseSpeed * 0.5f;
             driver.Place(true);
             cars.Add(driver);
         }
+    }
+
+    /// <summary>Whether the route is long enough for the cars to be kept round the player.</summary>
+    public bool KeepsArea => Route is not null && areaAroundPlayer > 0f && Route.Length > 2.5f * areaAroundPlayer;
+
+    protected override void OnFrame()
+    {
+        if (!KeepsArea || cars.Count == 0 || Time.GameSeconds < nextCheck)
+        {
+            return;
+        }
+
+        nextCheck = Time.GameSeconds + checkInterval;
+        if (player is null || player.IsDestroyed || !player.ActiveInHierarchy)
+        {
+            player = Scene.FindWithTag("Player");
+            if (player is null)
+            {
+                return;
+            }
+        }
+
+        KeepRoundPlayer(player.Node.Position);
+    }
+
+    /// <summary>
+    /// Takes every car further than <see cref="areaAroundPlayer"/> along the road from <paramref name="playerAt"/>
+    /// to the other side of the area, at least <see cref="unseenDistance"/> from the player and clear of the cars in
+    /// its lane. A car that passed the player turns up ahead again; one the player left behind or one that ran
+    /// away ahead comes in from behind.
+    /// </summary>
+    public void KeepRoundPlayer(Vector3 playerAt)
+    {
+        if (Route is null)
+        {
+            return;
+        }
+
+        float here = Route.Nearest(playerAt);
+        float half = Route.Length * 0.5f;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            TrafficCar car = cars[i];
+            if (car.IsDestroyed || !car.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            float rel = Route.Ahead(here, car.distance);
+            if (rel > half)
+            {
+                rel -= Route.Length;
+            }
+
+            if (MathF.Abs(rel) <= areaAroundPlayer)
+            {
+                continue;
+            }
+
+            // To the other side, stepping outwards until out of sight and clear of the lane's other cars.
+            float side = -MathF.Sign(rel);
+            for (float outwards = areaAroundPlayer * 0.8f; outwards <= areaAroundPlayer; outwards += 20f)
+            {
+                float at = Route.Wrap(here + (side * outwards));
+                LanePose(at, car.direction, out Vector3 p, out _);
+                if (Vector3.Distance(p, playerAt) >= unseenDistance && LaneClear(car, at))
+                {
+                    car.distance = at;
+                    car.speed = car.cruiseSpeed * 0.8f;
+                    car.Place(true);
+                    break;
+                }
+            }
+        }
+    }
+
+    private bool LaneClear(TrafficCar car, float at)
+    {
+        for (int i = 0; i < cars.Count; i++)
+        {
+            TrafficCar other = cars[i];
+            if (!ReferenceEquals(other, car) && other.direction == car.direction && MathF.Min(Route!.Ahead(at, other.distance), Route.Ahead(other.distance, at)) < 30f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Metres a car must start away from the player's vehicle.</summary>

@@ -111,6 +111,72 @@ public sealed class TrafficTests
         host.StepSeconds(5f);
         Assert.True(car.speed > 5f);
     }
+
+    // A 5 km × 300 m rectangle: a route much longer than the area kept round the player.
+    private static readonly Vector3[] LongLoop = [new(0f, 0f, 0f), new(5000f, 0f, 0f), new(5000f, 0f, 300f), new(0f, 0f, 300f)];
+
+    private static float Along(TrafficSpawner spawner, float from, float to)
+    {
+        float rel = spawner.Route!.Ahead(from, to);
+        return rel > spawner.Route.Length * 0.5f ? rel - spawner.Route.Length : rel;
+    }
+
+    [Fact]
+    public void OnALongRoute_TheCarsStartRoundThePlayer_AndTheOnesLeftBehindTurnUpAheadOutOfSight()
+    {
+        var host = new HeadlessHost(new MemoryLog()) { FrameSeconds = 0.02f };
+        SceneObject player = host.Scene.CreateObject("Truck");
+        player.Tag = "Player";
+        player.Node.Position = new Vector3(1000f, 0f, -1.9f);
+        var spawner = new TrafficSpawner { numberOfCars = 8, route = LongLoop, carTemplates = [CarTemplate()] };
+        host.Scene.CreateObject("Traffic").AddComponent(spawner);
+        host.Step();
+
+        Assert.True(spawner.KeepsArea);
+        float here = spawner.Route!.Nearest(player.Node.Position);
+        Assert.Equal(1000f, here, 1);
+        Assert.All(spawner.Cars, c => Assert.InRange(Along(spawner, here, c.distance), -spawner.areaAroundPlayer, spawner.areaAroundPlayer));
+        Assert.Equal(4, spawner.Cars.Count(c => Along(spawner, here, c.distance) > 0f));
+
+        // The player drives 1.5 km on: every car it left behind is taken ahead, out of sight, none on another.
+        player.Node.Position = new Vector3(2500f, 0f, -1.9f);
+        here = spawner.Route.Nearest(player.Node.Position);
+        var before = spawner.Cars.ToDictionary(c => c, c => c.distance);
+        spawner.KeepRoundPlayer(player.Node.Position);
+        foreach (TrafficCar car in spawner.Cars)
+        {
+            float rel = Along(spawner, here, car.distance);
+            Assert.InRange(rel, -spawner.areaAroundPlayer, spawner.areaAroundPlayer);
+            if (MathF.Abs(car.distance - before[car]) > 100f)
+            {
+                Assert.True(rel > 0f, $"a car left behind turned up behind again at {rel}");
+                Assert.True(Vector3.Distance(car.Node.Position, player.Node.Position) >= spawner.unseenDistance);
+            }
+
+            Assert.All(spawner.Cars.Where(o => o != car && o.direction == car.direction), o => Assert.True(Vector3.Distance(o.Node.Position, car.Node.Position) > 25f));
+        }
+
+        // The spawner looks by itself while the trip runs: back where it started, the traffic follows.
+        player.Node.Position = new Vector3(1000f, 0f, -1.9f);
+        host.StepSeconds(1.5f);
+        Assert.All(spawner.Cars, c => Assert.InRange(Along(spawner, 1000f, c.distance), -spawner.areaAroundPlayer, spawner.areaAroundPlayer));
+    }
+
+    [Fact]
+    public void OnAShortRoute_TheCarsSpreadRoundIt_AndAreNeverTakenRound()
+    {
+        (HeadlessHost host, TrafficSpawner spawner) = Traffic(6);
+        SceneObject player = host.Scene.CreateObject("Truck");
+        player.Tag = "Player";
+        Assert.False(spawner.KeepsArea);
+        var before = spawner.Cars.Select(c => c.distance).ToArray();
+        spawner.KeepRoundPlayer(new Vector3(200f, 0f, 0f));
+        host.StepSeconds(2f);
+        for (int i = 0; i < before.Length; i++)
+        {
+            Assert.InRange(MathF.Abs(Along(spawner, before[i], spawner.Cars[i].distance)), 0f, 30f);
+        }
+    }
 }
 
 public sealed class TrafficSpawnClearanceTests
