@@ -8,12 +8,29 @@ namespace JalanRaya.Desktop.Input;
 /// <summary>
 /// Reads the window's devices into the frame's input each frame: keys held, the mouse (pointer and, through the
 /// engine, touch 0), real touches, and the first gamepad (sticks, triggers; its A button writes "Jump" under the
-/// gamepad source). Arrow keys, WASD and Space drive "Horizontal", "Vertical" and "Jump" in the engine itself, as do
+/// gamepad source; its other buttons hold the keys of <see cref="PadKeys"/>, so the pad reaches every key
+/// control). Arrow keys, WASD and Space drive "Horizontal", "Vertical" and "Jump" in the engine itself, as do
 /// the left stick and the triggers. Escape is read as a key like any other: the window does not close on it.
 /// </summary>
 internal sealed class InputCapture
 {
     private const int Pad = 0;
+
+    /// <summary>Gamepad buttons that hold a key while down: the driving screen's key controls from the pad.</summary>
+    internal static readonly (GamepadButton Button, Key Key)[] PadKeys =
+    [
+        (GamepadButton.RightFaceUp, Key.C),         // Y: next camera view
+        (GamepadButton.RightFaceLeft, Key.L),       // X: headlights
+        (GamepadButton.RightFaceRight, Key.N),      // B: horn
+        (GamepadButton.LeftTrigger1, Key.Q),        // left bumper: left signal
+        (GamepadButton.RightTrigger1, Key.E),       // right bumper: right signal
+        (GamepadButton.LeftFaceUp, Key.K),          // d-pad up: high beam
+        (GamepadButton.LeftFaceDown, Key.H),        // d-pad down: hazard lights
+        (GamepadButton.LeftFaceLeft, Key.V),        // d-pad left: wipers
+        (GamepadButton.LeftFaceRight, Key.B),       // d-pad right: strobe
+        (GamepadButton.MiddleLeft, Key.Enter),      // back / select: put the vehicle back on its wheels
+        (GamepadButton.MiddleRight, Key.Escape),    // start: back / pause
+    ];
 
     private readonly IInputDevices devices;
     private bool gamepadJump;
@@ -76,6 +93,13 @@ internal sealed class InputCapture
             input.SetGamepadAxis(GamepadAxis.LeftTrigger, TriggerValue(devices.GamepadAxisMovement(Pad, RlGamepadAxis.LeftTrigger)));
             input.SetGamepadAxis(GamepadAxis.RightTrigger, TriggerValue(devices.GamepadAxisMovement(Pad, RlGamepadAxis.RightTrigger)));
             jump = devices.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
+            foreach ((GamepadButton button, Key key) in PadKeys)
+            {
+                if (devices.IsGamepadButtonDown(Pad, button))
+                {
+                    input.SetKey(key, true);
+                }
+            }
         }
 
         // Written when it changes only: the axis keeps the gamepad's value until the gamepad writes again.

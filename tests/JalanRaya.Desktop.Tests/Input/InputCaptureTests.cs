@@ -159,6 +159,26 @@ public sealed class InputCaptureTests
         Assert.Equal(0f, Input.GetAxis(AxisNames.Jump));
     }
 
+    [Theory]
+    [InlineData(GamepadButton.RightFaceUp, Key.C)]
+    [InlineData(GamepadButton.LeftTrigger1, Key.Q)]
+    [InlineData(GamepadButton.MiddleRight, Key.Escape)]
+    public void GamepadButtons_HoldTheirKeys_AsTheKeyboardWould(GamepadButton button, Key key)
+    {
+        devices.HasGamepad = true;
+        devices.PadButtons.Add(button);
+        Frame();
+        Assert.True(Input.GetKeyDown(key));
+        Frame();
+        Assert.True(Input.GetKey(key));
+        Assert.False(Input.GetKeyDown(key));
+
+        devices.PadButtons.Clear();
+        Frame();
+        Assert.True(Input.GetKeyUp(key));
+        Assert.Equal(0f, Input.GetAxis(AxisNames.Jump));
+    }
+
     [Fact]
     public void NoGamepad_LeavesTheAxesToTheKeyboard()
     {
