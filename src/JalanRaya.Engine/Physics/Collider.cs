@@ -48,6 +48,14 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>How well tyres grip this surface, as a share of the grip on dry asphalt (1). Grass or earth grip
+    /// less; read by the vehicle physics from the collider under each wheel.</summary>
+    public float Friction { get; set; } = 1f;
+
+    /// <summary>How hard this surface is to roll over, as a multiple of dry asphalt's rolling resistance (1): soft
+    /// ground drags at the wheels.</summary>
+    public float RollingResistance { get; set; } = 1f;
+
     /// <summary>The rigid body this collider is part of, or null when static (known from the first physics step or
     /// query after the collider was enabled).</summary>
     public RigidBody? AttachedRigidBody { get; internal set; }

@@ -248,7 +248,7 @@ public sealed partial class VehicleController
             float radius = axle.WheelRadius;
             float brakeForce = pedalBrake * tuning.BrakeTorque * axle.BrakeShare * 0.5f / radius;
             float handbrakeForce = axle.Handbrake ? handbrake * tuning.HandbrakeTorque / radius : 0f;
-            float gripLimit = tuning.TyreFriction * load;
+            float gripLimit = tuning.TyreFriction * hit.Collider.Friction * load;
             bool locked = handbrakeForce > 0f && handbrakeForce >= gripLimit;
             float longShare = brakeForce + handbrakeForce > 0f ? brakedShare : share;
 
@@ -292,7 +292,7 @@ public sealed partial class VehicleController
             else
             {
                 float jDrive = axle.Driven ? drivePerWheel / radius * dt : 0f;
-                float resistMax = (brakeForce + handbrakeForce + (tuning.RollingResistance * load)) * dt;
+                float resistMax = (brakeForce + handbrakeForce + (tuning.RollingResistance * hit.Collider.RollingResistance * load)) * dt;
                 float afterDrive = vLong + (jDrive / longShare);
                 jLong = jDrive + MathX.Clamp(-afterDrive * longShare, -resistMax, resistMax);
                 jLat = -vLat * share * response;

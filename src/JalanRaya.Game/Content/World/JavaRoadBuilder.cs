@@ -222,6 +222,10 @@ internal sealed partial class JavaRoadBuilder
         TerrainCollider collider = terrain.AddComponent<TerrainCollider>();
         collider.HeightField = ground.Field;
 
+        // Grass and earth off the road: less grip, and a drag at the wheels.
+        collider.Friction = Surfaces.GroundFriction;
+        collider.RollingResistance = Surfaces.GroundRollingResistance;
+
         // The drawn chunks sit at the world origin (their corners are in world space).
         SceneObject drawn = scene.CreateObject("Ground", root.Node);
         foreach (Mesh mesh in ground.BuildChunks(road, 20))
