@@ -63,9 +63,10 @@ public sealed class VehicleSounds : Behaviour
         engine.Volume = 0.3f + (0.35f * throttle) + (0.15f * revs);
 
         float slip = 0f;
-        foreach (VehicleWheel w in car.Wheels)
+        IReadOnlyList<VehicleWheel> wheels = car.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
         {
-            if (w.TryGetGroundHit(out WheelGroundHit hit))
+            if (wheels[i].TryGetGroundHit(out WheelGroundHit hit))
             {
                 slip = MathF.Max(slip, MathF.Max(MathF.Abs(hit.SidewaysSlip), MathF.Abs(hit.ForwardSlip)));
             }
