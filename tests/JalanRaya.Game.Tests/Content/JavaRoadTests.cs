@@ -232,6 +232,57 @@ public sealed class JavaRoadTests : IClassFixture<JavaRoadFixture>
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EachFuelStation_CanBeDrivenInto_FromItsLane_BetweenThePumps(int number)
+    {
+        var host = new HeadlessHost { FrameSeconds = Step };
+        WorldLayout layout = JavaRoad.Build(host.Scene);
+        SceneObject station = layout.FuelStations[number];
+        IReadOnlyList<Vector3> loop = layout.RoadLoop;
+        int at = NearestIndex(loop, station.Node.Position);
+        int from = (at - 6 + loop.Count) % loop.Count; // some 60 m before, in the left lane
+        Vector3 f = loop[(from + 1) % loop.Count] - loop[from];
+        Vector3 start = loop[from] + (Vector3.Normalize(new Vector3(f.Z, 0f, -f.X)) * JavaRoadBuilder.LeftLane);
+        VehicleController car = VehicleFactory.Create(host.Scene, VehiclePresets.ByName("BoxTruck"), start + new Vector3(0f, 0.4f, 0f),
+            JalanRaya.Engine.Mathematics.MathX.LookRotation(new Vector3(f.X, 0f, f.Z), Vector3.UnitY));
+        var staying = new HashSet<string>();
+        car.Object.AddComponent(new TagWatch { Seen = staying });
+        host.StepSeconds(1f);
+
+        // Into the lane between the two pump islands, then on to the middle of the forecourt.
+        Vector3[] way = [station.Node.TransformPoint(new Vector3(1f, 0f, -26f)), station.Node.TransformPoint(new Vector3(1f, 0f, -14f)), station.Node.TransformPoint(new Vector3(1f, 0f, 2f))];
+        int next = 0;
+        bool inside = host.StepUntil(() =>
+        {
+            Vector3 p = car.Node.Position;
+            if (next < way.Length - 1 && Vector2.Distance(Flat(p), Flat(way[next])) < 5f)
+            {
+                next++;
+            }
+
+            Vector3 local = car.Node.InverseTransformDirection(way[next] - p);
+            car.SteerInput = Math.Clamp(MathF.Atan2(local.X, local.Z) * (180f / MathF.PI) / car.MaxSteerAngle, -1f, 1f);
+            float kmh = car.Speed * 3.6f;
+            car.ThrottleInput = kmh < 12f ? 0.5f : 0f;
+            car.BrakeInput = kmh > 16f ? 0.4f : 0f;
+            return staying.Contains("BBM");
+        }, (int)(40f / Step));
+
+        Assert.True(inside, $"never inside station {number}'s volume; stopped at {car.Node.Position}, aiming at {way[next]}");
+        Assert.Equal(car.Wheels.Count, car.GroundedWheelCount);
+    }
+
+    private sealed class TagWatch : Behaviour
+    {
+        public HashSet<string> Seen { get; init; } = [];
+
+        protected override void OnTriggerStay(Collider other) => Seen.Add(other.Object.Tag);
+    }
+
+    [Theory]
     [InlineData("satu", "FinishSatu", 0)]
     [InlineData("enam", "FinishEnam", 4)]
     public void DrivingScene_OnThisWorld_ShowsTheDestinationsFinish_WithTheVehicleOnTheSpawn(string code, string finishName, int carId)
