@@ -231,6 +231,25 @@ public sealed class JavaRoadTests : IClassFixture<JavaRoadFixture>
         Assert.Equal(car.Wheels.Count, car.GroundedWheelCount);
     }
 
+    [Fact]
+    public void LeavingEachTown_ABoardNamesTheNextTwo_WithTheirDistanceAsTheTripCountsIt()
+    {
+        SceneObject[] boards = map.Scene.Objects.Where(o => o.Name.StartsWith("Papan Arah ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(7, boards.Length);
+        float length = LoopLength();
+        for (int town = 0; town < boards.Length; town++)
+        {
+            SceneObject board = boards.OrderBy(b => AlongLoop(b.Node.Position)).ElementAt(town);
+            string next = Destinations.Cities[(town + 1) % 7].ToUpperInvariant();
+            string[] words = board.Name["Papan Arah ".Length..].Split(' ');
+            Assert.Equal(next, words[0]);
+
+            float ahead = AlongLoop(Layout.Finishes[(town + 1) % 7].Node.Position) - AlongLoop(board.Node.Position);
+            ahead = ahead < 0f ? ahead + length : ahead;
+            Assert.InRange(int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture), (ahead / 18f) - 2f, (ahead / 18f) + 2f);
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

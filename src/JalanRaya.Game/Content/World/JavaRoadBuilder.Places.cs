@@ -481,12 +481,58 @@ internal sealed partial class JavaRoadBuilder
             Render(Child("Angka", sign.Node, Vector3.Zero, Quaternion.Identity), face.Build("SpeedFigure"), limitMaterial);
         }
 
+        // Leaving each town: the next two towns and how far to their finish arches, in the trip's own distance
+        // units as the driving screen counts them.
+        for (int town = 0; town < TownAt.Length; town++)
+        {
+            DirectionBoard(TownAt[town] + TownHalf + 0.004f);
+        }
+
         // Name boards: one just past the depot, one greeting drivers coming round to it again.
         NameBoard(road.IndexAt(0f) + 14, "JALAN RAYA");
         NameBoard(road.IndexAt(0.975f), "SELAMAT DATANG");
     }
 
     /// <summary>A green road-name board on two posts on the left verge, facing the oncoming driver.</summary>
+    /// <summary>World metres per unit of the trip's distance read-out ("km" on the driving screen).</summary>
+    internal const float MetresPerDistanceUnit = 18f;
+
+    private void DirectionBoard(float fraction)
+    {
+        int i = road.IndexAt(fraction % 1f);
+        for (int tries = 0; tries < 20 && !IsFree(road.Beside(i, -(VergeHalfWidth + 1.2f)), 0f); tries++)
+        {
+            i = (i + 2) % road.Count;
+        }
+
+        float here = road.DistanceAt(i);
+        var lines = new List<string>(2);
+        for (int k = 0, town = 0; k < TownAt.Length * 2 && lines.Count < 2; k++, town = (town + 1) % TownAt.Length)
+        {
+            float ahead = (FinishAt(town) * road.Length) - here;
+            if (k >= TownAt.Length)
+            {
+                ahead += road.Length;
+            }
+
+            if (ahead > 100f)
+            {
+                lines.Add($"{Destinations.Cities[town].ToUpperInvariant()} {MathF.Round(ahead / MetresPerDistanceUnit):0} KM");
+            }
+        }
+
+        const float Width = 4.4f, Height = 1.45f, Bottom = 2.3f;
+        SceneObject board = scene.CreateObject("Papan Arah " + lines[0], root.Node);
+        board.Node.SetPositionAndRotation(OnGround(road.Beside(i, -(VergeHalfWidth + 1.2f))), road.Facing(i) * ShapeKit.Yaw(180f));
+        var frame = new MeshBuilder();
+        Furniture.BoardFrame(frame, Width, Height, Bottom);
+        Render(Child("Tiang", board.Node, Vector3.Zero, Quaternion.Identity), frame.Build("BoardFrame"), world);
+        var face = new MeshBuilder();
+        Furniture.BoardFace(face, new Vector3(0f, Bottom, 0.01f), Width, Height);
+        Texture picture = PixelFont.Lines(lines, 448, 148, Palette.SignGreen, Palette.UiText, Palette.UiText, "Arah " + lines[0]);
+        Render(Child("Papan", board.Node, Vector3.Zero, Quaternion.Identity), face.Build("Board"), new Material("Arah " + lines[0]) { MainTexture = picture });
+    }
+
     private void NameBoard(int i, string text)
     {
         const float Width = 3.6f, Height = 1.1f, Bottom = 2.3f;

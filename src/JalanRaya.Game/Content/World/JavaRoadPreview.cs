@@ -11,7 +11,8 @@ namespace JalanRaya.Game.Content.World;
 /// "JavaRoad" a vehicle on the spawn seen from a chase camera's height, "JavaRoadTown0" … "JavaRoadTown6" the
 /// town of each destination from its stop with the finish arch switched on, "JavaRoadRideA" … "JavaRoadRideP" a
 /// driver's view along the way, "JavaRoadFuel" the first fuel station, "JavaRoadBridge" the way onto the river
-/// bridge, "JavaRoadNight" the start at night and "JavaRoadMap" a view from high above.
+/// bridge, "JavaRoadSign" the direction board leaving the first town, "JavaRoadNight" the start at night and
+/// "JavaRoadMap" a view from high above.
 /// </summary>
 public static class JavaRoadPreview
 {
@@ -23,6 +24,7 @@ public static class JavaRoadPreview
         scene.Scenes.Register("JavaRoadMap", Map);
         scene.Scenes.Register("JavaRoadFuel", Fuel);
         scene.Scenes.Register("JavaRoadBridge", Bridge);
+        scene.Scenes.Register("JavaRoadSign", s => Ride(s, 0.0725f));
         for (int k = 0; k < 16; k++)
         {
             int part = k;

@@ -88,6 +88,33 @@ internal static class PixelFont
         Draw(target, text, centreX - (Measure(text) * scale / 2), centreY - (GlyphHeight * scale / 2), scale, color);
 
     /// <summary>A board: the text in the middle of a plain background with a border, as big as fits.</summary>
+    /// <summary>A framed board with several lines of text, left-aligned, one size for all so they line up.</summary>
+    public static Texture Lines(IReadOnlyList<string> lines, int width, int height, Color background, Color ink, Color border, string name)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        var t = new Texture(width, height, name: name) { Repeat = false };
+        Fill(t, 0, 0, width, height, border);
+        int edge = Math.Max(2, height / 16);
+        Fill(t, edge, edge, width - (2 * edge), height - (2 * edge), background);
+        int longest = 1;
+        foreach (string line in lines)
+        {
+            longest = Math.Max(longest, Measure(line));
+        }
+
+        int rows = Math.Max(1, lines.Count);
+        int scale = Math.Max(1, Math.Min((width - (4 * edge)) / longest, (height - (4 * edge)) / (rows * (GlyphHeight + 3))));
+        int rowHeight = (height - (2 * edge)) / rows;
+        for (int r = 0; r < lines.Count; r++)
+        {
+            int centreY = edge + (rowHeight * r) + (rowHeight / 2);
+            int left = (width - (longest * scale)) / 2;
+            DrawCentred(t, lines[r], left + (Measure(lines[r]) * scale / 2), centreY, scale, ink);
+        }
+
+        return t;
+    }
+
     public static Texture Board(string text, int width, int height, Color background, Color ink, Color border, string name)
     {
         var t = new Texture(width, height, name: name) { Repeat = false };
