@@ -8,9 +8,16 @@ namespace JalanRaya.Game.Content.World;
 /// </summary>
 internal sealed class Clearances
 {
-    private const float Cell = 32f;
+    private readonly float cell;
 
     private readonly Dictionary<(int, int), List<(Vector2 Center, float Radius)>> cells = new();
+
+    /// <param name="cell">Side of the grid's squares, metres. An infinite side keeps every patch in one list, checked
+    /// one by one in the order they were taken: enough for a small world's few hundred.</param>
+    public Clearances(float cell = 32f)
+    {
+        this.cell = cell;
+    }
 
     public void Add((Vector2 Center, float Radius) patch)
     {
@@ -59,5 +66,5 @@ internal sealed class Clearances
         return false;
     }
 
-    private static int Floor(float v) => (int)MathF.Floor(v / Cell);
+    private int Floor(float v) => (int)MathF.Floor(v / cell);
 }

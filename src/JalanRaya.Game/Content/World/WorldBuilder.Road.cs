@@ -5,13 +5,13 @@ using JalanRaya.Engine.Scenes;
 
 namespace JalanRaya.Game.Content.World;
 
-internal sealed partial class JavaRoadBuilder
+internal abstract partial class WorldBuilder
 {
     /// <summary>Samples of the loop in one drawn road piece (100 m), so the camera leaves out what is behind it.</summary>
     private const int RoadPieceSamples = 40;
 
     /// <summary>How far the road's outer edge dips to meet the ground beside it.</summary>
-    private const float VergeHalfWidth = 6.6f;
+    protected const float VergeHalfWidth = 6.6f;
 
     /// <summary>
     /// The road: asphalt with a white edge line each side and a dashed centre line, gravel shoulders that dip into
@@ -98,7 +98,7 @@ internal sealed partial class JavaRoadBuilder
     private static readonly Color Gravel = Color.Lerp(Palette.AsphaltWorn, Palette.Sand, 0.35f);
 
     /// <summary>A quad that faces up, whatever order its corners come in.</summary>
-    private static void Up(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color c) =>
+    protected static void Up(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color c) =>
         Facing(b, p0, p1, p2, p3, Vector3.UnitY, c);
 
     /// <summary>A quad (corners in order round its edge) facing the side of <paramref name="outward"/>.</summary>

@@ -5,30 +5,24 @@ using JalanRaya.Game.Content.Models;
 
 namespace JalanRaya.Game.Content.World;
 
-internal sealed partial class ProvingGroundBuilder
+internal abstract partial class WorldBuilder
 {
-    // The stream comes down from the western rim, passes under the road on a bridge and ends in a pond inside the
-    // loop.
-    private static readonly Vector2[] StreamPath =
-    [
-        new(-395f, -48f), new(-330f, -30f), new(-285f, -22f), new(-245f, -16f), new(-207f, -12f), new(-172f, -6f),
-        new(-150f, -2f),
-    ];
-
-    private const float StreamHalfWidth = 4f;
-
     /// <summary>How far below the road its water stands at the bridge.</summary>
     private const float BridgeHeight = 2.2f;
 
     private StreamCourse stream = null!;
 
+    /// <summary>The world's stream: where it comes down, how wide it is, and the pond it ends in. Its water level is
+    /// set here, to stand under the road's bridge.</summary>
+    protected abstract StreamCourse CreateStream();
+
     private void PlanStream()
     {
-        stream = new StreamCourse(StreamPath, StreamHalfWidth, new Vector2(-128f, 2f), 20f);
+        stream = CreateStream();
         float below = float.MaxValue;
         for (int i = 0; i < road.Count; i++)
         {
-            if (stream.Distance(road[i].X, road[i].Z) < StreamHalfWidth + 2f)
+            if (stream.Distance(road[i].X, road[i].Z) < stream.HalfWidth + 2f)
             {
                 below = MathF.Min(below, road[i].Y);
             }
@@ -36,11 +30,12 @@ internal sealed partial class ProvingGroundBuilder
 
         stream.WaterLevel = below - BridgeHeight;
         ground.Stream = stream;
-        for (int i = 0; i + 1 < StreamPath.Length; i++)
+        IReadOnlyList<Vector2> path = stream.Path;
+        for (int i = 0; i + 1 < path.Count; i++)
         {
             for (float t = 0f; t < 1f; t += 0.2f)
             {
-                keepClear.Add((Vector2.Lerp(StreamPath[i], StreamPath[i + 1], t), StreamHalfWidth + 7f));
+                keepClear.Add((Vector2.Lerp(path[i], path[i + 1], t), stream.HalfWidth + 7f));
             }
         }
 
@@ -55,10 +50,11 @@ internal sealed partial class ProvingGroundBuilder
     {
         var b = new MeshBuilder();
         float y = stream.WaterLevel;
-        float w = StreamHalfWidth + 1.5f;
-        for (int i = 0; i + 1 < StreamPath.Length; i++)
+        float w = stream.HalfWidth + 1.5f;
+        IReadOnlyList<Vector2> path = stream.Path;
+        for (int i = 0; i + 1 < path.Count; i++)
         {
-            Vector2 a = StreamPath[i], c = StreamPath[i + 1];
+            Vector2 a = path[i], c = path[i + 1];
             Vector2 dir = Vector2.Normalize(c - a), side = new Vector2(dir.Y, -dir.X) * w;
             Vector3 P(Vector2 v) => new(v.X, y, v.Y);
             Up(b, P(a - side), P(a + side), P(c + side), P(c - side), Color.White);

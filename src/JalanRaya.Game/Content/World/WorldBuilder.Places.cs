@@ -5,10 +5,41 @@ using JalanRaya.Game.Content.Models;
 
 namespace JalanRaya.Game.Content.World;
 
-internal sealed partial class ProvingGroundBuilder
+internal abstract partial class WorldBuilder
 {
     /// <summary>Clear height under a finish arch's beam: the intercity bus and a raised dump bed pass.</summary>
     private const float ArchClearance = 5.6f;
+
+    /// <summary>Where each destination's finish arch stands ("satu" … "tujuh"), as a fraction of the way round from
+    /// the start.</summary>
+    protected abstract float FinishAt(int destination);
+
+    /// <summary>The fuel stations, as fractions of the way round; they are numbered in this order.</summary>
+    protected abstract IReadOnlyList<float> FuelAt { get; }
+
+    /// <summary>How far either side of a fuel station (a fraction of the way round) street lamps light the road.</summary>
+    protected abstract float StationLampReach { get; }
+
+    /// <summary>The passenger stops, as fractions of the way round.</summary>
+    protected abstract IReadOnlyList<float> StopsAt { get; }
+
+    // Where the two cargo jobs every world has pick up and drop, as fractions of the way round.
+    protected abstract float WarehouseAt { get; }
+
+    protected abstract float MarketAt { get; }
+
+    protected abstract float RiceMillAt { get; }
+
+    protected abstract float VillageShopAt { get; }
+
+    /// <summary>The road samples where the road enters each village or town, and the names on their boards.</summary>
+    protected abstract IEnumerable<(int Index, string Name)> TownEntrances();
+
+    /// <summary>The road-name board just past the start.</summary>
+    protected abstract string StartBoardName { get; }
+
+    /// <summary>Where the board greeting drivers coming round to the start again stands, a fraction of the way round.</summary>
+    protected abstract float WelcomeBoardAt { get; }
 
     /// <summary>
     /// The seven finish points, inactive: an arch over the road with the city's name on a board either side, a
@@ -30,7 +61,7 @@ internal sealed partial class ProvingGroundBuilder
         var finishes = new List<SceneObject>();
         for (int d = 0; d < Destinations.Codes.Count; d++)
         {
-            int i = road.IndexAt(FinishAt[d]);
+            int i = road.IndexAt(FinishAt(d));
             SceneObject finish = scene.CreateObject(Destinations.FinishNames[d], root.Node);
             finish.Node.SetPositionAndRotation(road[i], road.Facing(i));
             Render(Child("Gapura", finish.Node, Vector3.Zero, Quaternion.Identity), archMesh, world);
@@ -169,6 +200,15 @@ internal sealed partial class ProvingGroundBuilder
     }
 
     /// <summary>Job one: crates from the warehouse to the market stalls.</summary>
+    /// <summary>The cargo jobs, in the order the trip offers them: the warehouse's and the rice mill's in every
+    /// world.</summary>
+    protected virtual List<CargoJobLayout> BuildCargoJobs() => [BuildWarehouseJob(), BuildRiceJob()];
+
+    /// <summary>A yard by the start, for a world that has one; built after the spawn, before the other places.</summary>
+    protected virtual void BuildDepot()
+    {
+    }
+
     private CargoJobLayout BuildWarehouseJob()
     {
         int pick = road.IndexAt(WarehouseAt), drop = road.IndexAt(MarketAt);
@@ -231,7 +271,7 @@ internal sealed partial class ProvingGroundBuilder
     /// carrying the start marker), 1 the destination marker (inactive until loaded), 2 the drop point (holding the
     /// "Put" volume), 3 the load.
     /// </summary>
-    private CargoJobLayout BuildCargoJob(string name, Node pickupYard, Vector3 pickupLocal, Node dropYard, Vector3 dropLocal, Action<MeshBuilder> load)
+    protected CargoJobLayout BuildCargoJob(string name, Node pickupYard, Vector3 pickupLocal, Node dropYard, Vector3 dropLocal, Action<MeshBuilder> load)
     {
         Vector3 pickupAt = OnGround(pickupYard.TransformPoint(pickupLocal));
         Vector3 dropAt = OnGround(dropYard.TransformPoint(dropLocal));
@@ -299,7 +339,12 @@ internal sealed partial class ProvingGroundBuilder
         int spacing = 14;
         for (int i = 0; i < road.Count; i++)
         {
-            bool nearStation = NearPlace(i, FuelOneAt, 0.025f) || NearPlace(i, FuelTwoAt, 0.025f);
+            bool nearStation = false;
+            foreach (float fuel in FuelAt)
+            {
+                nearStation |= NearPlace(i, fuel, StationLampReach);
+            }
+
             // Half a spacing off the start, so no pole stands beside the vehicle waiting there.
             if ((i + (spacing / 2)) % spacing != 0 || !(InVillage(i) || nearStation))
             {
@@ -341,7 +386,7 @@ internal sealed partial class ProvingGroundBuilder
 
     /// <summary>A place's frame beside the road: origin on the ground at <paramref name="side"/>, +z along the road,
     /// +x towards it (turned by <paramref name="turn"/> degrees for places on the right).</summary>
-    private void Place(int i, float side, out Node frame, float turn = 0f)
+    protected void Place(int i, float side, out Node frame, float turn = 0f)
     {
         Vector3 at = road.Beside(i, side);
         SceneObject o = scene.CreateObject("Tempat " + i, root.Node);
@@ -349,17 +394,15 @@ internal sealed partial class ProvingGroundBuilder
         frame = o.Node;
     }
 
-    private void RenderAt(Node frame, string name, MeshBuilder b) =>
+    protected void RenderAt(Node frame, string name, MeshBuilder b) =>
         Render(Child(name, frame, Vector3.Zero, Quaternion.Identity), b.Build(name), world);
 
-    private void BoxAt(Node frame, Vector3 center, Vector3 size) =>
+    protected void BoxAt(Node frame, Vector3 center, Vector3 size) =>
         Box(Child("Dinding", frame, Vector3.Zero, Quaternion.Identity), center, size);
-
-    private Vector3 OnGround(Vector3 p) => OnGround(p.X, p.Z);
 
     /// <summary>A paved yard over a rectangle of a place's frame, laid over the ground so it is what the wheels
     /// touch.</summary>
-    private void Drape(Node frame, float x0, float x1, float z0, float z1, Color c)
+    protected void Drape(Node frame, float x0, float x1, float z0, float z1, Color c)
     {
         const float Cell = 2f;
         int nx = (int)MathF.Ceiling((x1 - x0) / Cell), nz = (int)MathF.Ceiling((z1 - z0) / Cell);
@@ -416,15 +459,14 @@ internal sealed partial class ProvingGroundBuilder
 
         Render(scene.CreateObject("RambuJalan", root.Node), b.Build("Signs"), world);
 
-        // Entering the villages along the way: the village's name, then the speed limit.
+        // Entering each village or town: its name, then the speed limit.
         var limit = new Texture(64, 64, name: "Batas 40") { Repeat = false };
         PixelFont.Fill(limit, 0, 0, 64, 64, Palette.LaneWhite);
         PixelFont.DrawCentred(limit, "40", 32, 32, 4, Palette.Checker);
         var limitMaterial = new Material("Batas kecepatan") { MainTexture = limit };
         var signs = scene.CreateObject("RambuKecepatan", root.Node);
-        foreach ((float at, string name) in VillageEntrances)
+        foreach ((int i, string name) in TownEntrances())
         {
-            int i = road.IndexAt(at);
             NameBoard(i, name);
             int s = i + 10;
             SceneObject sign = Child("Batas", signs.Node, Vector3.Zero, Quaternion.Identity);
@@ -437,9 +479,16 @@ internal sealed partial class ProvingGroundBuilder
             Render(Child("Angka", sign.Node, Vector3.Zero, Quaternion.Identity), face.Build("SpeedFigure"), limitMaterial);
         }
 
+        BuildDirectionBoards();
+
         // Name boards: one just past the start, one greeting drivers coming round to it again.
-        NameBoard(road.IndexAt(0f) + 14, "JALUR LATIHAN");
-        NameBoard(road.IndexAt(0.955f), "SELAMAT DATANG");
+        NameBoard(road.IndexAt(0f) + 14, StartBoardName);
+        NameBoard(road.IndexAt(WelcomeBoardAt), "SELAMAT DATANG");
+    }
+
+    /// <summary>Boards leaving the towns, for a world that has them; put up after the speed limits.</summary>
+    protected virtual void BuildDirectionBoards()
+    {
     }
 
     /// <summary>A green road-name board on two posts on the left verge, facing the oncoming driver.</summary>

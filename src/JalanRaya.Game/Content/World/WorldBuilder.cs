@@ -1,0 +1,268 @@
+using System.Numerics;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+
+namespace JalanRaya.Game.Content.World;
+
+/// <summary>
+/// What every driving world is built from, in the order each part needs the last: the road's line and heights, the
+/// places along it (their pads shape the ground), the ground, the road surface and the stream's bridge, the places'
+/// buildings and volumes, the villages, then the country around what is left free. The worlds share the road, its
+/// furniture, the kinds of places and how scenery is placed and merged; each world says where things lie, what its
+/// land looks like and how its country is filled. Everything is placed from a fixed seed, so a world is the same
+/// every time.
+/// </summary>
+internal abstract partial class WorldBuilder
+{
+    /// <summary>Half the asphalt's width: two 3.5 m lanes and a little edge.</summary>
+    public const float AsphaltHalfWidth = 3.75f;
+
+    /// <summary>Half the width of asphalt and gravel shoulders: the part the road's collider covers.</summary>
+    public const float ShoulderHalfWidth = 5f;
+
+    /// <summary>Lateral offset of the middle of the left lane (traffic keeps left).</summary>
+    public const float LeftLane = -1.85f;
+
+    protected readonly Scene scene;
+    protected readonly Random rng = new(20261222);
+    protected readonly Material world;
+
+    /// <summary>Ground already taken: places' pads, the stream's banks, houses and trees.</summary>
+    protected readonly Clearances keepClear;
+
+    protected RoadLoop road = null!;
+    protected GroundShape ground = null!;
+    protected SceneObject root = null!;
+
+    protected WorldBuilder(Scene scene, Clearances keepClear)
+    {
+        this.scene = scene;
+        this.keepClear = keepClear;
+        world = new Material("World");
+    }
+
+    /// <summary>The map pictures' drawing, once built.</summary>
+    public MapPicture? Picture { get; private set; }
+
+    /// <summary>Name of the object everything of the world hangs under.</summary>
+    protected abstract string RootName { get; }
+
+    /// <summary>Side of the square world, metres.</summary>
+    protected abstract float Size { get; }
+
+    /// <summary>Control points of the road (x east, z north), in driving order: anticlockwise seen from above, so the
+    /// left of the road is the inside of the loop.</summary>
+    protected abstract IReadOnlyList<Vector2> LoopControls { get; }
+
+    /// <summary>How far along the road its heights are smoothed, metres: a longer road takes its hills gentler.</summary>
+    protected abstract float RoadSmoothing { get; }
+
+    /// <summary>Where the fog starts and where it is thick, metres: it suits the world's size.</summary>
+    protected abstract float FogStart { get; }
+
+    protected abstract float FogEnd { get; }
+
+    /// <summary>The ground, before the road and pads are cut into it.</summary>
+    protected abstract GroundShape CreateGround();
+
+    /// <summary>Places claim their flat ground (see <see cref="Pad"/>) before the ground is shaped.</summary>
+    protected abstract void ReservePads();
+
+    /// <summary>Whether a road sample lies in a village or town: kerbs, street lamps and houses.</summary>
+    protected abstract bool InVillage(int i);
+
+    /// <summary>The country between the villages, once the places and villages have taken their ground.</summary>
+    protected abstract void BuildCountryside();
+
+    public WorldLayout Build()
+    {
+        root = scene.CreateObject(RootName);
+        SetUpSky();
+        ground = CreateGround();
+        road = new RoadLoop(LoopControls, 2.5f, ground.Hills, RoadSmoothing);
+        ReservePads();
+        PlanStream();
+        ground.Shape(road);
+        BuildGround();
+        BuildRoad();
+        BuildStream();
+
+        SceneObject manager = BuildSpawn(out Vector3 spawn, out Quaternion spawnRotation);
+        BuildDepot();
+        List<SceneObject> finishes = BuildFinishes();
+        var stations = new List<SceneObject>(FuelAt.Count);
+        for (int k = 0; k < FuelAt.Count; k++)
+        {
+            stations.Add(BuildFuelStation(road.IndexAt(FuelAt[k]), k + 1));
+        }
+
+        List<CargoJobLayout> jobs = BuildCargoJobs();
+        List<SceneObject> stops = BuildStops();
+        (List<SceneObject> lamps, List<SceneObject> lit) = BuildStreetLamps();
+        BuildGuardRails();
+        BuildSigns();
+        BuildVillages();
+        BuildCountryside();
+        FlushScenery();
+
+        var points = new List<Vector3>(road.Count / 4);
+        for (int i = 0; i < road.Count; i += 4)
+        {
+            points.Add(road[i]);
+        }
+
+        var layout = new WorldLayout
+        {
+            Manager = manager,
+            SpawnPosition = spawn,
+            SpawnRotation = spawnRotation,
+            Finishes = finishes,
+            FuelStations = stations,
+            CargoJobs = jobs,
+            PassengerStops = stops,
+            StreetLamps = lamps,
+            StreetLampLights = lit,
+            RoadLoop = points,
+            LaneOffset = -LeftLane,
+            RoadHalfWidth = AsphaltHalfWidth,
+            Size = Size,
+            Ground = ground.Field,
+        };
+        RegisterMapPictures(layout);
+        return layout;
+    }
+
+    // A scene that already has its own sun and sky keeps them; a bare scene (or one whose sun went with the last
+    // scene) gets this world's own.
+    private void SetUpSky()
+    {
+        RenderWorld rw = scene.Rendering;
+        rw.SkyMaterial ??= Material.CreateSky();
+        rw.AmbientColor = Palette.Ambient;
+        rw.FogEnabled = true;
+        rw.FogMode = FogMode.Linear;
+        rw.FogColor = Palette.FogDay;
+        rw.FogStart = FogStart;
+        rw.FogEnd = FogEnd;
+        // While a scene load builds, its objects wait inactive for the switch: a sun that is active then belongs to
+        // the scene being left and goes with it (unless it is kept alive).
+        bool loading = !root.ActiveInHierarchy;
+        if (rw.Sun is { IsDestroyed: false } kept && (!loading || kept.Object.KeptAlive || !kept.Object.ActiveInHierarchy))
+        {
+            return;
+        }
+
+        SceneObject sunObject = scene.CreateObject(WorldPartNames.Sun, root.Node);
+        // High and a little behind a driver leaving the start eastwards, so the first look is lit.
+        sunObject.Node.EulerAngles = new Vector3(50f, 70f, 0f);
+        Light sun = sunObject.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = Palette.Sunlight;
+        sun.Intensity = 0.95f;
+        rw.Sun = sun;
+        LensFlare flare = sunObject.AddComponent<LensFlare>();
+        flare.Brightness = 0.45f;
+        flare.Color = Palette.Sunlight;
+    }
+
+    /// <summary>Flat ground for a place beside the road at <paramref name="at"/> (a fraction of the way round), kept
+    /// clear of scenery with a little room to spare.</summary>
+    protected void Pad(float at, float side, float radius)
+    {
+        int i = road.IndexAt(at);
+        Vector3 c = road.Beside(i, side);
+        ground.AddPad(c with { Y = road[i].Y }, radius);
+        keepClear.Add((new Vector2(c.X, c.Z), radius + 4f));
+    }
+
+    private void BuildGround()
+    {
+        SceneObject terrain = scene.CreateObject(WorldPartNames.Terrain, root.Node);
+        terrain.Node.Position = ground.Field.Origin;
+        TerrainCollider collider = terrain.AddComponent<TerrainCollider>();
+        collider.HeightField = ground.Field;
+
+        // Grass and earth off the road: less grip, and a drag at the wheels.
+        collider.Friction = Surfaces.GroundFriction;
+        collider.RollingResistance = Surfaces.GroundRollingResistance;
+
+        // The drawn chunks sit at the world origin (their corners are in world space).
+        SceneObject drawn = scene.CreateObject("Ground", root.Node);
+        foreach (Mesh mesh in ground.BuildChunks(road, 20))
+        {
+            SceneObject chunk = scene.CreateObject(mesh.Name, drawn.Node);
+            Render(chunk, mesh, world);
+        }
+    }
+
+    private SceneObject BuildSpawn(out Vector3 position, out Quaternion rotation)
+    {
+        int i = road.IndexAt(0f);
+        position = road.Beside(i, LeftLane) + new Vector3(0f, 0.1f, 0f);
+        rotation = road.Facing(i);
+        SceneObject manager = scene.CreateObject(WorldPartNames.Spawn);
+        manager.Tag = "Manager";
+        manager.Node.SetPositionAndRotation(position, rotation);
+        keepClear.Add((new Vector2(position.X, position.Z), 14f));
+        return manager;
+    }
+
+    private void RegisterMapPictures(WorldLayout layout)
+    {
+        var picture = new MapPicture(road, layout, stream);
+        Picture = picture;
+        for (int d = 0; d < Destinations.Codes.Count; d++)
+        {
+            int index = d;
+            scene.Resources.Register(Destinations.MapPicturePath(Destinations.Codes[d]), () => picture.Draw(index));
+        }
+    }
+
+    /// <summary>Adds an object with a renderer under a parent.</summary>
+    protected SceneObject Child(string name, Node parent, Vector3 localPosition, Quaternion localRotation)
+    {
+        SceneObject o = scene.CreateObject(name, parent);
+        o.Node.LocalPosition = localPosition;
+        o.Node.LocalRotation = localRotation;
+        return o;
+    }
+
+    protected static MeshRenderer Render(SceneObject o, Mesh mesh, Material material)
+    {
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    protected static BoxCollider Box(SceneObject o, Vector3 center, Vector3 size, bool trigger = false)
+    {
+        BoxCollider c = o.AddComponent<BoxCollider>();
+        c.Center = center;
+        c.Size = size;
+        c.IsTrigger = trigger;
+        return c;
+    }
+
+    /// <summary>Whether a point is clear of the road and of every place's ground.</summary>
+    protected bool IsFree(Vector3 p, float roadClearance)
+    {
+        if (MathF.Abs(p.X) > (Size / 2f) - 20f || MathF.Abs(p.Z) > (Size / 2f) - 20f)
+        {
+            return false;
+        }
+
+        if (roadClearance > 0f && road.Nearest(p.X, p.Z, out _, out _, roadClearance) < roadClearance)
+        {
+            return false;
+        }
+
+        return !keepClear.Overlaps(new Vector2(p.X, p.Z), 0f);
+    }
+
+    /// <summary>A point on the ground under (x, z).</summary>
+    protected Vector3 OnGround(float x, float z) => new(x, ground.Field.SampleHeight(x, z), z);
+
+    protected Vector3 OnGround(Vector3 p) => OnGround(p.X, p.Z);
+}
