@@ -123,7 +123,7 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void Hapus_AfterTheYesNoPanel_ResetsTheStore_UntilTheNextMenuStartGrantsVehicleZeroAgain()
+    public void Hapus_AfterTheYesNoPanel_ResetsTheStore_AndTheMenuStartsAgainWithVehicleZeroGranted()
     {
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 9000000);
@@ -143,7 +143,7 @@ public sealed class MenuFlowTests
         Assert.Equal(StoreKeys.Owned, f.Store.GetInt(StoreKeys.Car(1)));
 
         f.Click(nameof(MenuManager.TombolHapus));
-        f.Click(nameof(MenuManager.Hapus));
+        Assert.True(f.Scene.Ui.Click(nameof(MenuManager.Hapus)));
 
         Assert.False(f.Shown("PanelHapus"));
         Assert.Equal([StoreKeys.Currency], f.Store.Entries().Select(e => e.Key));
@@ -151,19 +151,16 @@ public sealed class MenuFlowTests
         Assert.Equal(Money(1000000), f.Text("Uang"));
         Assert.Contains(f.Log.Lines, l => l.Text == "Uang Di reset");
 
-        // The buttons on show keep their state, but vehicle 0 is no longer owned: play opens the garage.
-        f.Click(nameof(MenuManager.TombolMap));
-        f.Click(nameof(MenuManager.TombolPlay));
-        Assert.True(f.Shown("CanvasGarage"));
-        Assert.False(f.Shown("CanvasLoading"));
-        f.Host.StepSeconds(1.5f);
+        // The menu starts again at once: vehicle 0 is granted anew, the rest stays reset, and play works.
+        f.Host.Step(3);
         Assert.Equal(GameSetup.MenuScene, f.ActiveScene);
-
-        f.Scene.Scenes.Load(GameSetup.MenuScene);
-        f.Host.Step(2);
         Assert.Equal(StoreKeys.Owned, f.Store.GetInt(StoreKeys.Car(0)));
         Assert.NotEqual(StoreKeys.Owned, f.Store.GetInt(StoreKeys.Car(1)));
-        Assert.Equal("satu", f.Store.GetString(StoreKeys.Kota));
+        Assert.NotEqual("tiga", f.Store.GetString(StoreKeys.Kota));
+        Assert.False(f.Store.HasKey(StoreKeys.Setir));
+        Assert.True(f.Shown("CanvasGarage"));
+        f.Click(nameof(MenuManager.TombolPlay));
+        Assert.True(f.Shown("CanvasLoading"));
         Assert.True(f.Shown("TombolPlay"));
     }
 

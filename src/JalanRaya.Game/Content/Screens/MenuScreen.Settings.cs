@@ -98,6 +98,10 @@ public static partial class MenuScreen
         Button yes = Action(panel.Rect, nameof(MenuManager.Hapus), Place.At(UiAnchor.Bottom, -210f, 40f, 360f, 96f), "YA, HAPUS",
             menu.Hapus, Palette.UiBad, 38f);
         yes.OnClick.AddListener(menu.BatalHapus);
+
+        // After the reset the menu starts again at once, so its first-run writes give vehicle 0 back and the garage
+        // shows the store as it now is (without this the player could not play until the game was restarted).
+        yes.OnClick.AddListener(() => menu.GantiScene(GameMenuScene.SceneName));
         Action(panel.Rect, nameof(MenuManager.BatalHapus), Place.At(UiAnchor.Bottom, 210f, 40f, 360f, 96f), "TIDAK", menu.BatalHapus,
             Palette.UiButton, 38f);
         menu.PanelHapus = layer.Object;
