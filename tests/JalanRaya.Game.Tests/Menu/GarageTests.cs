@@ -1,6 +1,7 @@
 using System.Globalization;
 using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Content.Vehicles;
@@ -128,6 +129,11 @@ public sealed class GarageTests
         Assert.Equal(VehicleCatalog.All[expected].Name, f.Text("vehicleNameText"));
         Assert.Single(f.Scene.Objects, o => o.CompareTag(MenuManager.PlayerTag) && !o.IsDestroyed);
         Assert.NotNull(after.GetComponent<CarMenuManager>());
+
+        // An arrow that leads nowhere looks spent.
+        float Alpha(string arrow) => f.Scene.Find(arrow)!.GetComponent<OpacityGroup>()!.Alpha;
+        Assert.Equal(expected == 0 ? GarageArrows.DimAlpha : 1f, Alpha(nameof(MenuManager.PrevCar)));
+        Assert.Equal(expected == VehicleCatalog.All.Count - 1 ? GarageArrows.DimAlpha : 1f, Alpha(nameof(MenuManager.NextCar)));
     }
 
     [Fact]

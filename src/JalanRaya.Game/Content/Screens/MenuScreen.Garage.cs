@@ -10,10 +10,16 @@ public static partial class MenuScreen
 {
     private static void BuildGarage(RectNode root, MenuManager menu)
     {
-        Action(root, nameof(MenuManager.PrevCar), Place.At(UiAnchor.Left, 40f, 40f, 130f, 180f), "<", menu.PrevCar,
+        Button prev = Action(root, nameof(MenuManager.PrevCar), Place.At(UiAnchor.Left, 40f, 40f, 130f, 180f), "<", menu.PrevCar,
             Palette.UiButton, 90f);
-        Action(root, nameof(MenuManager.NextCar), Place.At(UiAnchor.Right, -40f, 40f, 130f, 180f), ">", menu.NextCar,
+        Button next = Action(root, nameof(MenuManager.NextCar), Place.At(UiAnchor.Right, -40f, 40f, 130f, 180f), ">", menu.NextCar,
             Palette.UiButton, 90f);
+        root.Object.AddComponent(new GarageArrows
+        {
+            menu = menu,
+            previous = prev.Object.AddComponent<OpacityGroup>(),
+            next = next.Object.AddComponent<OpacityGroup>(),
+        });
 
         Image plate = UiBuild.Panel(root, "PapanNama", Place.At(UiAnchor.Bottom, 0f, 36f, 1160f, 270f), Palette.UiPanel, 26f);
         Label position = UiBuild.Label(plate.Rect, "NomorKendaraan", Place.At(UiAnchor.TopLeft, 30f, -18f, 200f, 40f), "", 28f,
