@@ -75,6 +75,9 @@ public static class Palette
 
     // Interface
     public static readonly Color UiPanel = new(0.07f, 0.08f, 0.10f, 0.82f);
+
+    /// <summary>A dialog's panel: opaque, so the screen beneath does not show through its text.</summary>
+    public static readonly Color UiDialog = new(0.09f, 0.10f, 0.13f, 1f);
     public static readonly Color UiPanelLight = new(0.16f, 0.17f, 0.20f, 0.9f);
     public static readonly Color UiAccent = Color.FromHex("F4A62A");
     public static readonly Color UiAccentDark = Color.FromHex("C07A12");

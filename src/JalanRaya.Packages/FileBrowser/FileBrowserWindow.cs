@@ -27,9 +27,9 @@ public sealed class FileBrowserWindow : Behaviour
 
     private const int PathCharacters = 62;
 
-    private static readonly Color RowColor = new(0.16f, 0.18f, 0.22f, 0.95f);
+    private static readonly Color RowColor = new(0.16f, 0.18f, 0.22f, 1f);
     private static readonly Color RowSelectedColor = new(0.93f, 0.62f, 0.16f, 1f);
-    private static readonly Color FrameColor = new(0.09f, 0.10f, 0.13f, 0.97f);
+    private static readonly Color FrameColor = new(0.09f, 0.10f, 0.13f, 1f);
     private static readonly Color BarColor = new(0.05f, 0.06f, 0.08f, 0.9f);
 
     private readonly Button[] rows = new Button[RowCount];

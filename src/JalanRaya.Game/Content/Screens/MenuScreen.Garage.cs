@@ -58,7 +58,7 @@ public static partial class MenuScreen
     private static void BuildShop(RectNode root, MenuManager menu)
     {
         Image shop = Modal(root, "Shop");
-        Image panel = UiBuild.Panel(shop.Rect, "ShopPanel", Place.Centered(960f, 460f), Palette.UiPanel, 28f);
+        Image panel = UiBuild.Panel(shop.Rect, "ShopPanel", Place.Centered(960f, 460f), Palette.UiDialog, 28f);
         UiBuild.Label(panel.Rect, "ShopJudul", Place.At(UiAnchor.Top, 0f, -40f, 860f, 80f), "UANG BELUM CUKUP", 56f,
             color: Palette.UiWarn, bold: true);
         Label shortBy = UiBuild.Label(panel.Rect, "ShopKurang", Place.At(UiAnchor.Top, 0f, -122f, 820f, 56f), "", 44f,
@@ -77,7 +77,7 @@ public static partial class MenuScreen
     private static void BuildPaintPanel(RectNode root, MenuManager menu)
     {
         Image layer = Modal(root, "ImageOnPanel");
-        Image panel = UiBuild.Panel(layer.Rect, "GambarPanel", Place.Centered(1280f, 780f), Palette.UiPanel, 28f);
+        Image panel = UiBuild.Panel(layer.Rect, "GambarPanel", Place.Centered(1280f, 780f), Palette.UiDialog, 28f);
         UiBuild.Label(panel.Rect, "GambarJudul", Place.At(UiAnchor.Top, 0f, -30f, 1100f, 70f), "CAT BODI DARI GAMBAR", 50f,
             color: Palette.UiAccent, bold: true);
         Image frame = UiBuild.Panel(panel.Rect, "GambarBingkai", Place.At(UiAnchor.Left, 50f, -30f, 560f, 560f), Palette.UiPanelLight, 12f);

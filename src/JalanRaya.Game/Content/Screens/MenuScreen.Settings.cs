@@ -89,7 +89,7 @@ public static partial class MenuScreen
     private static void BuildResetPanel(RectNode root, MenuManager menu)
     {
         Image layer = Modal(root, "PanelHapus");
-        Image panel = UiBuild.Panel(layer.Rect, "HapusPanel", Place.Centered(980f, 480f), Palette.UiPanel, 28f);
+        Image panel = UiBuild.Panel(layer.Rect, "HapusPanel", Place.Centered(980f, 480f), Palette.UiDialog, 28f);
         UiBuild.Label(panel.Rect, "HapusJudul", Place.At(UiAnchor.Top, 0f, -40f, 880f, 80f), "HAPUS SEMUA DATA?", 56f,
             color: Palette.UiBad, bold: true);
         UiBuild.Label(panel.Rect, "HapusPesan", Place.At(UiAnchor.Top, 0f, -140f, 860f, 160f),
