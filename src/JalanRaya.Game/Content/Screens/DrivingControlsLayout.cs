@@ -124,7 +124,7 @@ public static class DrivingControlsLayout
         // Above the drive/reverse toggle, clear of it.
         UiBuild.Button(layout, NextCameraName, Side(pedalsRight, 40f, 380f, 150f, 110f), "KAMERA",
             () => Rig(scene)?.NextCameraMode(), Handle, 30f);
-        UiBuild.Button(layout, DriverCameraName, Side(pedalsRight, 40f, 260f, 150f, 90f), "SUPIR",
+        UiBuild.Button(layout, DriverCameraName, Side(pedalsRight, 40f, 260f, 150f, 90f), "SOPIR",
             () => Rig(scene)?.CameraSopir(), Handle, 26f);
         UiBuild.Button(layout, ChaseCameraName, Side(pedalsRight, 40f, 150f, 150f, 90f), "IKUT",
             () => Rig(scene)?.CameraFollow(), Handle, 26f);
