@@ -89,7 +89,10 @@ internal static class ShaderSources
                     float c = dot(-l, normalize(lightDir[i].xyz));
                     spot = smoothstep(lightColor[i].a, mix(lightColor[i].a, 1.0, 0.25), c);
                 }
-                light += lightColor[i].rgb * max(dot(n, l), 0.0) * fall * spot;
+                // Wrapped: lamps low on a vehicle meet the road at a grazing angle, where a plain cosine would leave
+                // the lit patch nearly as dark as the night around it.
+                float facing = clamp((dot(n, l) + 0.35) / 1.35, 0.0, 1.0);
+                light += lightColor[i].rgb * facing * fall * spot;
             }
             vec3 c = base.rgb * light;
             c = applyFog(c) + emission;

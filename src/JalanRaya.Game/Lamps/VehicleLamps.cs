@@ -241,8 +241,8 @@ public static class VehicleLamps
             new Material("Strobo") { Color = Palette.StrobeBlue, Emission = Palette.StrobeBlue });
         strobe.SetActive(false);
 
-        Beam(Part(scene, root, VehiclePartNames.LampuUtama, new Vector3(0f, lampY, front + 0.05f), 7f), 1.6f, 45f, 75f);
-        Beam(Part(scene, root, VehiclePartNames.LampuJauh, new Vector3(0f, lampY, front + 0.05f), 1.5f), 2.2f, 110f, 38f);
+        Beam(Part(scene, root, VehiclePartNames.LampuUtama, new Vector3(0f, lampY, front + 0.05f), 7f), 2f, 60f, 75f);
+        Beam(Part(scene, root, VehiclePartNames.LampuJauh, new Vector3(0f, lampY, front + 0.05f), 1.5f), 2.6f, 130f, 38f);
 
         var armMesh = new MeshBuilder();
         float armLength = halfWidth * 0.8f;

@@ -205,8 +205,8 @@ internal sealed class VehicleBuilder
         var l = low.AddComponent<Light>();
         l.Type = LightType.Spot;
         l.Color = Palette.LampWhite;
-        l.Intensity = 1.6f;
-        l.Range = 45f;
+        l.Intensity = 2f;
+        l.Range = 60f;
         l.SpotAngle = 75f;
         low.SetActive(false);
 
@@ -214,8 +214,8 @@ internal sealed class VehicleBuilder
         var h = high.AddComponent<Light>();
         h.Type = LightType.Spot;
         h.Color = Palette.LampWhite;
-        h.Intensity = 2.2f;
-        h.Range = 110f;
+        h.Intensity = 2.6f;
+        h.Range = 130f;
         h.SpotAngle = 38f;
         high.SetActive(false);
     }
