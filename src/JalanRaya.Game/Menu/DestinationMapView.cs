@@ -1,4 +1,5 @@
 using System.Globalization;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Economy;
@@ -16,6 +17,7 @@ public sealed class DestinationMapView : Behaviour
     private int shownTiket = int.MinValue;
     private bool shownHasTiket;
     private int shownVehicle = -1;
+    private bool shownOwned;
 
     /// <summary>The destination codes, same order as <see cref="Cities"/>.</summary>
     public string[] Codes = [];
@@ -33,6 +35,20 @@ public sealed class DestinationMapView : Behaviour
 
     /// <summary>Name of the vehicle that goes on the trip.</summary>
     public Label? VehicleText;
+
+    /// <summary>The line under the vehicle's name: how to pick a city, or that the vehicle must be bought first.</summary>
+    public Label? HintText;
+
+    public string Hint = "";
+
+    public Color HintColor = Color.White;
+
+    /// <summary>Shown in <see cref="HintText"/> while the vehicle on show is not owned.</summary>
+    public string NotOwnedText = "Belum dimiliki: beli dulu di GARASI";
+
+    public Color OwnedColor = Color.White;
+
+    public Color NotOwnedColor = new(0.95f, 0.45f, 0.35f);
 
     /// <summary>Shown while no destination button has been pressed since the last reset ("Tiket" absent).</summary>
     public string NoTicketText = "-";
@@ -60,10 +76,23 @@ public sealed class DestinationMapView : Behaviour
             TicketText.Text = has ? "Rp " + tiket.ToString("N0", CultureInfo.CurrentCulture) : NoTicketText;
         }
 
-        if (Menu is not null && VehicleText is not null && Menu.ID != shownVehicle)
+        if (Menu is not null && VehicleText is not null)
         {
-            shownVehicle = Menu.ID;
-            VehicleText.Text = (uint)shownVehicle < (uint)Menu.vehicleNames.Length ? Menu.vehicleNames[shownVehicle] : "";
+            // A vehicle not yet bought cannot go: say so here, where play would only send the player back.
+            bool owned = Menu.IsOwned(Menu.ID);
+            if (Menu.ID != shownVehicle || owned != shownOwned)
+            {
+                shownVehicle = Menu.ID;
+                shownOwned = owned;
+                string name = (uint)shownVehicle < (uint)Menu.vehicleNames.Length ? Menu.vehicleNames[shownVehicle] : "";
+                VehicleText.Text = name;
+                VehicleText.Color = owned ? OwnedColor : NotOwnedColor;
+                if (HintText is not null)
+                {
+                    HintText.Text = owned ? Hint : NotOwnedText;
+                    HintText.Color = owned ? HintColor : NotOwnedColor;
+                }
+            }
         }
     }
 

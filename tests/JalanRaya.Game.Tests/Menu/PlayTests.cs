@@ -66,6 +66,8 @@ public sealed class PlayTests
         f.Click(nameof(MenuManager.NextCar));
         f.Click(nameof(MenuManager.NextCar));
         f.Click(nameof(MenuManager.TombolMap));
+        string hint = f.Text("TujuanPetunjuk");
+        Assert.Contains("GARASI", hint, StringComparison.Ordinal);
 
         f.Click(nameof(MenuManager.TombolPlay));
 

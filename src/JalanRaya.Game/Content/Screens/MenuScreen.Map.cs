@@ -72,7 +72,7 @@ public static partial class MenuScreen
             color: Palette.UiTextDim, bold: true);
         Label vehicle = UiBuild.Label(side.Rect, "KendaraanText", Place.At(UiAnchor.Top, 0f, -420f, 540f, 60f), "", 44f,
             color: Palette.UiText, bold: true);
-        UiBuild.Label(side.Rect, "TujuanPetunjuk", Place.At(UiAnchor.Top, 0f, -500f, 540f, 40f),
+        Label hint = UiBuild.Label(side.Rect, "TujuanPetunjuk", Place.At(UiAnchor.Top, 0f, -500f, 540f, 40f),
             "Tekan titik kota di peta untuk memilih", 26f, color: Palette.UiTextDim);
         Action(side.Rect, nameof(MenuManager.TombolPlay), Place.At(UiAnchor.Bottom, 0f, 40f, 500f, 120f), "MAIN", menu.TombolPlay,
             Palette.UiGood, 52f);
@@ -85,5 +85,10 @@ public static partial class MenuScreen
         view.NoTicketText = "Pilih kota";
         view.Menu = menu;
         view.VehicleText = vehicle;
+        view.OwnedColor = Palette.UiText;
+        view.NotOwnedColor = Palette.UiBad;
+        view.HintText = hint;
+        view.Hint = hint.Text;
+        view.HintColor = Palette.UiTextDim;
     }
 }
