@@ -122,12 +122,20 @@ public static class DrivingControlsLayout
 
         Scene scene = layout.Scene;
         // Above the drive/reverse toggle, clear of it.
-        UiBuild.Button(layout, NextCameraName, Side(pedalsRight, 40f, 380f, 150f, 110f), "KAMERA",
+        Button cycle = UiBuild.Button(layout, NextCameraName, Side(pedalsRight, 40f, 380f, 150f, 110f), "KAMERA",
             () => Rig(scene)?.NextCameraMode(), Handle, 30f);
-        UiBuild.Button(layout, DriverCameraName, Side(pedalsRight, 40f, 260f, 150f, 90f), "SOPIR",
+        Button driver = UiBuild.Button(layout, DriverCameraName, Side(pedalsRight, 40f, 260f, 150f, 90f), "SOPIR",
             () => Rig(scene)?.CameraSopir(), Handle, 26f);
-        UiBuild.Button(layout, ChaseCameraName, Side(pedalsRight, 40f, 150f, 150f, 90f), "IKUT",
+        Button chase = UiBuild.Button(layout, ChaseCameraName, Side(pedalsRight, 40f, 150f, 150f, 90f), "IKUT",
             () => Rig(scene)?.CameraFollow(), Handle, 26f);
+        layout.Object.AddComponent(new CameraViewButtons
+        {
+            driver = driver.TargetGraphic as Image,
+            chase = chase.TargetGraphic as Image,
+            cycle = cycle.TargetGraphic as Image,
+            on = Palette.UiAccentDark,
+            off = Handle,
+        });
         return car;
     }
 
