@@ -30,6 +30,12 @@ public sealed class LargeMapZoom : Behaviour
     /// <summary>On the screen, the route line is this fraction of the view's height wide (a few pixels).</summary>
     public float routeWidthFraction = 0.012f;
 
+    /// <summary>Half the world's side, metres: zoomed out past the start, the view is kept over the world.</summary>
+    public float worldHalfSize;
+
+    /// <summary>The object the map's drag and re-centring move; the camera hangs under it.</summary>
+    public Node? panned;
+
     private readonly List<(Node Icon, Vector3 Scale)> icons = [];
     private Mesh? route;
 
@@ -116,6 +122,33 @@ public sealed class LargeMapZoom : Behaviour
 
         SetHalfSize(map.OrthographicSize * MathF.Pow(step, -wheel));
     }
+
+    protected override void OnAfterFrame()
+    {
+        if (map is null || panned is null || worldHalfSize <= 0f)
+        {
+            return;
+        }
+
+        // Zoomed out, a view centred on the vehicle near the world's edge would show mostly nothing: slide it back
+        // over the world (or onto its middle when the world fits the view). At the opening zoom the map stays on the
+        // vehicle, as it opens.
+        Vector3 want = panned.Position;
+        if (map.OrthographicSize > iconsAtHalfSize * 1.01f)
+        {
+            want.X = Keep(want.X, map.OrthographicSize * map.Aspect);
+            want.Z = Keep(want.Z, map.OrthographicSize);
+        }
+
+        Vector3 at = map.Node.Position;
+        if (MathF.Abs(at.X - want.X) > 0.01f || MathF.Abs(at.Z - want.Z) > 0.01f)
+        {
+            map.Node.Position = new Vector3(want.X, at.Y, want.Z);
+        }
+    }
+
+    private float Keep(float centre, float halfView) =>
+        halfView >= worldHalfSize ? 0f : Math.Clamp(centre, -worldHalfSize + halfView, worldHalfSize - halfView);
 
     public void ZoomIn()
     {

@@ -109,7 +109,9 @@ public sealed class MapRig
         {
             map = large,
             eventSystem = scene.Ui,
-            farthestHalfSize = MathF.Max(LargeMapHalfSize, limit * 0.8f),
+            farthestHalfSize = MathF.Max(LargeMapHalfSize, limit),
+            worldHalfSize = limit,
+            panned = panObject.Node,
         });
         root.SetActive(false);
 
@@ -129,6 +131,7 @@ public sealed class MapRig
         UiBuild.Button(largeMapParent, nameof(LargeMapZoom.ZoomOut), Place.At(UiAnchor.BottomRight, -140f, 150f, 90f, 90f), "-", zoom.ZoomOut, fontSize: 48f);
 
         AddIcons(scene, layout, mini, large, zoom);
+        AddTownNames(scene, layout, zoom);
         if (layout is not null && layout.RoadLoop.Count > 2)
         {
             SceneObject line = scene.CreateObject("MapRoute");
@@ -200,6 +203,40 @@ public sealed class MapRig
                     zoom.AddIcon(pump.Node);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The large map names every town by its finish (the mini map is too close to need it): a dark plate with the
+    /// city's name a little north of the road, keeping its size on the screen as the map zooms.
+    /// </summary>
+    private static void AddTownNames(Scene scene, WorldLayout? layout, LargeMapZoom zoom)
+    {
+        if (layout is null)
+        {
+            return;
+        }
+
+        int count = Math.Min(layout.Finishes.Count, Destinations.Cities.Count);
+        for (int d = 0; d < count; d++)
+        {
+            string city = Destinations.Cities[d].ToUpperInvariant();
+            int width = (PixelFont.Measure(city) * 3) + 24;
+            Texture plate = PixelFont.Board(city, width, 36, FrameColor, Color.White, FrameColor, "Nama " + city);
+            float w = width * 0.55f, h = 36 * 0.55f;
+            var b = new MeshBuilder();
+            Vector3 bl = new(-w / 2f, 0f, -h / 2f), tl = new(-w / 2f, 0f, h / 2f), tr = new(w / 2f, 0f, h / 2f), br = new(w / 2f, 0f, -h / 2f);
+            b.AddTriangle(bl, tl, tr, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f));
+            b.AddTriangle(bl, tr, br, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f));
+
+            SceneObject o = scene.CreateObject("TownName " + city);
+            o.Layer = LargeIconLayer;
+            Vector3 at = layout.Finishes[d].Node.Position;
+            o.Node.Position = new Vector3(at.X, 75f, at.Z + 45f);
+            MeshRenderer r = o.AddComponent<MeshRenderer>();
+            r.Mesh = b.Build("TownName");
+            r.Material = new Material("TownName " + city, ShaderNames.Unlit) { MainTexture = plate, DoubleSided = true };
+            zoom.AddIcon(o.Node);
         }
     }
 

@@ -234,7 +234,7 @@ public sealed class MiniMapEdgeTests
         }
 
         Camera largeCam = scene.FindObjectOfType<LargeMapZoom>()!.map!;
-        Assert.Equal(800f, largeCam.OrthographicSize, 2);
+        Assert.Equal(1000f, largeCam.OrthographicSize, 2);
         for (int i = 0; i < 20; i++)
         {
             scene.Ui.Click(nameof(LargeMapZoom.ZoomIn));
@@ -245,5 +245,34 @@ public sealed class MiniMapEdgeTests
         finish.Node.Position = new Vector3(20f, 0f, 30f);
         host.Step();
         Assert.Equal(new Vector2(20f, 30f), new Vector2(mini.Node.Position.X, mini.Node.Position.Z));
+    }
+
+    [Fact]
+    public void ZoomedOut_TheLargeMapSlidesBackOverTheWorld_AndNamesEveryTown()
+    {
+        var host = new HeadlessHost(new MemoryLog());
+        Scene scene = host.Scene;
+        SceneObject player = scene.CreateObject("Truck");
+        player.Tag = "Player";
+        player.Node.Position = new Vector3(900f, 0f, 900f); // near the world's north-east corner
+        SceneObject finish = scene.CreateObject("FinishSatu");
+        Canvas canvas = UiBuild.Canvas(scene, "Ui");
+        MapRig rig = MapRig.Install(scene, UiBuild.Empty(canvas.Rect, "Mini", Place.Fill), UiBuild.Empty(canvas.Rect, "Big", Place.Fill), new WorldLayout { Finishes = [finish], Size = 2000f });
+        host.Step(3);
+        Camera cam = rig.LargeMapCamera;
+        Assert.Equal(900f, cam.Node.Position.X, 1); // at the opening zoom, on the vehicle
+        Assert.NotNull(scene.Find("TownName JAKARTA"));
+
+        scene.Ui.Click(nameof(LargeMapZoom.ZoomOut));
+        scene.Ui.Click(nameof(LargeMapZoom.ZoomOut));
+        host.Step();
+        float halfHeight = cam.OrthographicSize, halfWidth = halfHeight * cam.Aspect;
+        Assert.Equal(1000f - halfWidth, cam.Node.Position.X, 1);
+        Assert.Equal(1000f - halfHeight, cam.Node.Position.Z, 1);
+
+        scene.Ui.Click(nameof(LargeMapZoom.ZoomIn));
+        scene.Ui.Click(nameof(LargeMapZoom.ZoomIn));
+        host.Step();
+        Assert.Equal(900f, cam.Node.Position.X, 1);
     }
 }
