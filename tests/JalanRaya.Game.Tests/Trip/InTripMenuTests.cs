@@ -50,6 +50,24 @@ public sealed class InTripMenuTests
     }
 
     [Fact]
+    public void PauseMenu_ShowsTheHelpAgain_UntilClosedOrResumed()
+    {
+        trip.StepSeconds(5f); // the first trip's help is gone by now
+        Assert.True(trip.Click("Pause"));
+        Assert.False(trip.Shown("PanelBantuan"));
+        Assert.True(trip.Click("TampilBantuan"));
+        Assert.Equal(JalanRaya.Game.Content.Screens.DrivingScreen.HelpText, trip.Text("BantuanText"));
+        Assert.True(trip.Click("TutupBantuan"));
+        Assert.False(trip.Shown("PanelBantuan"));
+        Assert.True(trip.Shown("PanelPause"));
+
+        Assert.True(trip.Click("TampilBantuan"));
+        Assert.True(trip.Click("Resume"));
+        Assert.True(trip.Click("Pause"));
+        Assert.False(trip.Shown("PanelBantuan"));
+    }
+
+    [Fact]
     public void Pause_StopsGameTimeAndSound_AndResumeStartsThemAgain()
     {
         trip.StepSeconds(2.5f);

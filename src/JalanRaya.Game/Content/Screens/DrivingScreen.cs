@@ -17,6 +17,8 @@ namespace JalanRaya.Game.Content.Screens;
 public sealed class DrivingScreen
 {
     public const string CanvasName = "CanvasDriving";
+    public const string PauseCanvasName = "CanvasPause";
+
     public const string FadeCanvasName = "CanvasFade";
 
     /// <summary>Over the game's screens, under the banner and the file browser.</summary>
@@ -275,19 +277,36 @@ public sealed class DrivingScreen
 
     private static void BuildPause(RectNode root, GameManager game)
     {
-        Image pause = UiBuild.Panel(root, "PanelPause", Place.Fill, Palette.Fade with { A = 0.55f });
-        Image d = UiBuild.Panel(pause.Rect, "PauseDialog", Place.Centered(720f, 700f), DialogColor, 26f);
+        // On a canvas of its own above the screen fade: pausing while the trip fades in (which holds the fade)
+        // still shows a readable menu.
+        Canvas pauseCanvas = UiBuild.Canvas(root.Scene, PauseCanvasName, FadeSortOrder + 1);
+        Image pause = UiBuild.Panel(pauseCanvas.Rect, "PanelPause", Place.Fill, Palette.Fade with { A = 0.55f });
+        Image d = UiBuild.Panel(pause.Rect, "PauseDialog", Place.Centered(720f, 812f), DialogColor, 26f);
         RectNode r = d.Rect;
         UiBuild.Label(r, "PauseTitle", Place.At(UiAnchor.StretchTop, 0f, -20f, -40f, 80f), "JEDA", 56f,
             color: Palette.UiAccent, bold: true);
         float y = -130f;
-        Accent(UiBuild.Button(r, "Resume", Place.At(UiAnchor.Top, 0f, y, 460f, 92f), "LANJUTKAN", game.Resume,
-            Palette.UiAccent, DialogFont));
+        Button resume = UiBuild.Button(r, "Resume", Place.At(UiAnchor.Top, 0f, y, 460f, 92f), "LANJUTKAN", game.Resume,
+            Palette.UiAccent, DialogFont);
+        Accent(resume);
         UiBuild.Button(r, "RateUs", Place.At(UiAnchor.Top, 0f, y - 112f, 460f, 92f), "BERI NILAI", game.RateUs,
             Palette.UiButton, DialogFont);
         UiBuild.Button(r, "TombolInstagram", Place.At(UiAnchor.Top, 0f, y - 224f, 460f, 92f), "IKUTI KAMI",
             game.TombolInstagram, Palette.UiButton, DialogFont);
-        UiBuild.Button(r, "GantiScene", Place.At(UiAnchor.Top, 0f, y - 336f, 460f, 92f), "KE MENU",
+        // The first trip's help shows only a few seconds: here it can be read again at leisure.
+        Image help = UiBuild.Panel(pause.Rect, "PanelBantuan", Place.Fill, Palette.Fade with { A = 0.4f });
+        Image helpDialog = UiBuild.Panel(help.Rect, "BantuanDialog", Place.Centered(1040f, 520f), Palette.UiDialog, 26f);
+        UiBuild.Label(helpDialog.Rect, "BantuanJudul", Place.At(UiAnchor.StretchTop, 0f, -18f, -40f, 64f), "CARA BERMAIN", 44f,
+            color: Palette.UiAccent, bold: true);
+        UiBuild.Label(helpDialog.Rect, "BantuanText", Place.Stretch(50f, 120f, 50f, 92f), HelpText, 28f,
+            TextAlignment.MiddleLeft, Palette.UiText);
+        UiBuild.Button(helpDialog.Rect, "TutupBantuan", Place.At(UiAnchor.Bottom, 0f, 24f, 320f, 84f), "TUTUP",
+            () => help.Object.SetActive(false), Palette.UiButton, DialogFont);
+        help.Object.SetActive(false);
+        resume.OnClick.AddListener(() => help.Object.SetActive(false));
+        UiBuild.Button(r, "TampilBantuan", Place.At(UiAnchor.Top, 0f, y - 336f, 460f, 92f), "CARA BERMAIN",
+            () => help.Object.SetActive(true), Palette.UiButton, DialogFont);
+        UiBuild.Button(r, "GantiScene", Place.At(UiAnchor.Top, 0f, y - 448f, 460f, 92f), "KE MENU",
             () => game.GantiScene(GameManager.MenuSceneName), Palette.UiBad, DialogFont);
         UiBuild.Label(r, "TrafficCaption", Place.At(UiAnchor.Bottom, -100f, 34f, 260f, 44f), "Lalu lintas:", 28f,
             TextAlignment.MiddleRight, Palette.UiTextDim);
@@ -339,6 +358,14 @@ public sealed class DrivingScreen
         game.PanelMP3 = panel.Object;
     }
 
+    /// <summary>How to play, as the first trip's help and the pause menu's CARA BERMAIN show it.</summary>
+    public const string HelpText =
+        "Tahan GAS untuk jalan, REM untuk berhenti, belok dengan setir.\n" +
+        "Bawa kendaraan ke kota tujuan dan terima ongkosnya.\n" +
+        "Lingkaran merah di peta menandai kota tujuan; PETA membuka peta besar.\n" +
+        "Isi BBM di SPBU sebelum tangki kosong.\nTekan II untuk jeda.\n" +
+        "Papan ketik: W/S gas-rem, A/D belok, Spasi rem tangan, C kamera.";
+
     private static void BuildTutorial(RectNode root, GameManager game)
     {
         // Over the view but not in the way: the first trip can start while it shows.
@@ -347,11 +374,7 @@ public sealed class DrivingScreen
         UiBuild.Label(t.Rect, "TutorialTitle", Place.At(UiAnchor.StretchTop, 0f, -18f, -40f, 64f), "CARA BERMAIN", 44f,
             color: Palette.UiAccent, bold: true);
         UiBuild.Label(t.Rect, "TutorialText", Place.Stretch(50f, 26f, 50f, 92f),
-            "Tahan GAS untuk jalan, REM untuk berhenti, belok dengan setir.\n" +
-            "Bawa kendaraan ke kota tujuan dan terima ongkosnya.\n" +
-            "Lingkaran merah di peta menandai kota tujuan; PETA membuka peta besar.\n" +
-            "Isi BBM di SPBU sebelum tangki kosong.\nTekan II untuk jeda.\n" +
-            "Papan ketik: W/S gas-rem, A/D belok, Spasi rem tangan, C kamera.", 28f,
+            HelpText, 28f,
             TextAlignment.MiddleLeft, Palette.UiText);
         game.PanelTutorial = t.Object;
     }
