@@ -199,7 +199,11 @@ public sealed partial class GameManager
 
         if (TotalBBM < TankLitres)
         {
-            NgisiBBM += Time.DeltaTime * RefuelLitresPerSecond;
+            // Up to a full tank and no further: the last step of the pump tops up only the gap.
+            float gap = TankLitres - TotalBBM;
+            float add = MathF.Min(Time.DeltaTime * RefuelLitresPerSecond, gap);
+            NgisiBBM += add;
+            TotalBBM = add >= gap ? TankLitres : TotalBBM + add;
             Freeze(true);
             return;
         }

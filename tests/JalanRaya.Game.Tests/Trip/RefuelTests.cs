@@ -32,6 +32,7 @@ public sealed class RefuelTests
         Assert.True(trip.Host.StepUntil(() => trip.Shown("PanelBBMBayar"), 20 * 60));
         double took = trip.Scene.Time.GameSeconds - started;
         Assert.InRange(took, 11.8, 12.3);
+        Assert.InRange(trip.Game.TotalBBM, 99.99f, 100.001f); // the pump stops at a full tank
         Assert.False(trip.Body.IsKinematic);
         Assert.False(trip.Shown("PanelKontrol"));
 
@@ -76,7 +77,7 @@ public sealed class RefuelTests
         Assert.False(trip.Body.IsKinematic);
         trip.StepSeconds(0.5f);
         Assert.False(trip.Body.IsKinematic);
-        Assert.InRange(trip.Game.TotalBBM, 100f, 101f);
+        Assert.InRange(trip.Game.TotalBBM, 99.99f, 100.001f); // full, and no fuller
     }
 
     /// <summary>Takes the vehicle out of the fuel station and back in, covering the litres' worth of distance.</summary>

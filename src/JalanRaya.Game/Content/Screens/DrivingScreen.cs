@@ -226,7 +226,7 @@ public sealed class DrivingScreen
 
         // At a fuel station: the refuel prompt.
         Image isi = UiBuild.Panel(root, "PanelIsiBBM", Place.At(UiAnchor.Bottom, 0f, 130f, 640f, 130f), Palette.UiPanel, 22f);
-        UiBuild.Label(isi.Rect, "IsiBBMText", Place.Stretch(24f, 0f, 260f, 0f), "Pom bensin.\nIsi tangki di sini?", 30f,
+        UiBuild.Label(isi.Rect, "IsiBBMText", Place.Stretch(24f, 0f, 260f, 0f), "SPBU.\nIsi tangki di sini?", 30f,
             TextAlignment.MiddleLeft, Palette.UiText);
         Accent(UiBuild.Button(isi.Rect, "IsiBBM", Place.At(UiAnchor.Right, -20f, 0f, 220f, 90f), "ISI BBM", game.IsiBBM,
             Palette.UiAccent, 34f));
