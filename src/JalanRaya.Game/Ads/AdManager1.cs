@@ -20,7 +20,23 @@ public sealed class AdManager1 : Behaviour
     /// <summary>Banner at the top (true) or the bottom (false) of the screen.</summary>
     public bool isOnTop;
 
+    /// <summary>Seconds of game time each line of the banner stays before the next.</summary>
+    public const float LineSeconds = 12f;
+
+    /// <summary>What the banner says, in turn: tips about the game itself.</summary>
+    public static readonly IReadOnlyList<string> Lines =
+    [
+        "Kumpulkan ongkos, beli kendaraan baru di garasi!",
+        "Isi BBM di SPBU sebelum tangki kosong.",
+        "Buka PETA untuk melihat jalan ke kota tujuan.",
+        "Antar muatan dari gudang untuk tambahan ongkos.",
+        "Malam tiba? Nyalakan LAMPU.",
+        "Bus menjemput penumpang di halte setiap kota.",
+    ];
+
     private RectNode? banner;
+    private Label? line;
+    private int lineIndex;
 
     /// <summary>Whether the banner is on screen.</summary>
     public bool IsBannerShown => banner is not null && banner.Object.ActiveSelf;
@@ -54,6 +70,16 @@ public sealed class AdManager1 : Behaviour
     {
         Object.Name = "AdManager1";
         showBannerAd();
+        Repeat(NextLine, LineSeconds, LineSeconds);
+    }
+
+    private void NextLine()
+    {
+        if (line is not null)
+        {
+            lineIndex = (lineIndex + 1) % Lines.Count;
+            line.Text = Lines[lineIndex];
+        }
     }
 
     protected override void OnDestroyed()
@@ -79,8 +105,8 @@ public sealed class AdManager1 : Behaviour
         UiBuild.Label(accent.Rect, "BannerMark", Place.Fill, "JR", 30f, color: Palette.UiPanel, bold: true);
         UiBuild.Label(strip.Rect, "BannerTitle", Place.Stretch(96f, 44f, 20f, 8f),
             "JalanRaya: Truk & Bus Nusantara", 28f, TextAlignment.MiddleLeft, Palette.UiText, bold: true);
-        UiBuild.Label(strip.Rect, "BannerLine", Place.Stretch(96f, 8f, 20f, 48f),
-            "Kumpulkan ongkos, beli Bus Antarkota di garasi!", 24f, TextAlignment.MiddleLeft, Palette.UiTextDim);
+        line = UiBuild.Label(strip.Rect, "BannerLine", Place.Stretch(96f, 8f, 20f, 48f),
+            Lines[lineIndex], 24f, TextAlignment.MiddleLeft, Palette.UiTextDim);
         return strip.Rect;
     }
 }

@@ -47,4 +47,19 @@ public sealed class AdManagerTests
         Assert.True(ads.IsBannerShown);
         Assert.NotNull(host.Scene.Find("Banner"));
     }
+
+    [Fact]
+    public void BannerLine_TurnsToTheNextTip_EveryFewSeconds_AcrossScenes_AndComesRound()
+    {
+        host.Scene.Scenes.Load("A");
+        host.Step();
+        string Line() => host.Scene.Find("BannerLine")!.GetComponent<JalanRaya.Engine.Ui.Label>()!.Text;
+        Assert.Equal(AdManager1.Lines[0], Line());
+
+        host.StepSeconds(AdManager1.LineSeconds + 0.1f);
+        Assert.Equal(AdManager1.Lines[1], Line());
+        host.Scene.Scenes.Load("B");
+        host.StepSeconds(AdManager1.LineSeconds * (AdManager1.Lines.Count - 1));
+        Assert.Equal(AdManager1.Lines[0], Line());
+    }
 }
