@@ -35,9 +35,9 @@ public sealed class MapRig
     public const float LargeMapHalfSize = 320f;
 
     private static readonly Color MapBackground = Color.FromHex("5E8C4A");
-    private static readonly Color PlayerArrow = Color.FromHex("FFD23F");
-    private static readonly Color DestinationPin = Color.FromHex("E63946");
-    private static readonly Color FuelPin = Color.FromHex("2F80ED");
+    internal static readonly Color PlayerArrow = Color.FromHex("FFD23F");
+    internal static readonly Color DestinationPin = Color.FromHex("E63946");
+    internal static readonly Color FuelPin = Color.FromHex("2F80ED");
     private static readonly Color RouteLine = Color.FromHex("F4E9CD");
     private static readonly Color FrameColor = Color.FromHex("1B2430");
 

@@ -326,8 +326,23 @@ public sealed class DrivingScreen
             TextAlignment.MiddleLeft, Palette.UiAccent, bold: true);
         Image area = UiBuild.Panel(m, "PetaBesar", Place.Stretch(40f, 40f, 40f, 120f), Palette.UiPanelLight, 20f);
         area.RaycastTarget = false;
-        UiBuild.Label(area.Rect, "PetaBesarJudul", Place.Fill, "PETA WILAYAH", 40f, color: Palette.UiTextDim with { A = 0.4f },
-            bold: true);
+
+        // What the marks on the map are.
+        (string Name, string Text, Color Color)[] legend =
+        [
+            ("LegendaKamu", "Kamu", Maps.MapRig.PlayerArrow),
+            ("LegendaTujuan", "Kota tujuan", Maps.MapRig.DestinationPin),
+            ("LegendaSpbu", "SPBU", Maps.MapRig.FuelPin),
+        ];
+        for (int k = 0; k < legend.Length; k++)
+        {
+            float x = -330f + (k * 260f);
+            Image dot = UiBuild.Panel(m, legend[k].Name, Place.At(UiAnchor.Top, x, -42f, 34f, 34f), legend[k].Color, 17f);
+            dot.RaycastTarget = false;
+            UiBuild.Label(m, legend[k].Name + "Text", Place.At(UiAnchor.Top, x + 120f, -34f, 190f, 50f), legend[k].Text, 30f,
+                TextAlignment.MiddleLeft, Palette.UiText);
+        }
+
         UiBuild.Button(m, "TutupMap", Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP", game.TutupMap,
             Palette.UiBad, 32f);
         map.Object.SetActive(false);
