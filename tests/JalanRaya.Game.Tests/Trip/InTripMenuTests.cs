@@ -118,12 +118,15 @@ public sealed class InTripMenuTests
     {
         OpacityGroup group = trip.Scene.Find("PanelSembunyi")!.GetComponent<OpacityGroup>()!;
         var seen = new List<float>();
+        var shown = new List<string>();
         for (int i = 0; i < 4; i++)
         {
             Assert.True(trip.Click("SembunyiKontrol"));
             seen.Add(group.Alpha);
+            shown.Add(trip.Text("SembunyiKontrolText"));
         }
 
+        Assert.Equal(["KONTROL\n67%", "KONTROL\n34%", "KONTROL\n1%", "KONTROL\n100%"], shown);
         Assert.Equal(0.67f, seen[0], 4);
         Assert.Equal(0.34f, seen[1], 4);
         Assert.Equal(0.01f, seen[2], 4);

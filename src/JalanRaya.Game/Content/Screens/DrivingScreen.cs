@@ -140,8 +140,20 @@ public sealed class DrivingScreen
             Palette.UiButton, 30f);
         UiBuild.Button(r, "SettingMp3", Place.At(UiAnchor.Right, -180f, 0f, 150f, 80f), "MUSIK", game.SettingMp3,
             Palette.UiButton, 30f);
-        UiBuild.Button(r, "SembunyiKontrol", Place.At(UiAnchor.Right, -20f, 0f, 150f, 80f), "KONTROL",
+        Button opacity = UiBuild.Button(r, "SembunyiKontrol", Place.At(UiAnchor.Right, -20f, 0f, 150f, 80f), "KONTROL",
             game.SembunyiKontrol, Palette.UiButton, 26f);
+
+        // The button says how visible the controls are now, so each press shows what it did.
+        Label? opacityText = opacity.Object.GetComponentInChildren<Label>(includeInactive: true);
+        void ShowOpacity()
+        {
+            if (opacityText is not null && game.PanelSembunyi is { } group)
+            {
+                opacityText.Text = $"KONTROL\n{MathF.Round(group.Alpha * 100f):0}%";
+            }
+        }
+
+        opacity.OnClick.AddListener(ShowOpacity);
     }
 
     /// <summary>A caption over a value in the top bar, from <paramref name="x"/> (left edge) and <paramref name="width"/> wide.</summary>
