@@ -29,7 +29,7 @@ internal sealed class InputCapture
         (GamepadButton.LeftFaceLeft, Key.V),        // d-pad left: wipers
         (GamepadButton.LeftFaceRight, Key.B),       // d-pad right: strobe
         (GamepadButton.MiddleLeft, Key.Enter),      // back / select: put the vehicle back on its wheels
-        (GamepadButton.MiddleRight, Key.Escape),    // start: back / pause
+        (GamepadButton.MiddleRight, Key.P),         // start: pause and resume
     ];
 
     private readonly IInputDevices devices;

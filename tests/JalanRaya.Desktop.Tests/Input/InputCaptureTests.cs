@@ -162,7 +162,7 @@ public sealed class InputCaptureTests
     [Theory]
     [InlineData(GamepadButton.RightFaceUp, Key.C)]
     [InlineData(GamepadButton.LeftTrigger1, Key.Q)]
-    [InlineData(GamepadButton.MiddleRight, Key.Escape)]
+    [InlineData(GamepadButton.MiddleRight, Key.P)]
     public void GamepadButtons_HoldTheirKeys_AsTheKeyboardWould(GamepadButton button, Key key)
     {
         devices.HasGamepad = true;

@@ -50,6 +50,31 @@ public sealed class InTripMenuTests
     }
 
     [Fact]
+    public void PKey_PausesAndResumes_ButNotOverAnotherPanel()
+    {
+        trip.StepSeconds(2.5f);
+        void PressP()
+        {
+            trip.Host.Input.SetKey(JalanRaya.Engine.Input.Key.P, true);
+            trip.Step();
+            trip.Host.Input.SetKey(JalanRaya.Engine.Input.Key.P, false);
+            trip.Step();
+        }
+
+        PressP();
+        Assert.True(trip.Shown("PanelPause"));
+        Assert.Equal(0f, trip.Scene.Time.TimeScale);
+        PressP();
+        Assert.False(trip.Shown("PanelPause"));
+        Assert.Equal(1f, trip.Scene.Time.TimeScale);
+
+        Assert.True(trip.Click("TampilMap"));
+        PressP();
+        Assert.False(trip.Shown("PanelPause"));
+        Assert.Equal(1f, trip.Scene.Time.TimeScale);
+    }
+
+    [Fact]
     public void PauseMenu_ShowsTheHelpAgain_UntilClosedOrResumed()
     {
         trip.StepSeconds(5f); // the first trip's help is gone by now

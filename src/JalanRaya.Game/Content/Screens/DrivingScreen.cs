@@ -292,6 +292,7 @@ public sealed class DrivingScreen
         // On a canvas of its own above the screen fade: pausing while the trip fades in (which holds the fade)
         // still shows a readable menu.
         Canvas pauseCanvas = UiBuild.Canvas(root.Scene, PauseCanvasName, FadeSortOrder + 1);
+        pauseCanvas.Object.AddComponent(new PauseKey { game = game });
         Image pause = UiBuild.Panel(pauseCanvas.Rect, "PanelPause", Place.Fill, Palette.Fade with { A = 0.55f });
         Image d = UiBuild.Panel(pause.Rect, "PauseDialog", Place.Centered(720f, 812f), DialogColor, 26f);
         RectNode r = d.Rect;
