@@ -97,6 +97,14 @@ public sealed class GarageTests
         Assert.Equal(bought, f.Shown("TombolPlay"));
         Assert.Equal(!bought, f.Shown("BuyCar"));
         Assert.Equal(Money(bought ? balanceAfter : price + overPrice), f.Text("Uang"));
+        Assert.Equal(bought, f.Shown("PesanBeli"));
+        if (bought)
+        {
+            Assert.Equal(VehicleCatalog.All[1].Name + " sekarang milikmu!", f.Text("PesanBeliText"));
+            f.Host.StepSeconds(GarageToast.ShowSeconds + 0.1f);
+            Assert.False(f.Shown("PesanBeli"));
+        }
+
         if (!bought)
         {
             Assert.Equal("Kurang Rp " + Money(-overPrice), f.Text("ShopKurang"));

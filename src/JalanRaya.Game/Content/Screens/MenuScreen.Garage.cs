@@ -43,6 +43,20 @@ public static partial class MenuScreen
         menu.Play = play.Object;
         menu.Buy = buy.Object;
 
+        // A purchase says so: the money goes at once, without a panel.
+        Image toastBack = UiBuild.Panel(root, "PesanBeli", Place.At(UiAnchor.Top, 0f, -150f, 900f, 90f), Palette.UiDialog, 22f);
+        toastBack.RaycastTarget = false;
+        Label toastText = UiBuild.Label(toastBack.Rect, "PesanBeliText", Place.Fill, "", 38f, color: Palette.UiGood, bold: true);
+        toastBack.Object.SetActive(false);
+        GarageToast toast = root.Object.AddComponent(new GarageToast { panel = toastBack.Object, text = toastText });
+        buy.OnClick.AddListener(() =>
+        {
+            if ((uint)menu.ID < (uint)menu.vehicleNames.Length && menu.IsOwned(menu.ID))
+            {
+                toast.Show(menu.vehicleNames[menu.ID] + " sekarang milikmu!");
+            }
+        });
+
         Action(root, nameof(MenuManager.CariGambarBody), Place.At(UiAnchor.BottomLeft, 40f, 40f, 300f, 96f), "CAT BODI",
             menu.CariGambarBody, Palette.UiButton, 34f);
 
