@@ -2,6 +2,7 @@ using System.Numerics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Audio;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Surroundings;
@@ -16,7 +17,7 @@ namespace JalanRaya.Game.Living;
 
 /// <summary>
 /// What makes a driving world live, on top of any world's layout: the sun placed for central Java by the game clock,
-/// traffic on the road loop, passenger stops on the kerb side, and the two maps. Vehicles get what their kind has:
+/// the outdoor sounds on the same clock, traffic on the road loop, passenger stops on the kerb side, and the two maps. Vehicles get what their kind has:
 /// a kerb-side door for buses, the tipper controls for a dump truck.
 /// </summary>
 public static class LivingWorld
@@ -33,7 +34,7 @@ public static class LivingWorld
     private static readonly float[] StopFractions = [0.18f, 0.5f, 0.78f];
 
     /// <summary>
-    /// Adds sun, traffic, stops and maps. <paramref name="miniMapSlot"/> is a square corner element of the driving
+    /// Adds sun, ambience, traffic, stops and maps. <paramref name="miniMapSlot"/> is a square corner element of the driving
     /// screen; <paramref name="largeMapPanel"/> the large-map panel.
     /// </summary>
     public static SunLight Install(Scene scene, WorldLayout world, GameClock? clock, TrafficSpawner? spawner, RectNode? miniMapSlot, RectNode? largeMapPanel, int dayOfYear)
@@ -42,6 +43,7 @@ public static class LivingWorld
         ArgumentNullException.ThrowIfNull(world);
 
         SunLight sun = Sun(scene, clock, dayOfYear);
+        Ambience.Install(scene, clock);
         scene.CreateObject(nameof(ShaderWarm)).AddComponent<ShaderWarm>();
 
         if (spawner is not null && world.RoadLoop.Count >= 2)

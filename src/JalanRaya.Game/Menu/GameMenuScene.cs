@@ -3,6 +3,7 @@ using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Ads;
+using JalanRaya.Game.Audio;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.Vehicles;
@@ -41,6 +42,7 @@ public static class GameMenuScene
         MenuManager menu = controller.AddComponent<MenuManager>();
         menu.gallery = gallery;
         menu.kliksound = GeneratedClips.Click("Klik", 1800f, 0.05f, 0.55f);
+        menu.uangsound = GameSounds.Money;
         menu.RespawnPoint = spot;
         SetCities(menu);
         SetVehicles(menu);

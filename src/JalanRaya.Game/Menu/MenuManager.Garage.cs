@@ -63,7 +63,10 @@ public sealed partial class MenuManager
         ShowAfterBrowse();
     }
 
-    /// <summary>Buys the vehicle on show if the stored balance reaches its price; otherwise shows the shop panel.</summary>
+    /// <summary>
+    /// Buys the vehicle on show (with the money chime) if the stored balance reaches its price; otherwise shows the
+    /// shop panel.
+    /// </summary>
     public void BuyCar()
     {
         int balance = Scene.Settings.GetInt(StoreKeys.Currency);
@@ -75,6 +78,11 @@ public sealed partial class MenuManager
 
         Scene.Settings.SetInt(StoreKeys.Car(ID), StoreKeys.Owned);
         TotalBayar(PriceOf(ID));
+        if (audioSource is not null && uangsound is not null)
+        {
+            audioSource.PlayOneShot(uangsound);
+        }
+
         Play?.SetActive(true);
         Buy?.SetActive(false);
     }

@@ -57,6 +57,9 @@ public sealed partial class MenuManager : Behaviour
 
     public AudioClip? kliksound;
 
+    /// <summary>The chime of money paid (a vehicle bought), played on <see cref="audioSource"/>.</summary>
+    public AudioClip? uangsound;
+
     /// <summary>Loading progress; optional.</summary>
     public Image? loadingBar;
 

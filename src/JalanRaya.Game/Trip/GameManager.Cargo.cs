@@ -86,6 +86,7 @@ public sealed partial class GameManager
         TandaStart?.SetActive(false);
         TandaFinish?.SetActive(true);
         Barang.Tag = SceneObject.Untagged;
+        sounds?.Thunk();
     }
 
     /// <summary>Unloads at the loaded job's own drop point and pays for it (the unload prompt's button).</summary>
@@ -111,6 +112,8 @@ public sealed partial class GameManager
         }
 
         TotalTerima(CargoReward);
+        sounds?.Thunk();
+        sounds?.Money();
         Status = false;
     }
 

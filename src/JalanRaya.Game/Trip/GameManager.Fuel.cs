@@ -132,8 +132,12 @@ public sealed partial class GameManager
         Show(PanelFinish);
         Hide(PanelTopMenu);
 
-        // One freeze for the finish: every later frame would only repeat the same step.
-        finishFreeze ??= StartRoutine(FreezeAfterFinish());
+        // One freeze and one jingle for the finish: every later frame would only repeat the same step.
+        if (finishFreeze is null)
+        {
+            sounds?.Finish();
+            finishFreeze = StartRoutine(FreezeAfterFinish());
+        }
     }
 
     /// <summary>Refuel button: the controls go away and refuelling runs every physics step.</summary>
@@ -150,6 +154,11 @@ public sealed partial class GameManager
         int amount = (int)(litres * FuelPricePerLitre);
         Scene.Log.Info($"total bayar {amount}");
         TotalBayar(amount);
+        if (amount > 0)
+        {
+            sounds?.Money();
+        }
+
         litresPaid += litres;
         Hide(PanelBBMBayar);
         Show(PanelKontrol);
@@ -168,6 +177,11 @@ public sealed partial class GameManager
         int amount = Scene.Settings.GetInt(StoreKeys.Tiket);
         Scene.Log.Info($"total Ongkos {amount}");
         TotalTerima(amount);
+        if (amount > 0)
+        {
+            sounds?.Money();
+        }
+
         Hide(PanelFinish);
         GantiScene(MenuSceneName);
     }

@@ -4,6 +4,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
+using JalanRaya.Game.Audio;
 using JalanRaya.Game.Economy;
 using JalanRaya.Packages.Traffic;
 using JalanRaya.Packages.VehiclePhysics;
@@ -39,6 +40,9 @@ public sealed partial class GameManager : Behaviour
     public CarManager? carManager;
 
     public PickupManager? pickupManager;
+
+    /// <summary>The pump, money, cargo and finish sounds (set by the scene; a trip without it is silent there).</summary>
+    public TripSounds? sounds;
 
     /// <summary>The vehicle's rigid body as the cargo operations last set it.</summary>
     public RigidBody? rb;
@@ -199,6 +203,7 @@ public sealed partial class GameManager : Behaviour
         text.Speed(kecepatan, MathF.Abs((target?.Speed ?? 0f) * 3.6f));
         LoadValues();
         UpdateCargoPrompts();
+        sounds?.Pumping(sapi);
 
         // The back key is looked at once a frame, here, so it works while driving, paused or in any panel.
         Kembali();

@@ -3,6 +3,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
+using JalanRaya.Game.Audio;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content;
@@ -61,6 +62,7 @@ public static class GamePlayScene
             spawner = spawner,
             GameID = StoreLinks.Default.GameID,
             Links = StoreLinks.Default,
+            sounds = scene.CreateObject("SuaraTrip").AddComponent<TripSounds>(),
         };
         WireFinishes(game, world.Finishes);
 

@@ -4,6 +4,7 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Audio;
 using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
@@ -50,7 +51,7 @@ internal sealed class DrivingFixture
 
         Canvas canvas = UiBuild.Canvas(Scene, "CanvasDriving");
         // As the driving scene does it: the screen is wired into the controller before the controller is attached.
-        Game = new GameManager();
+        Game = new GameManager { sounds = Scene.CreateObject("SuaraTrip").AddComponent<TripSounds>() };
         LampButtonsLayout.Build(canvas.Rect, Game);
         CargoPromptsLayout.Build(canvas.Rect, Game);
         SceneObject manager = Scene.CreateObject("GameManager");

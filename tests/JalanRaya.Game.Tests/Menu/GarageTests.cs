@@ -4,6 +4,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Ads;
+using JalanRaya.Game.Audio;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
@@ -96,6 +97,7 @@ public sealed class GarageTests
         Assert.Equal(!bought, f.Shown("Shop"));
         Assert.Equal(bought, f.Shown("TombolPlay"));
         Assert.Equal(!bought, f.Shown("BuyCar"));
+        Assert.Equal(bought, f.Menu.audioSource!.OneShots.Any(o => o.Clip == GameSounds.Money));
         Assert.Equal(Money(bought ? balanceAfter : price + overPrice), f.Text("Uang"));
         Assert.Equal(bought, f.Shown("PesanBeli"));
         if (bought)
