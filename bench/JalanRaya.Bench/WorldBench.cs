@@ -7,21 +7,25 @@ using JalanRaya.Game.Content.World;
 namespace JalanRaya.Bench;
 
 /// <summary>
-/// The long-distance world: how long building it takes (the driving scene's loading bar waits on it; the goal is
-/// a few seconds at most) and what culling one chase view of it costs every frame (the goal is no allocation).
+/// The two worlds: how long building each takes (the driving scene's loading bar waits on it; the goal is well under
+/// a second for the practice map and a few seconds at most for Java) and what culling one chase view of it costs
+/// every frame (the goal is no allocation).
 /// </summary>
 [MemoryDiagnoser]
-public class JavaRoadBench
+public class WorldBench
 {
     private Scene scene = null!;
     private Camera camera = null!;
     private readonly RenderQueue queue = new();
 
+    [Params(Worlds.Practice, Worlds.Java)]
+    public string World { get; set; } = Worlds.Practice;
+
     [GlobalSetup]
     public void Setup()
     {
         scene = new HeadlessHost().Scene;
-        WorldLayout layout = JavaRoad.Build(scene);
+        WorldLayout layout = BuildWorld(scene);
         SceneObject cam = scene.CreateObject("Bench camera");
         camera = cam.AddComponent<Camera>();
         camera.Far = 900f;
@@ -31,7 +35,7 @@ public class JavaRoadBench
     }
 
     [Benchmark]
-    public WorldLayout Build() => JavaRoad.Build(new HeadlessHost().Scene);
+    public WorldLayout Build() => BuildWorld(new HeadlessHost().Scene);
 
     [Benchmark]
     public int CullChaseView()
@@ -39,4 +43,6 @@ public class JavaRoadBench
         scene.Rendering.Cull(camera, queue);
         return queue.TriangleCount;
     }
+
+    private WorldLayout BuildWorld(Scene into) => World == Worlds.Java ? JavaRoad.Build(into) : ProvingGround.Build(into);
 }
