@@ -9,7 +9,8 @@ using JalanRaya.Game.Trip;
 namespace JalanRaya.Game;
 
 /// <summary>
-/// The game's entry for the host: registers the scenes by name and sets the hooks the run report reads.
+/// The game's entry for the host: resets the class-wide state, registers the scenes by name and sets the hooks the run
+/// report reads.
 /// </summary>
 public static class GameSetup
 {
@@ -19,6 +20,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(report);
+        ClassWideState.Reset();
         RunReportWiring.Wire(scene, report);
         scene.Scenes.Register(MenuScene, BuildMenu);
         GamePlayScene.Register(scene, Content.World.Worlds.Build);

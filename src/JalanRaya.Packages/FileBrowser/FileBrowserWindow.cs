@@ -54,6 +54,9 @@ public sealed class FileBrowserWindow : Behaviour
     /// <summary>The window most recently made; the one <see cref="Shared"/> hands out while it lives.</summary>
     public static FileBrowserWindow? Instance { get; private set; }
 
+    /// <summary>Lets go of the shared window, so the next <see cref="Shared"/> makes one in its own scene.</summary>
+    public static void ForgetShared() => Instance = null;
+
     public FileBrowserListing Listing { get; } = new();
 
     /// <summary>True from <see cref="Show"/> until the player confirms or cancels.</summary>

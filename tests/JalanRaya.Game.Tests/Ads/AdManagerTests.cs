@@ -10,7 +10,7 @@ public sealed class AdManagerTests
 
     public AdManagerTests()
     {
-        AdManager1.instance = null;
+        ClassWideState.Reset();
         foreach (string name in new[] { "A", "B" })
         {
             host.Scene.Scenes.Register(name, static s => s.CreateObject("Ads").AddComponent<AdManager1>());

@@ -30,8 +30,7 @@ internal sealed class DrivingFixture
 
     public DrivingFixture(float ownMassKg = 3500f)
     {
-        Keuangan.currency = 0;
-        GameManager.Player = null;
+        ClassWideState.Reset();
         Store.SetInt(StoreKeys.Currency, 1000000);
         Store.SetString(StoreKeys.Pertama, "Ya");
         Host = new HeadlessHost(Log, Store, new HeadlessPlatform()) { FrameSeconds = 0.02f };

@@ -29,9 +29,7 @@ public sealed class GamePlayLampsAndCargoTests
 
     public GamePlayLampsAndCargoTests()
     {
-        Keuangan.currency = 0;
-        GameManager.Player = null;
-        AdManager1.instance = null;
+        ClassWideState.Reset();
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 1000000);
         store.SetString(StoreKeys.Pertama, "Ya");

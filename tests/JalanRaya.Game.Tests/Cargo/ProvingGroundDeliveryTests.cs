@@ -18,9 +18,7 @@ public sealed class ProvingGroundDeliveryTests
 
     public ProvingGroundDeliveryTests()
     {
-        Keuangan.currency = 0;
-        GameManager.Player = null;
-        AdManager1.instance = null;
+        ClassWideState.Reset();
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 1000000);
         store.SetString(StoreKeys.Pertama, "Ya");

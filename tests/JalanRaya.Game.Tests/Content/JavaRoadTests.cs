@@ -306,7 +306,7 @@ public sealed class JavaRoadTests : IClassFixture<JavaRoadFixture>
     [InlineData("enam", "FinishEnam", 4)]
     public void DrivingScene_OnThisWorld_ShowsTheDestinationsFinish_WithTheVehicleOnTheSpawn(string code, string finishName, int carId)
     {
-        Keuangan.currency = 0;
+        ClassWideState.Reset();
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 1000000);
         store.SetString(StoreKeys.Pertama, "Ya");

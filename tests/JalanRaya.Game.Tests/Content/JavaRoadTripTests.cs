@@ -15,7 +15,7 @@ public sealed class JavaRoadTripTests
 {
     public JavaRoadTripTests()
     {
-        Keuangan.currency = 0;
+        ClassWideState.Reset();
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public sealed class ProvingGroundFixture
 {
     public ProvingGroundFixture()
     {
+        ClassWideState.Reset();
         Host = new HeadlessHost();
         var builder = new ProvingGroundBuilder(Host.Scene);
         Layout = builder.Build();

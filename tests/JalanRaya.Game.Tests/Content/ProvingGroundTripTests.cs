@@ -14,7 +14,7 @@ public sealed class ProvingGroundTripTests
 {
     public ProvingGroundTripTests()
     {
-        Keuangan.currency = 0;
+        ClassWideState.Reset();
     }
 
     [Theory]

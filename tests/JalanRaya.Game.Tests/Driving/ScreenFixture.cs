@@ -18,6 +18,7 @@ internal sealed class ScreenFixture
 
     public ScreenFixture()
     {
+        ClassWideState.Reset();
         Platform = new HeadlessPlatform { ScreenWidth = Width, ScreenHeight = Height };
         Host = new HeadlessHost(platform: Platform);
         Host.Input.ScreenWidth = Width;

@@ -12,7 +12,7 @@ public sealed class WalletTests
 
     public WalletTests()
     {
-        Keuangan.currency = 0;
+        ClassWideState.Reset();
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class BusStopTripTests
 {
     public BusStopTripTests()
     {
-        Keuangan.currency = 0;
+        ClassWideState.Reset();
     }
 
     [Fact]

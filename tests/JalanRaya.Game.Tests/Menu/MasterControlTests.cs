@@ -8,7 +8,7 @@ public sealed class MasterControlTests
     [Fact]
     public void Manager_IsTheMostRecentlyCreated_FromItsCreation()
     {
-        MasterControl.manager = null;
+        ClassWideState.Reset();
         var host = new HeadlessHost();
         MasterControl first = host.Scene.CreateObject("a").AddComponent<MasterControl>();
         Assert.Same(first, MasterControl.manager);

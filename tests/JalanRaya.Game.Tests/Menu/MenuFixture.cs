@@ -18,9 +18,7 @@ internal sealed class MenuFixture
 
     public MenuFixture(InMemorySettingsStore? store = null, bool withDrivingScene = true, bool realDrivingScene = false)
     {
-        Keuangan.currency = 0;
-        MasterControl.manager = null;
-        AdManager1.instance = null;
+        ClassWideState.Reset();
         Store = store ?? new InMemorySettingsStore();
         Host = new HeadlessHost(Log, Store, Platform);
         if (withDrivingScene)

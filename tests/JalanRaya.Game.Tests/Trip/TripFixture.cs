@@ -19,9 +19,7 @@ internal sealed class TripFixture
 {
     public TripFixture(bool freshStore = false)
     {
-        Keuangan.currency = 0;
-        GameManager.Player = null;
-        AdManager1.instance = null;
+        ClassWideState.Reset();
         Platform = new HeadlessPlatform();
         Store = new InMemorySettingsStore();
         Log = new MemoryLog();
