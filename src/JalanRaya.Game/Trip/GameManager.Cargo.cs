@@ -8,16 +8,17 @@ namespace JalanRaya.Game.Trip;
 
 /// <summary>
 /// Cargo jobs: the two prompts follow the vehicle's <see cref="PickupManager"/> every frame, and their buttons load
-/// and unload. Loading fixes the cargo on the vehicle, weighs the vehicle at <see cref="LoadedMassKg"/>, hides the
-/// pickup and shows the destination marker; unloading sets the cargo down at its job's drop point, weighs the
-/// vehicle at <see cref="DeliveredMassKg"/>, pays <see cref="CargoReward"/> and takes the destination marker away a
-/// second later. The masses are what the vehicle weighs, whatever it weighed before.
+/// and unload. Loading fixes the cargo on the vehicle, adds its <see cref="CargoMassKg"/> to the vehicle's own mass,
+/// hides the pickup and shows the destination marker; unloading sets the cargo down at its job's drop point, gives
+/// the vehicle back its own mass, pays <see cref="CargoReward"/> and takes the destination marker away a second
+/// later. A 3.5 t vehicle weighs 4.5 t loaded; an 11.5 t coach 12.5 t, not 4.5.
 /// </summary>
 public sealed partial class GameManager
 {
     public const int CargoReward = 300000;
-    public const float LoadedMassKg = 4500f;
-    public const float DeliveredMassKg = 3500f;
+
+    /// <summary>What a cargo job's load weighs.</summary>
+    public const float CargoMassKg = 1000f;
     public const float MarkerRemovalSeconds = 1f;
 
     /// <summary>Cargo is on board.</summary>
@@ -41,6 +42,10 @@ public sealed partial class GameManager
     public SceneObject? PanelPut;
 
     private readonly WaitSeconds markerWait = new(MarkerRemovalSeconds);
+
+    // The vehicle's mass before the cargo went on: what unloading gives back.
+    private float ownMassKg;
+    private RigidBody? loadedBody;
 
     partial void UpdateCargoPrompts()
     {
@@ -78,7 +83,7 @@ public sealed partial class GameManager
             return;
         }
 
-        SetVehicleMass(LoadedMassKg);
+        AddCargoMass();
         Barang.Node.SetParent(pickupManager?.sitPoint ?? Scene.FindWithTag(PlayerTag)?.Node, keepWorldPose: false);
         Barang.Node.LocalPosition = default;
         Barang.Node.LocalRotation = System.Numerics.Quaternion.Identity;
@@ -98,7 +103,7 @@ public sealed partial class GameManager
             return;
         }
 
-        SetVehicleMass(DeliveredMassKg);
+        RemoveCargoMass();
         Node? dropPoint = (pickupManager?.PutPoint ?? PutPoint)?.Node;
         if (dropPoint is not null)
         {
@@ -131,12 +136,27 @@ public sealed partial class GameManager
         marker.SetActive(false);
     }
 
-    private void SetVehicleMass(float kilograms)
+    private void AddCargoMass()
+    {
+        rb = Scene.FindWithTag(PlayerTag)?.GetComponent<RigidBody>();
+        loadedBody = rb;
+        if (rb is not null)
+        {
+            ownMassKg = rb.Mass;
+            rb.Mass = ownMassKg + CargoMassKg;
+        }
+    }
+
+    private void RemoveCargoMass()
     {
         rb = Scene.FindWithTag(PlayerTag)?.GetComponent<RigidBody>();
         if (rb is not null)
         {
-            rb.Mass = kilograms;
+            // The body that took the load gets its own mass back exactly; another one (the vehicle was replaced
+            // while loaded) sheds what the cargo weighs.
+            rb.Mass = ReferenceEquals(rb, loadedBody) ? ownMassKg : MathF.Max(rb.Mass - CargoMassKg, 1f);
         }
+
+        loadedBody = null;
     }
 }

@@ -191,6 +191,7 @@ public sealed partial class VehicleController
         }
 
         float brakedShare = braked > 0 ? mass / braked : share;
+        float brakeTorque = tuning.BrakeTorque * tuning.BrakeLoadFactor(mass);
         float lateralResponse = MathF.Min(1f, dt / MathF.Max(tuning.LateralResponseSeconds, 1e-4f));
         Vector3 gravityStep = Scene.Physics.Gravity * dt;
         Vector3 com = motion.CenterOfMass;
@@ -246,7 +247,7 @@ public sealed partial class VehicleController
             float vLat = Vector3.Dot(predicted, side);
 
             float radius = axle.WheelRadius;
-            float brakeForce = pedalBrake * tuning.BrakeTorque * axle.BrakeShare * 0.5f / radius;
+            float brakeForce = pedalBrake * brakeTorque * axle.BrakeShare * 0.5f / radius;
             float handbrakeForce = axle.Handbrake ? handbrake * tuning.HandbrakeTorque / radius : 0f;
             float gripLimit = tuning.TyreFriction * hit.Collider.Friction * load;
             bool locked = handbrakeForce > 0f && handbrakeForce >= gripLimit;

@@ -6,8 +6,9 @@ namespace JalanRaya.Packages.VehiclePhysics;
 /// Tuning for each of the game's vehicles. Each call returns a fresh copy to change freely. Figures are those of real
 /// vehicles of the class (Indonesian pickups, light trucks and buses), rounded. Wheel centres are the garage models'
 /// (origin on the ground midway between the axles); suspension mounts are placed so the origin sits on the ground
-/// when the vehicle stands at its kerb mass. Cargo sets any vehicle's mass to 3.5 or 4.5 t, so every preset's springs
-/// carry 4.5 t within their travel.
+/// when the vehicle stands at its kerb mass. A cargo job adds a tonne to any vehicle, so every preset's springs carry
+/// that tonne within their travel, and its brakes stop it from 50 km/h at 5 to 8 m/s² empty and loaded on dry
+/// asphalt (the pickup, which nearly doubles its weight with a tonne, through a load-sensing valve).
 /// </summary>
 public static class VehiclePresets
 {
@@ -32,7 +33,8 @@ public static class VehiclePresets
     };
 
     /// <summary>"Pikap Tani": a 1.4 t farm pickup, 2.6 m wheelbase, small wheels; a 2.5 litre diesel and five
-    /// speeds. Its leaf springs are rated for a full load, so it still rides clear at 4.5 t.</summary>
+    /// speeds. Its leaf springs are rated for a full load, and a load-sensing valve gives
+    /// the brakes more pressure the more it carries.</summary>
     public static VehicleTuning Pickup()
     {
         var t = new VehicleTuning
@@ -54,7 +56,8 @@ public static class VehiclePresets
             ShiftUpRpm = 3200f,
             ShiftDownRpm = 1300f,
             ShiftSeconds = 0.9f,
-            BrakeTorque = 6500f,
+            BrakeTorque = 3200f,
+            BrakeLoadSensing = 0.5f,
             HandbrakeTorque = 5000f,
             DragArea = 2.9f,
             Axles =
@@ -66,7 +69,7 @@ public static class VehiclePresets
         return Settle(t);
     }
 
-    /// <summary>"Truk Boks": a light cab-over box truck, about 3.5–4.5 t on the road: 110 PS four-cylinder diesel,
+    /// <summary>"Truk Boks": a light cab-over box truck, about 4.2–5.2 t on the road: 110 PS four-cylinder diesel,
     /// five speeds, 3.6 m wheelbase, twin rear tyres. The game's reference for a light truck's figures.</summary>
     public static VehicleTuning BoxTruck()
     {
@@ -89,7 +92,7 @@ public static class VehiclePresets
             ShiftUpRpm = 3000f,
             ShiftDownRpm = 1300f,
             ShiftSeconds = 1.0f,
-            BrakeTorque = 7600f,
+            BrakeTorque = 12_000f,
             HandbrakeTorque = 8500f,
             DragArea = 3.8f,
             Axles =
@@ -124,7 +127,7 @@ public static class VehiclePresets
             ShiftUpRpm = 2800f,
             ShiftDownRpm = 1200f,
             ShiftSeconds = 0.8f,
-            BrakeTorque = 8000f,
+            BrakeTorque = 10_700f,
             HandbrakeTorque = 9000f,
             DragArea = 4.6f,
             Axles =
@@ -159,7 +162,7 @@ public static class VehiclePresets
             ShiftUpRpm = 2700f,
             ShiftDownRpm = 1200f,
             ShiftSeconds = 0.9f,
-            BrakeTorque = 17_000f,
+            BrakeTorque = 25_000f,
             HandbrakeTorque = 14_000f,
             DragArea = 5.0f,
             Axles =
@@ -196,7 +199,7 @@ public static class VehiclePresets
             ShiftUpRpm = 2250f,
             ShiftDownRpm = 1000f,
             ShiftSeconds = 0.9f,
-            BrakeTorque = 30_000f,
+            BrakeTorque = 38_500f,
             HandbrakeTorque = 20_000f,
             DragArea = 6.5f,
             Axles =

@@ -111,8 +111,20 @@ public sealed class VehicleTuning
     /// <summary>Time a gear change takes, during which no torque reaches the wheels, seconds.</summary>
     public float ShiftSeconds { get; set; } = 0.5f;
 
-    /// <summary>Footbrake torque at full pedal over all wheels together, N·m.</summary>
+    /// <summary>Footbrake torque at full pedal over all wheels together, N·m, at kerb mass.</summary>
     public float BrakeTorque { get; set; } = 7000f;
+
+    /// <summary>
+    /// How much a load-sensing valve follows the load: the footbrake torque grows by this share of the body's mass
+    /// above <see cref="Mass"/> (and shrinks the same below it), relative to that mass. 0 is a fixed torque; a light
+    /// vehicle that can carry more than half its own weight needs some, or it either stops too hard empty or too
+    /// weakly loaded.
+    /// </summary>
+    public float BrakeLoadSensing { get; set; }
+
+    /// <summary>The factor on <see cref="BrakeTorque"/> at a body mass: 1 at kerb mass, never below 0.</summary>
+    public float BrakeLoadFactor(float bodyMassKg) =>
+        Mass > 0f ? MathF.Max(1f + (BrakeLoadSensing * ((bodyMassKg / Mass) - 1f)), 0f) : 1f;
 
     /// <summary>Handbrake torque at each wheel of a handbrake axle, N·m; enough to lock them at full lever.</summary>
     public float HandbrakeTorque { get; set; } = 8000f;

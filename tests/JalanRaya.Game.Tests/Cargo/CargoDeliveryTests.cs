@@ -75,10 +75,14 @@ public sealed class CargoDeliveryTests
         Assert.True(Quaternion.Dot(carried, f.Cargo(f.JobA).Node.Rotation) > 0.9999f);
     }
 
+    /// <summary>Cargo weighs 1 t on top of whatever the vehicle weighs itself: a 3.5 t truck carries 4.5 t, the
+    /// 1.4 t pickup 2.4 t and the 11.5 t coach 12.5 t; each weighs its own mass again once the cargo is down.</summary>
     [Theory]
-    [InlineData(3500f)]
-    [InlineData(2000f)]
-    public void TwoDeliveries_Pay600000_AndLeaveTheVehicleAt3500kg(float ownMass)
+    [InlineData(3500f, 4500f)]
+    [InlineData(2000f, 3000f)]
+    [InlineData(1400f, 2400f)]
+    [InlineData(11500f, 12500f)]
+    public void TwoDeliveries_Pay600000_AndLeaveTheVehicleAtItsOwnMass(float ownMass, float loadedMass)
     {
         var f = new DrivingFixture(ownMass);
         int before = Keuangan.currency;
@@ -87,7 +91,7 @@ public sealed class CargoDeliveryTests
         {
             f.DriveTo(pickup);
             Assert.True(f.Click("PickupBarang"));
-            Assert.Equal(4500f, f.Body.Mass);
+            Assert.Equal(loadedMass, f.Body.Mass);
             f.Step();
             f.DriveTo(drop);
             Assert.True(f.Click("PutBarang"));
@@ -95,7 +99,7 @@ public sealed class CargoDeliveryTests
             f.Step();
         }
 
-        Assert.Equal([3500f, 3500f], massAfter);
+        Assert.Equal([ownMass, ownMass], massAfter);
         Assert.Equal(before + 600000, Keuangan.currency);
         Assert.Equal(before + 600000, f.Store.GetInt(StoreKeys.Currency));
     }

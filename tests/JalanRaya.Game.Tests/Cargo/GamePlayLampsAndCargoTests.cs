@@ -67,14 +67,17 @@ public sealed class GamePlayLampsAndCargoTests
     public void CargoJob_OnTheGround_LoadsAndPays()
     {
         int before = Keuangan.currency;
+        RigidBody body = Vehicle.GetComponent<RigidBody>()!;
+        float ownMass = body.Mass;
         Park(Pickup);
         Assert.True(host.Scene.Ui.Click("PickupBarang"));
+        Assert.Equal(ownMass + GameManager.CargoMassKg, body.Mass);
         host.Step();
         Park(Drop);
         Assert.True(host.Scene.Ui.Click("PutBarang"));
 
         Assert.Equal(before + GameManager.CargoReward, Keuangan.currency);
-        Assert.Equal(GameManager.DeliveredMassKg, Vehicle.GetComponent<RigidBody>()!.Mass);
+        Assert.Equal(ownMass, body.Mass);
     }
 
     [Fact]

@@ -3,16 +3,24 @@ using JalanRaya.Packages.VehiclePhysics;
 namespace JalanRaya.Packages.Tests.VehiclePhysics;
 
 /// <summary>
-/// The box truck against the figures real light trucks manage on flat dry asphalt, at the two masses cargo gives
-/// every vehicle: 3.5 t empty after a delivery, 4.5 t loaded. The 3.5 t bands are those of the class; loaded, the
-/// same truck may take longer but must stay drivable.
+/// The box truck against the figures real light trucks manage on flat dry asphalt, at its two masses in a trip:
+/// 4.2 t empty and 5.2 t with a cargo job's tonne on board. The empty bands are those of the class; loaded, the
+/// same truck may take longer to speed but must stay drivable, and it must still stop at 5 m/s² or better
+/// (19.3 m from 50 km/h) without its brakes biting harder than about 8 m/s² (12 m) empty.
 /// </summary>
 public sealed class VehicleFigureTests
 {
+    /// <summary>The box truck's kerb mass, and with a cargo job's tonne on board.</summary>
+    private const float Empty = 4200f;
+    private const float Loaded = Empty + CargoKg;
+
+    /// <summary>What a cargo job adds to any vehicle.</summary>
+    private const float CargoKg = 1000f;
+
     [Theory]
-    [InlineData(3500f, false, 8f, 14f)]
-    [InlineData(3500f, true, 8f, 14f)]
-    [InlineData(4500f, false, 9f, 18f)]
+    [InlineData(Empty, false, 8f, 14f)]
+    [InlineData(Empty, true, 8f, 14f)]
+    [InlineData(Loaded, false, 9f, 18f)]
     public void Acceleration_Reaches50KmhWithinTheBand_WhenBoxTruckAtFullThrottle(float massKg, bool terrain,
         float minSeconds, float maxSeconds)
     {
@@ -22,8 +30,8 @@ public sealed class VehicleFigureTests
     }
 
     [Theory]
-    [InlineData(3500f)]
-    [InlineData(4500f)]
+    [InlineData(Empty)]
+    [InlineData(Loaded)]
     public void TopSpeed_Is90To120Kmh_WhenBoxTruckHoldsFullThrottle(float massKg)
     {
         var rig = new VehicleRig(massKg: massKg);
@@ -36,9 +44,9 @@ public sealed class VehicleFigureTests
     }
 
     [Theory]
-    [InlineData(3500f, false, 15f, 25f)]
-    [InlineData(3500f, true, 15f, 25f)]
-    [InlineData(4500f, false, 17f, 30f)]
+    [InlineData(Empty, false, 12f, 19.3f)]
+    [InlineData(Empty, true, 12f, 19.3f)]
+    [InlineData(Loaded, false, 12f, 19.3f)]
     public void Braking_StopsFrom50KmhWithinTheBand_WhenBoxTruckBrakesFully(float massKg, bool terrain,
         float minMetres, float maxMetres)
     {
@@ -48,8 +56,8 @@ public sealed class VehicleFigureTests
     }
 
     [Theory]
-    [InlineData(3500f)]
-    [InlineData(4500f)]
+    [InlineData(Empty)]
+    [InlineData(Loaded)]
     public void TurningCircle_Is12To20MetresAcross_WhenBoxTruckAtFullLockAtWalkingPace(float massKg)
     {
         (float origin, float outerWheel) = VehicleFigures.TurningCircle(new VehicleRig(massKg: massKg));
@@ -60,10 +68,10 @@ public sealed class VehicleFigureTests
     }
 
     [Theory]
-    [InlineData(3500f, 0.3f)]
-    [InlineData(3500f, 1f)]
-    [InlineData(4500f, 0.3f)]
-    [InlineData(4500f, 1f)]
+    [InlineData(Empty, 0.3f)]
+    [InlineData(Empty, 1f)]
+    [InlineData(Loaded, 0.3f)]
+    [InlineData(Loaded, 1f)]
     public void LaneChange_StaysUpright_WhenBoxTruckSwervesAt50Kmh(float massKg, float steer)
     {
         var rig = new VehicleRig(massKg: massKg);
@@ -77,12 +85,12 @@ public sealed class VehicleFigureTests
     }
 
     [Fact]
-    public void Mass_AcceleratesSlowerAndStopsLonger_WhenRigidBodySetTo4500Kg()
+    public void Mass_AcceleratesSlowerAndStopsLonger_WhenCargoAddsATonne()
     {
-        float lightAcceleration = VehicleFigures.ZeroTo50(new VehicleRig(massKg: 3500f));
-        float heavyAcceleration = VehicleFigures.ZeroTo50(new VehicleRig(massKg: 4500f));
-        float lightStop = VehicleFigures.StopFrom50(new VehicleRig(massKg: 3500f));
-        float heavyStop = VehicleFigures.StopFrom50(new VehicleRig(massKg: 4500f));
+        float lightAcceleration = VehicleFigures.ZeroTo50(new VehicleRig(massKg: Empty));
+        float heavyAcceleration = VehicleFigures.ZeroTo50(new VehicleRig(massKg: Loaded));
+        float lightStop = VehicleFigures.StopFrom50(new VehicleRig(massKg: Empty));
+        float heavyStop = VehicleFigures.StopFrom50(new VehicleRig(massKg: Loaded));
 
         Assert.True(heavyAcceleration > lightAcceleration * 1.1f, $"0–50: {lightAcceleration} s light, {heavyAcceleration} s heavy");
         Assert.True(heavyStop > lightStop * 1.1f, $"stop: {lightStop} m light, {heavyStop} m heavy");
@@ -92,15 +100,15 @@ public sealed class VehicleFigureTests
     public void Mass_IsFeltAtOnce_WhenCargoChangesItWhileDriving()
     {
         // Loaded halfway up to speed: the rest of the run takes longer than for the truck that stays empty.
-        var empty = new VehicleRig(massKg: 3500f);
-        var loaded = new VehicleRig(massKg: 3500f);
+        var empty = new VehicleRig(massKg: Empty);
+        var loaded = new VehicleRig(massKg: Empty);
         empty.Settle();
         loaded.Settle();
         empty.Inputs(throttle: 1f);
         loaded.Inputs(throttle: 1f);
         empty.RunUntil(() => empty.SpeedKmh >= 25f, 20f);
         loaded.RunUntil(() => loaded.SpeedKmh >= 25f, 20f);
-        loaded.Body.Mass = 4500f;
+        loaded.Body.Mass = Loaded;
 
         float emptyRest = empty.RunUntil(() => empty.SpeedKmh >= 50f, 30f);
         float loadedRest = loaded.RunUntil(() => loaded.SpeedKmh >= 50f, 30f);
@@ -109,25 +117,28 @@ public sealed class VehicleFigureTests
         Assert.Equal(4, loaded.Vehicle.GroundedWheelCount);
     }
 
-    /// <summary>Every catalogue vehicle at its kerb mass and at both cargo masses: a working road vehicle (these
-    /// bands are wider than the light truck's: a pickup is quicker, a coach at 3.5 t far lighter than built for).</summary>
+    /// <summary>Every catalogue vehicle empty and with a cargo job's tonne on board: a working road vehicle (these
+    /// bands are wider than the light truck's: a pickup is quicker, a coach slower), whose brakes stop it from
+    /// 50 km/h at 5 to 8 m/s² (19.3 to 12 m) both ways.</summary>
     [Theory]
-    [InlineData("Pickup", null)]
-    [InlineData("Pickup", 3500f)]
-    [InlineData("Pickup", 4500f)]
-    [InlineData("BoxTruck", null)]
-    [InlineData("MiniBus", null)]
-    [InlineData("MiniBus", 3500f)]
-    [InlineData("MiniBus", 4500f)]
-    [InlineData("DumpTruck", null)]
-    [InlineData("DumpTruck", 3500f)]
-    [InlineData("DumpTruck", 4500f)]
-    [InlineData("Bus", null)]
-    [InlineData("Bus", 3500f)]
-    [InlineData("Bus", 4500f)]
-    public void Preset_DrivesLikeARoadVehicle_AtKerbAndCargoMasses(string name, float? massKg)
+    [InlineData("Pickup", false)]
+    [InlineData("Pickup", true)]
+    [InlineData("BoxTruck", false)]
+    [InlineData("BoxTruck", true)]
+    [InlineData("MiniBus", false)]
+    [InlineData("MiniBus", true)]
+    [InlineData("DumpTruck", false)]
+    [InlineData("DumpTruck", true)]
+    [InlineData("Bus", false)]
+    [InlineData("Bus", true)]
+    public void Preset_DrivesLikeARoadVehicle_EmptyAndLoaded(string name, bool loaded)
     {
-        VehicleRig Rig() => new(VehiclePresets.ByName(name), massKg: massKg);
+        VehicleRig Rig()
+        {
+            VehicleTuning tuning = VehiclePresets.ByName(name);
+            return new(tuning, massKg: loaded ? tuning.Mass + CargoKg : null);
+        }
+
         float zeroTo50 = VehicleFigures.ZeroTo50(Rig());
         float top = VehicleFigures.TopSpeedKmh(Rig());
         float stop = VehicleFigures.StopFrom50(Rig());
@@ -137,7 +148,7 @@ public sealed class VehicleFigureTests
 
         Assert.InRange(zeroTo50, 5f, 16f);
         Assert.InRange(top, 85f, 125f);
-        Assert.InRange(stop, 9f, 25f);
+        Assert.InRange(stop, 12f, 19.3f);
         Assert.InRange(circle, 8f, 22f);
         Assert.InRange(tilt, 0f, 15f);
         Assert.Equal(4, swerve.Vehicle.GroundedWheelCount);
