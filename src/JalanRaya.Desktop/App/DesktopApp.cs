@@ -7,6 +7,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game;
+using JalanRaya.Game.Economy;
 
 namespace JalanRaya.Desktop.App;
 
@@ -73,7 +74,7 @@ internal static class DesktopApp
 
         string dataDir = DataFolder.Resolve(options.DataDir);
         using var log = new GameLog(dataDir);
-        ISettingsStore store = SettingsStoreFactory.Open(dataDir, log);
+        ISettingsStore store = SettingsStoreFactory.Open(dataDir, log, StoreKeys.KindOf);
         try
         {
             return RunGame(options, script, log, store, stderr, moreScenes);

@@ -23,6 +23,13 @@ public interface ISettingsStore
 
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="changes"/> (writes to this store, reads in between see them) as one write: a process
+    /// killed at any point leaves the file with all of them or none. A change that throws undoes them all, in the
+    /// file and in memory. A batch inside a batch is part of the outer one.
+    /// </summary>
+    void Batch(Action changes);
+
     /// <summary>Every stored key with its type and value, sorted by key (ordinal), for the run report.</summary>
     IReadOnlyList<SettingsEntry> Entries();
 }

@@ -28,6 +28,21 @@ public sealed class InMemorySettingsStore : ISettingsStore
 
     public void DeleteAll() => map.Clear();
 
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        var before = map.Snapshot();
+        try
+        {
+            changes();
+        }
+        catch
+        {
+            map.Restore(before);
+            throw;
+        }
+    }
+
     public IReadOnlyList<SettingsEntry> Entries() => map.SortedEntries();
 
     private static string Checked(string key)

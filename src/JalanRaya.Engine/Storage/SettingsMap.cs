@@ -39,6 +39,18 @@ internal sealed class SettingsMap
 
     public void Clear() => entries.Clear();
 
+    /// <summary>A copy of every entry, to put back with <see cref="Restore"/> when a batch is undone.</summary>
+    public Dictionary<string, SettingsEntry> Snapshot() => new(entries, StringComparer.Ordinal);
+
+    public void Restore(Dictionary<string, SettingsEntry> snapshot)
+    {
+        entries.Clear();
+        foreach (var pair in snapshot)
+        {
+            entries.Add(pair.Key, pair.Value);
+        }
+    }
+
     public IReadOnlyList<SettingsEntry> SortedEntries()
     {
         var list = new List<SettingsEntry>(entries.Values);

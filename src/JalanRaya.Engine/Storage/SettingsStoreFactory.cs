@@ -15,10 +15,13 @@ public static class SettingsStoreFactory
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
 
-    public static ISettingsStore Open(string dataDirectory, ILog log) => Open(dataDirectory, log, DateTime.Now);
+    /// <param name="kindOfKey">The type each known key holds, so a row kept as another type is noticed (may be null).</param>
+    public static ISettingsStore Open(string dataDirectory, ILog log, Func<string, SettingsValueKind?>? kindOfKey = null) =>
+        Open(dataDirectory, log, DateTime.Now, kindOfKey);
 
     /// <param name="now">The time written into the name of a file moved aside.</param>
-    internal static ISettingsStore Open(string dataDirectory, ILog log, DateTime now)
+    internal static ISettingsStore Open(
+        string dataDirectory, ILog log, DateTime now, Func<string, SettingsValueKind?>? kindOfKey = null)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
@@ -38,7 +41,7 @@ public static class SettingsStoreFactory
         Exception failure;
         try
         {
-            return new SqliteSettingsStore(path, log);
+            return new SqliteSettingsStore(path, log, kindOfKey);
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
@@ -72,7 +75,7 @@ public static class SettingsStoreFactory
             $"moved it to {aside} and started with empty settings.");
         try
         {
-            return new SqliteSettingsStore(path, log);
+            return new SqliteSettingsStore(path, log, kindOfKey);
         }
         catch (Exception e) when (IsOpenFailure(e))
         {

@@ -10,8 +10,10 @@ namespace JalanRaya.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// The constructor throws <see cref="SqliteException"/> or <see cref="InvalidDataException"/> when the file cannot
-/// be opened as a settings store; <see cref="SettingsStoreFactory"/> turns that into a fresh store. Writes that fail
-/// later (disk full, file removed under us) are logged and kept in memory, so the run goes on.
+/// be opened as a settings store; <see cref="SettingsStoreFactory"/> turns that into a fresh store. A single row that
+/// cannot be read (edited by hand, written by something else) costs only that key: it is skipped with a warning
+/// naming it. Writes that fail later (disk full, file removed under us) are logged and kept in memory, so the run
+/// goes on.
 /// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -35,14 +37,27 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteParameter realParameter;
     private readonly SqliteParameter textParameter;
     private readonly SqliteCommand deleteAll;
+    private readonly Func<string, SettingsValueKind?> kindOfKey;
+    private bool inBatch;
     private bool writesFailing;
     private bool disposed;
 
     public SqliteSettingsStore(string path, ILog log)
+        : this(path, log, null)
+    {
+    }
+
+    /// <param name="kindOfKey">
+    /// The type each key of the game is meant to hold (null for a key it does not know). A row of a known key
+    /// stored with another type is read as the right type when its value converts exactly (a wallet kept as the
+    /// float 5000000 or the text "5000000"), and skipped with a warning otherwise.
+    /// </param>
+    public SqliteSettingsStore(string path, ILog log, Func<string, SettingsValueKind?>? kindOfKey)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        this.kindOfKey = kindOfKey ?? NoKnownKinds;
         Path = System.IO.Path.GetFullPath(path);
 
         var builder = new SqliteConnectionStringBuilder
@@ -54,11 +69,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             DefaultTimeout = 5,
         };
         connection = new SqliteConnection(builder.ToString());
+        upsert = null!;
+        deleteAll = null!;
         try
         {
             connection.Open();
             PrepareFile();
-            LoadRows();
 
             upsert = connection.CreateCommand();
             upsert.CommandText =
@@ -74,9 +90,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             deleteAll = connection.CreateCommand();
             deleteAll.CommandText = "DELETE FROM settings";
             deleteAll.Prepare();
+            LoadRows();
         }
         catch
         {
+            upsert?.Dispose();
+            deleteAll?.Dispose();
             connection.Dispose();
             throw;
         }
@@ -119,6 +138,67 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         map.Clear();
     }
 
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (inBatch)
+        {
+            changes();
+            return;
+        }
+
+        var before = map.Snapshot();
+        bool failingBefore = writesFailing;
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = connection.BeginTransaction();
+        }
+        catch (SqliteException e)
+        {
+            // The writes then go one by one, each logged if it fails, as outside a batch.
+            WriteFailed("start of a batch", e);
+        }
+
+        inBatch = true;
+        Attach(transaction);
+        try
+        {
+            changes();
+        }
+        catch
+        {
+            Detach();
+            RollBack(transaction);
+            map.Restore(before);
+            writesFailing = failingBefore;
+            throw;
+        }
+
+        Detach();
+        if (transaction is null)
+        {
+            return;
+        }
+
+        try
+        {
+            transaction.Commit();
+            WriteSucceeded();
+        }
+        catch (SqliteException e)
+        {
+            // Memory keeps the batch whole, as a single write that fails keeps its value for the run.
+            WriteFailed("batch", e);
+            RollBack(transaction);
+        }
+        finally
+        {
+            transaction.Dispose();
+        }
+    }
+
     public IReadOnlyList<SettingsEntry> Entries() => map.SortedEntries();
 
     public void Dispose()
@@ -134,6 +214,42 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         connection.Dispose();
     }
 
+    private void Attach(SqliteTransaction? transaction)
+    {
+        upsert.Transaction = transaction;
+        deleteAll.Transaction = transaction;
+    }
+
+    private void Detach()
+    {
+        inBatch = false;
+        Attach(null);
+    }
+
+    private static void RollBack(SqliteTransaction? transaction)
+    {
+        if (transaction?.Connection is null)
+        {
+            return;
+        }
+
+        try
+        {
+            transaction.Rollback();
+        }
+        catch (SqliteException)
+        {
+            // A transaction SQLite has already given up is rolled back by SQLite itself.
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        finally
+        {
+            transaction.Dispose();
+        }
+    }
+
     private void Write(SettingsEntry entry)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -145,6 +261,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return;
         }
 
+        Store(entry);
+    }
+
+    /// <summary>Writes the entry to the file (failures logged, as <see cref="Write"/> says) and to memory.</summary>
+    private void Store(SettingsEntry entry)
+    {
         keyParameter.Value = entry.Key;
         kindParameter.Value = (int)entry.Kind;
         switch (entry.Kind)
@@ -276,56 +398,181 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    private static SettingsValueKind? NoKnownKinds(string key) => null;
+
+    /// <summary>
+    /// Reads every row into memory. A row this store could not have written (a key that is not text, an unknown type
+    /// code, a value missing, of the wrong column type or outside 32 bits) is skipped with one warning naming its
+    /// key, and removed from the file so the warning is not repeated at every start; a known key kept with another
+    /// type is converted when its value converts exactly, and written back as the right type.
+    /// </summary>
     private void LoadRows()
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, int_value, real_value, text_value FROM settings";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        var skipped = new List<long>();
+        var converted = new List<SettingsEntry>();
+        using (var command = connection.CreateCommand())
         {
-            map.Put(ReadRow(reader));
+            command.CommandText = "SELECT rowid, key, kind, int_value, real_value, text_value FROM settings";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                string key = KeyText(reader);
+                if (TryReadRow(reader, out SettingsEntry entry, out string problem)
+                    && TryAsKnownKind(ref entry, out bool changed, ref problem))
+                {
+                    map.Put(entry);
+                    if (changed)
+                    {
+                        converted.Add(entry);
+                        log.Warning($"Settings row '{key}' was not kept as {KindName(entry.Kind)} ({problem}); read it as {Describe(entry)}.");
+                    }
+
+                    continue;
+                }
+
+                skipped.Add(reader.GetInt64(0));
+                log.Warning($"Settings row '{key}' cannot be read ({problem}); skipped it and kept the other settings.");
+            }
         }
+
+        if (skipped.Count == 0 && converted.Count == 0)
+        {
+            return;
+        }
+
+        Batch(() =>
+        {
+            using var delete = connection.CreateCommand();
+            delete.Transaction = upsert.Transaction;
+            delete.CommandText = "DELETE FROM settings WHERE rowid = $rowid";
+            var rowid = delete.Parameters.Add("$rowid", SqliteType.Integer);
+            foreach (long id in skipped)
+            {
+                rowid.Value = id;
+                delete.ExecuteNonQuery();
+            }
+
+            foreach (SettingsEntry entry in converted)
+            {
+                Store(entry);
+            }
+        });
     }
 
-    // A row that this store could not have written means the file was damaged or edited: refuse the whole file
-    // rather than guess what the value was meant to be.
-    private static SettingsEntry ReadRow(SqliteDataReader reader)
+    private static string KeyText(SqliteDataReader reader) =>
+        reader.IsDBNull(1) ? "(no key)" : Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture) ?? "";
+
+    private static bool TryReadRow(SqliteDataReader reader, out SettingsEntry entry, out string problem)
     {
-        if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string))
+        entry = default;
+        problem = "";
+        if (reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(string))
         {
-            throw new InvalidDataException("a settings row has no text key");
+            problem = "its key is not text";
+            return false;
         }
 
-        var key = reader.GetString(0);
-        var kind = reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long) ? 0L : reader.GetInt64(1);
+        var key = reader.GetString(1);
+        var kind = reader.IsDBNull(2) || reader.GetFieldType(2) != typeof(long) ? 0L : reader.GetInt64(2);
         switch (kind)
         {
-            case (long)SettingsValueKind.Int:
-                return SettingsEntry.OfInt(key, ReadInt32(reader, key));
-            case (long)SettingsValueKind.Float:
-                return SettingsEntry.OfFloat(key, BitConverter.Int32BitsToSingle(ReadInt32(reader, key)));
-            case (long)SettingsValueKind.String when !reader.IsDBNull(4) && reader.GetFieldType(4) == typeof(string):
-                return SettingsEntry.OfString(key, reader.GetString(4));
+            case (long)SettingsValueKind.Int or (long)SettingsValueKind.Float:
+                if (!TryReadInt32(reader, out int value, out problem))
+                {
+                    return false;
+                }
+
+                entry = kind == (long)SettingsValueKind.Int
+                    ? SettingsEntry.OfInt(key, value)
+                    : SettingsEntry.OfFloat(key, BitConverter.Int32BitsToSingle(value));
+                return true;
+            case (long)SettingsValueKind.String when !reader.IsDBNull(5) && reader.GetFieldType(5) == typeof(string):
+                entry = SettingsEntry.OfString(key, reader.GetString(5));
+                return true;
+            case (long)SettingsValueKind.String:
+                problem = "a text row without a text value";
+                return false;
             default:
-                throw new InvalidDataException($"the settings row '{key}' has no valid type and value");
+                problem = reader.IsDBNull(2)
+                    ? "it has no type code"
+                    : $"unknown type code {Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture)}";
+                return false;
         }
     }
 
-    private static int ReadInt32(SqliteDataReader reader, string key)
+    private static bool TryReadInt32(SqliteDataReader reader, out int value, out string problem)
     {
-        if (reader.IsDBNull(2) || reader.GetFieldType(2) != typeof(long))
+        value = 0;
+        if (reader.IsDBNull(3) || reader.GetFieldType(3) != typeof(long))
         {
-            throw new InvalidDataException($"the settings row '{key}' has no integer value");
+            problem = reader.IsDBNull(3) ? "no integer value" : "its integer value is not an integer";
+            return false;
         }
 
-        var value = reader.GetInt64(2);
-        if (value is < int.MinValue or > int.MaxValue)
+        var wide = reader.GetInt64(3);
+        if (wide is < int.MinValue or > int.MaxValue)
         {
-            throw new InvalidDataException($"the settings row '{key}' holds {value}, outside 32 bits");
+            problem = $"it holds {wide.ToString(CultureInfo.InvariantCulture)}, outside 32 bits";
+            return false;
         }
 
-        return (int)value;
+        value = (int)wide;
+        problem = "";
+        return true;
     }
+
+    /// <summary>
+    /// Turns a row of a known key into the key's type when it was kept as another: numbers between int and float
+    /// when the value is the same number, text into a number when it reads as one in full. Anything else is refused.
+    /// </summary>
+    private bool TryAsKnownKind(ref SettingsEntry entry, out bool changed, ref string problem)
+    {
+        changed = false;
+        if (kindOfKey(entry.Key) is not SettingsValueKind wanted || wanted == entry.Kind)
+        {
+            return true;
+        }
+
+        changed = true;
+        problem = $"it was kept as {Describe(entry)}";
+        switch (wanted, entry.Kind)
+        {
+            case (SettingsValueKind.Int, SettingsValueKind.Float)
+                when float.IsFinite(entry.FloatValue) && entry.FloatValue == MathF.Truncate(entry.FloatValue)
+                    && entry.FloatValue >= int.MinValue && entry.FloatValue < 2147483648f:
+                entry = SettingsEntry.OfInt(entry.Key, (int)entry.FloatValue);
+                return true;
+            case (SettingsValueKind.Int, SettingsValueKind.String)
+                when int.TryParse(entry.StringValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i):
+                entry = SettingsEntry.OfInt(entry.Key, i);
+                return true;
+            case (SettingsValueKind.Float, SettingsValueKind.Int):
+                entry = SettingsEntry.OfFloat(entry.Key, entry.IntValue);
+                return true;
+            case (SettingsValueKind.Float, SettingsValueKind.String)
+                when float.TryParse(entry.StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+                    && float.IsFinite(f):
+                entry = SettingsEntry.OfFloat(entry.Key, f);
+                return true;
+            default:
+                problem += $", not as {KindName(wanted)}";
+                return false;
+        }
+    }
+
+    private static string KindName(SettingsValueKind kind) => kind switch
+    {
+        SettingsValueKind.Int => "an int",
+        SettingsValueKind.Float => "a float",
+        _ => "a string",
+    };
+
+    private static string Describe(SettingsEntry entry) => entry.Kind switch
+    {
+        SettingsValueKind.Int => "the int " + entry.IntValue.ToString(CultureInfo.InvariantCulture),
+        SettingsValueKind.Float => "the float " + entry.FloatValue.ToString("R", CultureInfo.InvariantCulture),
+        _ => $"the string \"{entry.StringValue}\"",
+    };
 
     private object? Scalar(string sql)
     {

@@ -31,29 +31,43 @@ public sealed class Keuangan : Behaviour
 
     public static void SaveCurrency(ISettingsStore store) => store.SetInt(StoreKeys.Currency, currency);
 
-    /// <summary>Adds to the stored balance (not the in-memory one), so money is never counted twice.</summary>
+    /// <summary>
+    /// Adds to the stored balance (not the in-memory one), so money is never counted twice. The balance stops at the
+    /// ends of the int range instead of wrapping round to the other sign.
+    /// </summary>
     public static void AddCurrency(ISettingsStore store, int amount)
     {
         currency = store.GetInt(StoreKeys.Currency, currency);
-        currency += amount;
+        currency = Saturated((long)currency + amount);
         SaveCurrency(store);
     }
 
-    /// <summary>Takes from the in-memory balance; no lower bound, the balance may go negative.</summary>
+    /// <summary>
+    /// Takes from the in-memory balance; no lower bound but the int range's, so the balance may go negative.
+    /// </summary>
     public static void DeductCurrency(ISettingsStore store, int amount)
     {
-        currency -= amount;
+        currency = Saturated((long)currency - amount);
         SaveCurrency(store);
     }
 
-    /// <summary>Deletes every key of the store and starts the wallet again.</summary>
+    /// <summary>
+    /// Deletes every key of the store and starts the wallet again, as one batch: a run cut in between never leaves
+    /// a store without its wallet.
+    /// </summary>
     public static void ClearData(ISettingsStore store, ILog log)
     {
-        store.DeleteAll();
-        currency = startingCurrency;
-        SaveCurrency(store);
+        store.Batch(() =>
+        {
+            store.DeleteAll();
+            currency = startingCurrency;
+            SaveCurrency(store);
+        });
         log.Info("Uang Di reset");
     }
+
+    // Stored files hold the balance as a 32-bit int, so it stays one: money past the limit is not counted.
+    private static int Saturated(long balance) => (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
 
     /// <summary>Stores 1 under a caller-given key.</summary>
     public static void Unlock(ISettingsStore store, string name) => store.SetInt(name, 1);

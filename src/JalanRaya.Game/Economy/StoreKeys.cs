@@ -1,3 +1,5 @@
+using JalanRaya.Engine.Storage;
+
 namespace JalanRaya.Game.Economy;
 
 /// <summary>Every key the game keeps in the settings store.</summary>
@@ -61,4 +63,35 @@ public static class StoreKeys
 
     /// <summary>The value of an ownership key that means owned.</summary>
     public const int Owned = 3;
+
+    /// <summary>
+    /// The type each key of the game holds, null for a key the game does not keep; the store uses it to notice a
+    /// row kept with the wrong type (a wallet written as a float reads as nothing at all otherwise).
+    /// </summary>
+    public static SettingsValueKind? KindOf(string key) => key switch
+    {
+        Currency or FirstRun or CarID or Tiket => SettingsValueKind.Int,
+        Terpakai => SettingsValueKind.Float,
+        Setir or Graphic or Traffic or Peta or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
+        _ when IsOwnershipKey(key) => SettingsValueKind.Int,
+        _ => null,
+    };
+
+    private static bool IsOwnershipKey(string key)
+    {
+        if (key.Length < 4 || !key.StartsWith("Car", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        for (int i = 3; i < key.Length; i++)
+        {
+            if (!char.IsAsciiDigit(key[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

@@ -76,8 +76,13 @@ public sealed partial class MenuManager
             return;
         }
 
-        Scene.Settings.SetInt(StoreKeys.Car(ID), StoreKeys.Owned);
-        TotalBayar(PriceOf(ID));
+        // Owned and paid for in one batch: a run cut between the two would leave the vehicle owned and unpaid.
+        int price = PriceOf(ID);
+        Scene.Settings.Batch(() =>
+        {
+            Scene.Settings.SetInt(StoreKeys.Car(ID), StoreKeys.Owned);
+            TotalBayar(price);
+        });
         if (audioSource is not null && uangsound is not null)
         {
             audioSource.PlayOneShot(uangsound);

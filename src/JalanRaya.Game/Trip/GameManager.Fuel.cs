@@ -153,7 +153,13 @@ public sealed partial class GameManager
         float litres = Scene.Settings.GetFloat(StoreKeys.Terpakai);
         int amount = (int)(litres * FuelPricePerLitre);
         Scene.Log.Info($"total bayar {amount}");
-        TotalBayar(amount);
+
+        // The bill is paid and the litres cleared together, so a run cut in between cannot bill them twice.
+        Scene.Settings.Batch(() =>
+        {
+            TotalBayar(amount);
+            Scene.Settings.SetFloat(StoreKeys.Terpakai, 0f);
+        });
         if (amount > 0)
         {
             sounds?.Money();
@@ -162,7 +168,6 @@ public sealed partial class GameManager
         litresPaid += litres;
         Hide(PanelBBMBayar);
         Show(PanelKontrol);
-        Scene.Settings.SetFloat(StoreKeys.Terpakai, 0f);
     }
 
     /// <summary>Collect button on the finish panel: pays the stored ticket once, then fades out to the menu.</summary>
@@ -176,7 +181,9 @@ public sealed partial class GameManager
         ticketCollected = true;
         int amount = Scene.Settings.GetInt(StoreKeys.Tiket);
         Scene.Log.Info($"total Ongkos {amount}");
-        TotalTerima(amount);
+
+        // Everything the finish changes in the store commits as one.
+        Scene.Settings.Batch(() => TotalTerima(amount));
         if (amount > 0)
         {
             sounds?.Money();

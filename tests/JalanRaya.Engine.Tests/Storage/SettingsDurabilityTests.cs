@@ -10,12 +10,56 @@ public sealed class SettingsDurabilityTests
     // Far more keys than are written before the kill, so the kill lands in the middle of the burst.
     private const int KeysToWrite = 200000;
     private const int KeysBeforeKill = 500;
+    private const int BatchKeys = 20;
 
     [Fact]
     public void EveryReturnedWrite_IsInTheFile_WhenTheWritingProcessIsKilled()
     {
         using var folder = new TempDirectory();
         var path = folder.File("settings.db");
+        List<string> printed = RunAndKill(path, KeysToWrite, batches: false);
+
+        using var reopened = new SqliteSettingsStore(path, new MemoryLog());
+        for (var i = 0; i < printed.Count; i++)
+        {
+            // The last line may have been cut by the kill; a cut key is only a prefix of a real one.
+            if (printed[i].Length != 7)
+            {
+                Assert.Equal(printed.Count - 1, i);
+                continue;
+            }
+
+            Assert.Equal(i, reopened.GetInt(printed[i], -1));
+        }
+    }
+
+    [Fact]
+    public void ABatch_IsInTheFileWholeOrNotAtAll_WhenTheWritingProcessIsKilledDuringIt()
+    {
+        using var folder = new TempDirectory();
+        var path = folder.File("settings.db");
+
+        // Each batch is 21 writes, so a kill almost always lands inside one.
+        List<string> printed = RunAndKill(path, KeysToWrite, batches: true);
+
+        using var reopened = new SqliteSettingsStore(path, new MemoryLog());
+        int done = reopened.GetInt("Done", -1);
+        int returned = printed.Count(p => p.Length == 7);
+        Assert.True(done >= returned, $"{returned} batches returned but the file holds {done}");
+        var keys = reopened.Entries().Where(e => e.Key.StartsWith('b')).ToList();
+        Assert.Equal(done * BatchKeys, keys.Count);
+        foreach (SettingsEntry e in keys)
+        {
+            Assert.True(e.IntValue < done, $"{e.Key} of batch {e.IntValue} is in the file, but 'Done' says {done}");
+        }
+    }
+
+    /// <summary>
+    /// Starts the writing child, reads what it reports written until <see cref="KeysBeforeKill"/> lines, kills it
+    /// (SIGKILL on Unix: no finaliser runs and the database is never closed) and returns every line it printed.
+    /// </summary>
+    private static List<string> RunAndKill(string path, int count, bool batches)
+    {
         var child = Path.Combine(AppContext.BaseDirectory, "JalanRaya.StoreChild.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -25,7 +69,11 @@ public sealed class SettingsDurabilityTests
         };
         start.ArgumentList.Add(child);
         start.ArgumentList.Add(path);
-        start.ArgumentList.Add(KeysToWrite.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(count.ToString(CultureInfo.InvariantCulture));
+        if (batches)
+        {
+            start.ArgumentList.Add("batch");
+        }
 
         var printed = new List<string>();
         var errors = new System.Text.StringBuilder();
@@ -46,7 +94,6 @@ public sealed class SettingsDurabilityTests
                     }
                 }
 
-                // Process.Kill is SIGKILL on Unix: no finaliser runs and the database is never closed.
                 process.Kill();
 
                 // Keys still in the pipe were printed before the kill, so they count too.
@@ -68,17 +115,6 @@ public sealed class SettingsDurabilityTests
 
         Assert.True(printed.Count >= KeysBeforeKill, "the child stopped early: " + errors);
         Assert.DoesNotContain("done", printed);
-        using var reopened = new SqliteSettingsStore(path, new MemoryLog());
-        for (var i = 0; i < printed.Count; i++)
-        {
-            // The last line may have been cut by the kill; a cut key is only a prefix of a real one.
-            if (printed[i].Length != 7)
-            {
-                Assert.Equal(printed.Count - 1, i);
-                continue;
-            }
-
-            Assert.Equal(i, reopened.GetInt(printed[i], -1));
-        }
+        return printed;
     }
 }

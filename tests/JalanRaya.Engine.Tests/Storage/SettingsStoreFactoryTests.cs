@@ -43,7 +43,7 @@ public sealed class SettingsStoreFactoryTests
     }
 
     public static TheoryData<string> BrokenFiles() =>
-        ["garbage", "empty-header", "other-program", "own-id-no-table", "wrong-columns", "bad-row", "damaged-pages", "directory"];
+        ["garbage", "empty-header", "other-program", "own-id-no-table", "wrong-columns", "damaged-pages", "directory"];
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -156,10 +156,6 @@ public sealed class SettingsStoreFactoryTests
             case "wrong-columns":
                 Sql(path, $"PRAGMA application_id={SqliteSettingsStore.ApplicationId}; " +
                     "CREATE TABLE settings (key TEXT PRIMARY KEY, value TEXT)");
-                break;
-            case "bad-row":
-                WriteStore(path, 3);
-                Sql(path, "UPDATE settings SET kind = 9 WHERE key = 'k1'");
                 break;
             case "damaged-pages":
                 WriteStore(path, 400);

@@ -16,7 +16,7 @@ internal sealed class MenuFixture
 {
     public const int DrivingSceneSteps = 6;
 
-    public MenuFixture(InMemorySettingsStore? store = null, bool withDrivingScene = true, bool realDrivingScene = false)
+    public MenuFixture(ISettingsStore? store = null, bool withDrivingScene = true, bool realDrivingScene = false)
     {
         ClassWideState.Reset();
         Store = store ?? new InMemorySettingsStore();
@@ -39,7 +39,7 @@ internal sealed class MenuFixture
 
     public HeadlessPlatform Platform { get; } = new();
 
-    public InMemorySettingsStore Store { get; }
+    public ISettingsStore Store { get; }
 
     public HeadlessHost Host { get; }
 

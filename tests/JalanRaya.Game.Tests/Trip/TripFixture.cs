@@ -17,11 +17,11 @@ namespace JalanRaya.Game.Tests.Trip;
 /// </summary>
 internal sealed class TripFixture
 {
-    public TripFixture(bool freshStore = false)
+    public TripFixture(bool freshStore = false, ISettingsStore? store = null)
     {
         ClassWideState.Reset();
         Platform = new HeadlessPlatform();
-        Store = new InMemorySettingsStore();
+        Store = store ?? new InMemorySettingsStore();
         Log = new MemoryLog();
         Host = new HeadlessHost(Log, Store, Platform);
         GamePlayScene.Register(Scene, TestGround.Build);
@@ -37,7 +37,7 @@ internal sealed class TripFixture
 
     public Scene Scene => Host.Scene;
 
-    public InMemorySettingsStore Store { get; }
+    public ISettingsStore Store { get; }
 
     public MemoryLog Log { get; }
 
