@@ -1,9 +1,5 @@
-using System.Numerics;
-using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Platform;
-using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Game.Content;
 using JalanRaya.Game.Trip;
 
 namespace JalanRaya.Game;

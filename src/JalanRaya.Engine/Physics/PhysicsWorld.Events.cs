@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using JalanRaya.Engine.Scenes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace JalanRaya.Engine.Physics;

@@ -19,6 +19,8 @@ public static class SettingsStoreFactory
     public static ISettingsStore Open(string dataDirectory, ILog log, Func<string, SettingsValueKind?>? kindOfKey = null) =>
         Open(dataDirectory, log, DateTime.Now, kindOfKey);
 
+    /// <param name="dataDirectory">The folder that holds the settings file.</param>
+    /// <param name="log">Where a file moved aside is reported.</param>
     /// <param name="now">The time written into the name of a file moved aside.</param>
     internal static ISettingsStore Open(
         string dataDirectory, ILog log, DateTime now, Func<string, SettingsValueKind?>? kindOfKey = null)

@@ -2,7 +2,6 @@ using System.Collections;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Time;
-using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
 using JalanRaya.Packages.FileBrowser;

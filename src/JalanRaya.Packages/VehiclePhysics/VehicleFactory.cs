@@ -32,7 +32,7 @@ public static class VehicleFactory
     /// Gives a vehicle model built elsewhere its physics. The model's root (origin on the ground midway between the
     /// axles, facing +Z) gets the rigid body (mass and centre of mass from the tuning), a box collider for the body
     /// and the <see cref="VehicleController"/>. The model's wheel nodes, direct children of the root named as
-    /// <see cref="VehicleController.WheelName"/> gives ("WheelFL" … "WheelRR"), become the vehicle's wheels: each
+    /// <see cref="VehicleController.WheelName(int, bool, int)"/> gives ("WheelFL" … "WheelRR"), become the vehicle's wheels: each
     /// keeps its mesh and from then on hangs on the suspension, steers and spins. A wheel the model lacks is built
     /// as <see cref="Build"/> builds it. Fit the tuning to the model's wheel centres first
     /// (<see cref="VehiclePresets.FitWheels"/>) when they may differ from the preset's.

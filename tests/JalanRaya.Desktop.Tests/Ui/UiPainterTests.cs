@@ -1,4 +1,3 @@
-using System.Numerics;
 using JalanRaya.Desktop.Tests.Window;
 using JalanRaya.Desktop.Ui;
 using JalanRaya.Engine.Platform;

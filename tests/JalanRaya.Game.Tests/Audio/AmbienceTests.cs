@@ -1,4 +1,3 @@
-using JalanRaya.Engine.Audio;
 using JalanRaya.Game.Audio;
 using JalanRaya.Game.Living;
 using JalanRaya.Game.Tests.Trip;

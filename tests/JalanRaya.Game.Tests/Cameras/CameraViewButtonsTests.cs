@@ -1,5 +1,4 @@
 using JalanRaya.Engine.Ui;
-using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Tests.Trip;
 

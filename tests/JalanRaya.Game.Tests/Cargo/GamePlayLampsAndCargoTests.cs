@@ -3,8 +3,6 @@ using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
-using JalanRaya.Engine.Ui;
-using JalanRaya.Game.Ads;
 using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;

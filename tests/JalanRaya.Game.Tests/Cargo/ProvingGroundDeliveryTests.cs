@@ -3,7 +3,6 @@ using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
-using JalanRaya.Game.Ads;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Trip;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Input;
-using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Lamps;
 using JalanRaya.Game.Tests.Cargo;

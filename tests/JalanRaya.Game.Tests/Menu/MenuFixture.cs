@@ -2,8 +2,6 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Engine.Ui;
-using JalanRaya.Game.Ads;
-using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
 
 namespace JalanRaya.Game.Tests.Menu;

@@ -4,7 +4,6 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Engine.Ui;
-using JalanRaya.Game.Ads;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Trip;
 

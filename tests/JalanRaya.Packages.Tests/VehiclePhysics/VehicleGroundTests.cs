@@ -2,7 +2,6 @@ using System.Numerics;
 using JalanRaya.Engine.Mathematics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Packages.Tests.VehiclePhysics;
 

@@ -1,5 +1,3 @@
-using JalanRaya.Engine.Physics;
-
 namespace JalanRaya.Packages.Tests.VehiclePhysics;
 
 /// <summary>The ground's grip and rolling resistance, read from the collider under each wheel.</summary>

@@ -1,4 +1,3 @@
-using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;

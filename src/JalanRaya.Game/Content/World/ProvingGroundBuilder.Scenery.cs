@@ -1,6 +1,4 @@
 using System.Numerics;
-using JalanRaya.Engine.Rendering;
-using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Models;
 
 namespace JalanRaya.Game.Content.World;
