@@ -1,5 +1,3 @@
-using JalanRaya.Engine.Storage;
-
 namespace JalanRaya.Engine.Tests.Storage;
 
 public sealed class SettingsBatchTests

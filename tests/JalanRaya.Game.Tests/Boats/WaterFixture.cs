@@ -74,7 +74,7 @@ internal sealed class WaterFixture
         return boat;
     }
 
-    /// <summary>A real boat of the harbour, placed with its keel at <paramref name="keelY"/>.</summary>
+    /// <summary>A real boat of the harbour, placed at <paramref name="at"/>.</summary>
     public BoatController RealBoat(int index, Vector3 at, Quaternion rotation)
     {
         SceneObject boat = Scene.Instantiate(BoatModels.All()[index], at, rotation);
