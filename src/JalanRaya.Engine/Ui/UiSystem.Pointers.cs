@@ -40,6 +40,22 @@ public sealed partial class UiSystem
         return slot is not null && slot.Over;
     }
 
+    /// <summary>
+    /// The graphic that caught a pointer in this frame's dispatch (null when it is over nothing): −1 (the default)
+    /// asks about the mouse, 0 and up about the touch with that finger id. It lets a view that is itself a picture
+    /// on the interface (a map to drag) tell "over my picture" from "over a button on it".
+    /// </summary>
+    public Graphic? GraphicUnderPointer(int pointerId = PointerEventData.MouseId)
+    {
+        if (pointerId == PointerEventData.MouseId)
+        {
+            return mouse.Hit;
+        }
+
+        PointerSlot? slot = FindTouchSlot(pointerId);
+        return slot is not null && slot.Over ? slot.Hit : null;
+    }
+
     /// <summary>Whether a pointer pressed this object and is still over it.</summary>
     internal bool IsPressed(SceneObject obj)
     {
@@ -122,6 +138,7 @@ public sealed partial class UiSystem
             if (isMouse)
             {
                 slot.Over = mouse.Over;
+                slot.Hit = mouse.Hit;
                 slot.Hover = mouse.Hover;
                 slot.LastWindow = window;
                 continue;
@@ -142,6 +159,7 @@ public sealed partial class UiSystem
 
                 s.InUse = false;
                 s.Over = false;
+                s.Hit = null;
                 s.Hover = null;
             }
         }
@@ -212,6 +230,7 @@ public sealed partial class UiSystem
         Graphic? hit = HitTest(window);
         SceneObject? receiver = ReceiverOf(hit);
         slot.Over = hit is not null;
+        slot.Hit = hit;
         slot.Hover = receiver;
         Vector2 delta = slot.Tracking ? window - slot.LastWindow : Vector2.Zero;
         slot.LastWindow = window;
@@ -352,6 +371,7 @@ public sealed partial class UiSystem
         public bool Dragging;
         public SceneObject? Press;
         public SceneObject? Hover;
+        public Graphic? Hit;
         public Vector2 LastWindow;
         public Vector2 PressWindow;
     }

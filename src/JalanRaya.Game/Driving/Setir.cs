@@ -133,26 +133,9 @@ public sealed class Setir : Behaviour
 
         if (!isHold)
         {
-            float keys = KeyInput();
-            if (keys != 0f && Interactable)
+            if (!TurnReleased())
             {
-                SetAlpha(activeAlpha);
-                wheelAngle = MathX.MoveTowards(wheelAngle, keys * maxAngle, keyTurnSpeed * Time.DeltaTime);
-            }
-            else
-            {
-                SetAlpha(defaultAlpha);
-                if (wheelAngle != 0f)
-                {
-                    if (MathF.Abs(wheelFreeSpeed) > MathF.Abs(wheelAngle))
-                    {
-                        // Snaps to the centre; the picture takes the centred pose on the next frame.
-                        wheelAngle = 0f;
-                        return;
-                    }
-
-                    wheelAngle -= MathF.Sign(wheelAngle) * wheelFreeSpeed;
-                }
+                return;
             }
         }
         else if (Interactable)
@@ -179,6 +162,53 @@ public sealed class Setir : Behaviour
         }
 
         ShowAngle();
+    }
+
+    /// <summary>
+    /// Keeps the wheel going while it is off the screen (the large map or the music panel over the controls): the
+    /// keys and the gamepad still turn it, and a wheel let go springs back to the centre, so the vehicle steers as
+    /// it would with the wheel in sight. The input adapter calls it once a frame while the wheel is hidden; a paused
+    /// game leaves the wheel where it is.
+    /// </summary>
+    public void UpdateHidden()
+    {
+        if (wheelRect is null || IsActiveAndEnabled || Time.TimeScale == 0f)
+        {
+            return;
+        }
+
+        isHold = false;
+        TurnReleased();
+    }
+
+    /// <summary>Hiding the wheel lets go of it: no finger can drag it or end the drag while it is off the screen.</summary>
+    protected override void OnDisabled() => isHold = false;
+
+    /// <summary>The wheel not held: the keys turn it, or it springs back. False when it snapped to the centre this
+    /// frame (the picture takes the centred pose on the next one).</summary>
+    private bool TurnReleased()
+    {
+        float keys = KeyInput();
+        if (keys != 0f && Interactable)
+        {
+            SetAlpha(activeAlpha);
+            wheelAngle = MathX.MoveTowards(wheelAngle, keys * maxAngle, keyTurnSpeed * Time.DeltaTime);
+            return true;
+        }
+
+        SetAlpha(defaultAlpha);
+        if (wheelAngle != 0f)
+        {
+            if (MathF.Abs(wheelFreeSpeed) > MathF.Abs(wheelAngle))
+            {
+                wheelAngle = 0f;
+                return false;
+            }
+
+            wheelAngle -= MathF.Sign(wheelAngle) * wheelFreeSpeed;
+        }
+
+        return true;
     }
 
     private float KeyInput()

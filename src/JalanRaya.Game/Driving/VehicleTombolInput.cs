@@ -78,6 +78,13 @@ public sealed class VehicleTombolInput : Behaviour
         {
             m_doReset = true;
         }
+
+        // The large map and the music panel hide the controls while the vehicle drives on: the wheel, which steers
+        // in the wheel modes, must keep following the keys and the gamepad and spring back when let go.
+        if (steeringWheelController is { IsActiveAndEnabled: false } wheel && IsWheelMode(Scene.Settings.GetString(StoreKeys.Setir)))
+        {
+            wheel.UpdateHidden();
+        }
     }
 
     protected override void OnPhysicsStep()

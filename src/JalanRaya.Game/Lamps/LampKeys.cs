@@ -8,6 +8,11 @@ namespace JalanRaya.Game.Lamps;
 /// The keyboard's lamp and wiper keys, calling the same operations as the driving screen's buttons: L headlights,
 /// K high beam (while held), Q left signal, E right signal, H hazard, B strobe, V wipers. Keys do nothing while the
 /// game is paused, as the buttons sit under the pause panel.
+/// <para>
+/// The high beam is held, never switched: when the lamp buttons leave the screen (pause, the large map, the music
+/// panel, refuelling) this component stops with them and would miss the release of K or of the JAUH button, so it
+/// lets go of the beam there and then, and takes K up again if it is still held when the buttons come back.
+/// </para>
 /// </summary>
 public sealed class LampKeys : Behaviour
 {
@@ -22,6 +27,22 @@ public sealed class LampKeys : Behaviour
     public GameManager? game;
 
     protected override void OnStart() => game ??= Scene.FindObjectOfType<GameManager>();
+
+    protected override void OnEnabled()
+    {
+        if (game is not null && Scene.Input.GetKey(HighBeam))
+        {
+            game.TombolLampuJauh();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (game is { LampuJauh.IsDestroyed: false })
+        {
+            game.TombolLampuJauhMati();
+        }
+    }
 
     protected override void OnFrame()
     {

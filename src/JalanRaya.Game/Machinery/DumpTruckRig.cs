@@ -3,7 +3,9 @@ using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content;
+using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Economy;
 
 namespace JalanRaya.Game.Machinery;
 
@@ -51,8 +53,10 @@ public static class DumpTruckRig
 
         if (buttonsParent is not null)
         {
-            Hold(buttonsParent, RaiseButtonName, "BAK\nNAIK", Place.At(UiAnchor.Right, -40f, 250f, 150f, 110f), dump.TombolNaik, dump.TombolTurun);
-            Hold(buttonsParent, LowerButtonName, "BAK\nTURUN", Place.At(UiAnchor.Right, -40f, 125f, 150f, 110f), dump.onPointerDownRaceButton, dump.onPointerUpRaceButton);
+            // On the pedals' side, over the brake: clear of the view buttons at the right edge in every mode.
+            bool right = DrivingControlsLayout.PedalsOnRight(vehicle.Scene.Settings.GetString(StoreKeys.Setir));
+            Hold(buttonsParent, RaiseButtonName, "BAK\nNAIK", DrivingControlsLayout.VehicleButton(right, 1), dump.TombolNaik, dump.TombolTurun);
+            Hold(buttonsParent, LowerButtonName, "BAK\nTURUN", DrivingControlsLayout.VehicleButton(right, 0), dump.onPointerDownRaceButton, dump.onPointerUpRaceButton);
         }
 
         return dump;

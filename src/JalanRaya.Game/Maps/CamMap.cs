@@ -17,6 +17,12 @@ public sealed class CamMap : Behaviour
 
     public bool uiBlocking;
 
+    /// <summary>
+    /// The large map's own picture on the interface: a pointer over it is over the map, not over a control, so it
+    /// pans (the buttons on the map still block, being drawn over it).
+    /// </summary>
+    public Graphic? mapSurface;
+
     public SceneObject? targetPanCam;
 
     /// <summary>(min, max) of the panned object's local x.</summary>
@@ -40,7 +46,8 @@ public sealed class CamMap : Behaviour
         InputState input = Scene.Input;
         if (eventSystem is not null)
         {
-            uiBlocking = eventSystem.IsPointerOverUi() || eventSystem.IsPointerOverUi(0) || eventSystem.IsPointerOverUi(1) || eventSystem.IsPointerOverUi(2);
+            uiBlocking = OverControl(eventSystem, mapSurface, PointerEventData.MouseId) || OverControl(eventSystem, mapSurface, 0)
+                || OverControl(eventSystem, mapSurface, 1) || OverControl(eventSystem, mapSurface, 2);
             if (uiBlocking)
             {
                 return;
@@ -64,6 +71,10 @@ public sealed class CamMap : Behaviour
             ApplyPan();
         }
     }
+
+    /// <summary>Whether a pointer is over the interface somewhere other than the map's own picture.</summary>
+    internal static bool OverControl(UiSystem ui, Graphic? surface, int pointerId) =>
+        ui.IsPointerOverUi(pointerId) && (surface is null || !ReferenceEquals(ui.GraphicUnderPointer(pointerId), surface));
 
     /// <summary>Adds the pointer's motion to the pan.</summary>
     public void CalcPan()

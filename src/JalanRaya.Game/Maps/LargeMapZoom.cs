@@ -15,6 +15,9 @@ public sealed class LargeMapZoom : Behaviour
 
     public UiSystem? eventSystem;
 
+    /// <summary>The large map's own picture: the wheel zooms over it, not over the buttons drawn on it.</summary>
+    public Graphic? mapSurface;
+
     /// <summary>Half the height of the closest view, metres.</summary>
     public float nearestHalfSize = 160f;
 
@@ -115,7 +118,7 @@ public sealed class LargeMapZoom : Behaviour
             return;
         }
 
-        if (eventSystem is not null && eventSystem.IsPointerOverUi())
+        if (eventSystem is not null && CamMap.OverControl(eventSystem, mapSurface, PointerEventData.MouseId))
         {
             return;
         }

@@ -115,8 +115,11 @@ public sealed class MapRig
         });
         root.SetActive(false);
 
+        // The map's back catches the pointer, so the map knows a drag or a wheel turn over its picture is meant for
+        // it (and the pointer is not over some control under the panel).
         Image back = UiBuild.Panel(largeMapParent, LargeMapPictureName + "Back", Place.Fill, FrameColor);
-        back.RaycastTarget = false;
+        pan.mapSurface = back;
+        zoom.mapSurface = back;
         RawImage largePicture = UiBuild.RawImage(back.Rect, LargeMapPictureName, Place.Stretch(0f, 0f, 0f, 0f), renderTarget: largeTarget);
         largePicture.RaycastTarget = false;
         largePicture.Object.AddComponent(new MapPanelLink { rig = root, pan = panObject, center = center });

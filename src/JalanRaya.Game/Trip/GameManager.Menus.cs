@@ -44,6 +44,9 @@ public sealed partial class GameManager
     private Routine? fadeToBlack;
     private Routine? browsing;
 
+    /// <summary>The player chose to leave while the game was paused: the fade to black counts real time.</summary>
+    private bool leavingFromPause;
+
     /// <summary>Whether the trip is fading out to the menu.</summary>
     public bool IsLeaving => fadeToBlack is not null;
 
@@ -146,7 +149,10 @@ public sealed partial class GameManager
         screenFade.Color = c;
         while (c.A < 1f)
         {
-            c = c with { A = c.A + (Time.DeltaTime * speed) };
+            // Game time, so a pause holds the fade; but a leave asked for from the pause menu (where game time
+            // stands still) must still leave, so that fade runs on real time.
+            float seconds = leavingFromPause && Time.TimeScale == 0f ? Time.UnscaledDeltaTime : Time.DeltaTime;
+            c = c with { A = c.A + (seconds * speed) };
             screenFade.Color = c;
             yield return null;
             if (c.A >= 1f)
@@ -229,6 +235,13 @@ public sealed partial class GameManager
     {
         _ = sceneName;
 
+        // Pressed on the pause menu: the player means to leave now, not after LANJUTKAN. This also carries on a
+        // fade that a pause had halted.
+        if (Time.TimeScale == 0f)
+        {
+            leavingFromPause = true;
+        }
+
         // A second press during the fade would start it again from clear.
         fadeToBlack ??= StartRoutine(ScreenFadeIn(1f, false, MenuSceneName));
     }
@@ -248,12 +261,33 @@ public sealed partial class GameManager
     /// <summary>Opens the social-media page; an empty link opens nothing.</summary>
     public void TombolInstagram() => OpenLink(Links.SocialPage);
 
-    /// <summary>The back key, pressed this frame, goes straight to the menu without a fade.</summary>
+    /// <summary>
+    /// The back key, pressed this frame, goes straight to the menu without a fade. With the file browser open over
+    /// the music panel it closes the browser instead (nothing chosen), as a back key closes the window on top: the
+    /// browser outlives the trip's scene and would otherwise stay open over the menu.
+    /// </summary>
     public void Kembali()
     {
-        if (Scene.Input.GetKeyDown(Key.Escape))
+        if (!Scene.Input.GetKeyDown(Key.Escape))
         {
-            Scene.Scenes.Load(MenuSceneName);
+            return;
+        }
+
+        if (FileBrowserWindow.Instance is { IsOpen: true, IsDestroyed: false } browser)
+        {
+            browser.Cancel();
+            return;
+        }
+
+        Scene.Scenes.Load(MenuSceneName);
+    }
+
+    /// <summary>A trip that ends with the file browser still open (a finish, an empty tank) takes it down too.</summary>
+    private static void CloseFileBrowser()
+    {
+        if (FileBrowserWindow.Instance is { IsOpen: true, IsDestroyed: false } browser)
+        {
+            browser.Cancel();
         }
     }
 

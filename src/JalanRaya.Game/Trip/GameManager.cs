@@ -240,6 +240,7 @@ public sealed partial class GameManager : Behaviour
         // (the back key) must not leave the menu frozen.
         Scene.Time.TimeScale = 1f;
         Scene.Audio.Paused = false;
+        CloseFileBrowser();
 
         // The trip is over: its vehicle is no longer the player (another host's vehicle is not this trip's to clear).
         if (Player is not null && ReferenceEquals(Player.Scene, Scene))

@@ -44,6 +44,9 @@ public static class DrivingControlsLayout
     public const float WheelSize = 440f;
 
     private const float Margin = 60f;
+
+    /// <summary>Bottom edge of the handbrake, reference units: above the banner (which ends 104 up).</summary>
+    private const float HandbrakeBottom = 130f;
     private static readonly Color PedalGas = new(0.18f, 0.62f, 0.3f, 0.8f);
     private static readonly Color PedalBrake = new(0.78f, 0.2f, 0.16f, 0.8f);
     private static readonly Color Handle = new(0.2f, 0.22f, 0.26f, 0.8f);
@@ -105,11 +108,14 @@ public static class DrivingControlsLayout
         Held(mundur, pad, ReverseBrakeName, Corner(pedalsRight, Margin + 200f, Margin, 170f, 220f), AxisNames.Vertical, 1f, PedalBrake, "REM");
         mundur.Object.SetActive(false);
 
-        Held(layout, pad, HandbrakeName, Corner(pedalsRight, Margin + 400f, Margin, 150f, 150f), AxisNames.Jump, 1f, Handle, "P", 48f);
+        // Raised off the bottom edge: the banner runs along the bottom centre, and the handbrake is the control
+        // nearest to it.
+        Held(layout, pad, HandbrakeName, Corner(pedalsRight, Margin + 400f, HandbrakeBottom, 150f, 150f), AxisNames.Jump, 1f, Handle, "P", 48f);
 
+        // Over the gas pedal, clear of the mini map's card when the pedals are on the left.
         Texture drive = ControlPictures.Drive();
-        Button toggle = UiBuild.Button(layout, ReverseToggleName, Corner(pedalsRight, Margin + 20f, Margin + 330f, 130f, 130f),
-            color: Color.White, cornerRadius: 65f);
+        Button toggle = UiBuild.Button(layout, ReverseToggleName, Corner(pedalsRight, Margin + 25f, Margin + 315f, 120f, 120f),
+            color: Color.White, cornerRadius: 60f);
         var background = (Image)toggle.TargetGraphic!;
         background.Texture = drive;
         CarInput car = toggle.Object.AddComponent<CarInput>();
@@ -120,13 +126,15 @@ public static class DrivingControlsLayout
         car.Mundur = mundur.Object;
         toggle.OnClick.AddListener(car.ToggleReverse);
 
+        // The view buttons keep to the right edge in every layout, under the top bar and above whatever is at the
+        // bottom right (the pedals, or the wheel in the "Kanan" mode): the left edge holds the fuel card and the
+        // mini map.
         Scene scene = layout.Scene;
-        // Above the drive/reverse toggle, clear of it.
-        Button cycle = UiBuild.Button(layout, NextCameraName, Side(pedalsRight, 40f, 380f, 150f, 110f), "KAMERA",
+        Button cycle = UiBuild.Button(layout, NextCameraName, Place.At(UiAnchor.Right, -40f, 355f, 150f, 110f), "KAMERA",
             () => Rig(scene)?.NextCameraMode(), Handle, 30f);
-        Button driver = UiBuild.Button(layout, DriverCameraName, Side(pedalsRight, 40f, 260f, 150f, 90f), "SOPIR",
+        Button driver = UiBuild.Button(layout, DriverCameraName, Place.At(UiAnchor.Right, -40f, 245f, 150f, 90f), "SOPIR",
             () => Rig(scene)?.CameraSopir(), Handle, 26f);
-        Button chase = UiBuild.Button(layout, ChaseCameraName, Side(pedalsRight, 40f, 150f, 150f, 90f), "IKUT",
+        Button chase = UiBuild.Button(layout, ChaseCameraName, Place.At(UiAnchor.Right, -40f, 145f, 150f, 90f), "IKUT",
             () => Rig(scene)?.CameraFollow(), Handle, 26f);
         layout.Object.AddComponent(new CameraViewButtons
         {
@@ -138,6 +146,17 @@ public static class DrivingControlsLayout
         });
         return car;
     }
+
+    /// <summary>Whether the pedals (and a vehicle's own held buttons, such as a tipper's) are on the right in a
+    /// stored steering mode: everywhere but in "Kanan", where the wheel takes the right.</summary>
+    public static bool PedalsOnRight(string steeringMode) => steeringMode != "Kanan";
+
+    /// <summary>
+    /// Where a vehicle's own held button number <paramref name="row"/> (0 at the bottom) goes: a short column over
+    /// the brake pedal, on the pedals' side, clear of the pedals, the view buttons and the lamp buttons.
+    /// </summary>
+    public static Place VehicleButton(bool pedalsRight, int row) =>
+        Corner(pedalsRight, Margin + 210f, 300f + (row * 130f), 150f, 110f);
 
     private static CameraController? Rig(Scene scene) => scene.FindObjectOfType<CameraController>();
 
@@ -153,14 +172,9 @@ public static class DrivingControlsLayout
     }
 
     /// <summary>A box in a bottom corner: x in from the side edge, y up from the bottom edge.</summary>
-    private static Place Corner(bool right, float x, float y, float width, float height) =>
+    internal static Place Corner(bool right, float x, float y, float width, float height) =>
         right
             ? Place.At(UiAnchor.BottomRight, -x, y, width, height)
             : Place.At(UiAnchor.BottomLeft, x, y, width, height);
 
-    /// <summary>A box at the middle of a side edge: x in from the edge, y up from the middle.</summary>
-    private static Place Side(bool right, float x, float y, float width, float height) =>
-        right
-            ? Place.At(UiAnchor.Right, -x, y, width, height)
-            : Place.At(UiAnchor.Left, x, y, width, height);
 }

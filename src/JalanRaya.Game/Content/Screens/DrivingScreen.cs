@@ -73,7 +73,7 @@ public sealed class DrivingScreen
         RectNode tombol = UiBuild.Empty(group, "KontrolTombol", Place.Fill);
         RectNode tilt = UiBuild.Empty(group, "KontrolTilt", Place.Fill);
         RectNode setir = UiBuild.Empty(group, "KontrolSetirKiri", Place.Fill);
-        bool wheelOnRight = scene.Settings.GetString(StoreKeys.Setir) == "Kanan";
+        bool wheelOnRight = !DrivingControlsLayout.PedalsOnRight(scene.Settings.GetString(StoreKeys.Setir));
         var controls = new List<DrivingControls>
         {
             DrivingControlsLayout.BuildButtons(tombol),
@@ -396,8 +396,9 @@ public sealed class DrivingScreen
 
     private static void BuildTutorial(RectNode root, GameManager game)
     {
-        // Over the view but not in the way: the first trip can start while it shows.
-        Image t = UiBuild.Panel(root, "PanelTutorial", Place.Centered(1000f, 400f, 0f, 80f), DialogColor, 26f);
+        // Over the view but not in the way: the first trip can start while it shows, so it keeps between the wheel
+        // or the pedals on either side and above the handbrake and the prompts at the bottom centre.
+        Image t = UiBuild.Panel(root, "PanelTutorial", Place.Centered(800f, 460f, 0f, 130f), DialogColor, 26f);
         t.RaycastTarget = false;
         UiBuild.Label(t.Rect, "TutorialTitle", Place.At(UiAnchor.StretchTop, 0f, -18f, -40f, 64f), "CARA BERMAIN", 44f,
             color: Palette.UiAccent, bold: true);
