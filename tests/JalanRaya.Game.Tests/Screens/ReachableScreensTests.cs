@@ -1,6 +1,8 @@
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Menu;
+using JalanRaya.Game.Tests.Menu;
 using JalanRaya.Game.Tests.Trip;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.FileBrowser;
@@ -8,10 +10,11 @@ using JalanRaya.Packages.FileBrowser;
 namespace JalanRaya.Game.Tests.Screens;
 
 /// <summary>
-/// Every screen of a trip the player can reach, with every vehicle in every steering mode, at the three window sizes
-/// the game is checked at: no control sits on another, under an opaque panel or the banner, or off the window
-/// (<see cref="ScreenGuard"/>). Panels the trip shows on its own (the fuel prompt, the bill, the finish, the cargo
-/// prompts) are switched as the trip switches them; menus are opened with their buttons.
+/// Every screen the player can reach, in the menu and in a trip, with every vehicle in every steering mode, at the
+/// three window sizes the game is checked at: no control sits on another, under an opaque panel or the banner, or
+/// off the window (<see cref="ScreenGuard"/>). Panels the game shows on its own (the fuel prompt, the bill, the
+/// finish, the cargo prompts, the garage's notices) are switched as the game switches them; the rest is opened with
+/// its buttons.
 /// </summary>
 public sealed class ReachableScreensTests
 {
@@ -58,6 +61,7 @@ public sealed class ReachableScreensTests
                 {
                     open();
                     trip.Step();
+                    Assert.True(ScreenGuard.Reachable(trip.Scene).Count > 0, $"nothing to press on {name}");
                     problems.AddRange(ScreenGuard.Problems(trip.Scene, $"{name}, {Describe(mode, vehicle)}, {w}x{h}"));
                     close();
                     trip.Step();
@@ -71,6 +75,82 @@ public sealed class ReachableScreensTests
             FileBrowserWindow.Instance?.Cancel();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Tombol")]
+    [InlineData("Tilt")]
+    [InlineData("Kiri")]
+    [InlineData("Kanan")]
+    public void EveryMenuScreen_KeepsItsControlsApartAndInSight(string mode)
+    {
+        var menu = new MenuFixture();
+        menu.Store.SetString(StoreKeys.Setir, mode);
+        menu.Start();
+        try
+        {
+            var problems = new List<string>();
+            foreach ((int w, int h) in WindowSizes)
+            {
+                menu.Platform.ScreenWidth = w;
+                menu.Platform.ScreenHeight = h;
+                menu.Host.Input.ScreenWidth = w;
+                menu.Host.Input.ScreenHeight = h;
+                menu.Host.Step();
+                for (int vehicle = 0; vehicle < VehicleCatalog.Count; vehicle++)
+                {
+                    foreach ((string name, Action open, Action close) in MenuScreens(menu))
+                    {
+                        open();
+                        menu.Host.Step();
+                        Assert.True(name == "loading" || ScreenGuard.Reachable(menu.Scene).Count > 0, $"nothing to press on {name}");
+                        problems.AddRange(ScreenGuard.Problems(menu.Scene, $"{name}, {Describe(mode, vehicle)}, {w}x{h}"));
+                        close();
+                        menu.Host.Step();
+                    }
+
+                    menu.Click(nameof(MenuManager.NextCar));
+                }
+            }
+
+            Assert.True(problems.Count == 0, ScreenGuard.Report(problems));
+        }
+        finally
+        {
+            FileBrowserWindow.Instance?.Cancel();
+        }
+    }
+
+    private static IEnumerable<(string Name, Action Open, Action Close)> MenuScreens(MenuFixture menu)
+    {
+        MenuManager m = menu.Menu;
+        static void Set(SceneObject? panel, bool on) => panel?.SetActive(on);
+
+        yield return ("garage", () => { }, () => { });
+        yield return ("garage, not enough money", () => Set(m.Shop, true), () => Set(m.Shop, false));
+        yield return ("body paint", () => menu.Click(nameof(MenuManager.CariGambarBody)), () =>
+        {
+            FileBrowserWindow.Instance?.Cancel();
+            menu.Host.Step();
+            menu.Click(nameof(MenuManager.TutupGambar));
+        });
+        yield return ("settings", () => menu.Click(nameof(MenuManager.TombolSettings)), () => menu.Click(nameof(MenuManager.TombolGarage)));
+        yield return ("erase the data?", () =>
+        {
+            menu.Click(nameof(MenuManager.TombolSettings));
+            menu.Click(nameof(MenuManager.TombolHapus));
+        }, () =>
+        {
+            menu.Click(nameof(MenuManager.BatalHapus));
+            menu.Click(nameof(MenuManager.TombolGarage));
+        });
+        yield return ("destination", () => menu.Click(nameof(MenuManager.TombolMap)), () => menu.Click(nameof(MenuManager.TombolGarage)));
+        yield return ("loading", () => m.TombolLoading(), () =>
+        {
+            Set(m.CanvasLoading, false);
+            m.TombolGarage();
+        });
     }
 
     private static string Describe(string mode, int vehicle) =>

@@ -26,6 +26,16 @@ internal static class ScreenGuard
     /// <summary>A panel at least this opaque hides what lies under it.</summary>
     private const float OpaqueAlpha = 0.5f;
 
+    /// <summary>The names of the controls the player can reach now, in drawing order.</summary>
+    public static List<string> Reachable(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var draw = new List<UiDrawItem>();
+        scene.Ui.CollectDrawList(draw);
+        var window = new UiRect(0f, 0f, scene.Platform.ScreenWidth, scene.Platform.ScreenHeight);
+        return [.. Reachable(draw, window, out _).Select(c => c.Graphic.Object.Name)];
+    }
+
     /// <summary>Every fault of the screen now, one line each, starting with <paramref name="where"/>.</summary>
     public static List<string> Problems(Scene scene, string where)
     {
@@ -33,25 +43,7 @@ internal static class ScreenGuard
         var draw = new List<UiDrawItem>();
         scene.Ui.CollectDrawList(draw);
         var window = new UiRect(0f, 0f, scene.Platform.ScreenWidth, scene.Platform.ScreenHeight);
-
-        var controls = new List<(int Index, Graphic Graphic)>();
-        for (int i = 0; i < draw.Count; i++)
-        {
-            Graphic g = draw[i].Graphic;
-            if (g.RaycastTarget && IsControl(g.Object))
-            {
-                controls.Add((i, g));
-            }
-        }
-
-        var reachable = new List<(int Index, Graphic Graphic)>();
-        foreach ((int index, Graphic g) in controls)
-        {
-            if (!BehindFullWindowPanel(draw, index, g, window, controls))
-            {
-                reachable.Add((index, g));
-            }
-        }
+        List<(int Index, Graphic Graphic)> reachable = Reachable(draw, window, out List<(int Index, Graphic Graphic)> controls);
 
         var problems = new List<string>();
         for (int a = 0; a < reachable.Count; a++)
@@ -102,6 +94,31 @@ internal static class ScreenGuard
         }
 
         return s.ToString();
+    }
+
+    private static List<(int Index, Graphic Graphic)> Reachable(List<UiDrawItem> draw, UiRect window,
+        out List<(int Index, Graphic Graphic)> controls)
+    {
+        controls = [];
+        for (int i = 0; i < draw.Count; i++)
+        {
+            Graphic g = draw[i].Graphic;
+            if (g.RaycastTarget && IsControl(g.Object))
+            {
+                controls.Add((i, g));
+            }
+        }
+
+        var reachable = new List<(int Index, Graphic Graphic)>();
+        foreach ((int index, Graphic g) in controls)
+        {
+            if (!BehindFullWindowPanel(draw, index, g, window, controls))
+            {
+                reachable.Add((index, g));
+            }
+        }
+
+        return reachable;
     }
 
     private static bool IsControl(SceneObject o)
