@@ -1,5 +1,4 @@
 using System.Text;
-using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 
