@@ -1,0 +1,121 @@
+using System.Numerics;
+using JalanRaya.Engine.Animation;
+using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Platform;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Storage;
+using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Economy;
+using JalanRaya.Game.Lamps;
+using JalanRaya.Game.Menu;
+using JalanRaya.Game.Trip;
+using JalanRaya.Packages.Weather;
+
+namespace JalanRaya.Game.Tests.HotPaths;
+
+/// <summary>
+/// The game's per-frame paths in steady state, each held to a budget of bytes allocated per frame, so a change that
+/// starts making garbage every frame fails here rather than as a stutter in play. The same scenes are measured in
+/// detail by the benchmarks in bench/ (TripFrameBench, MenuFrameBench, LampsFrameBench). A trip under way makes a
+/// new label text when a read-out's value changes (speed, distance, the clock), a few short strings a second: its
+/// budget is today's figure (57 and 33 bytes a frame) with some room, tight enough that one new object a frame
+/// fails. The other paths allocate nothing.
+/// </summary>
+public sealed class AllocationBudgetTests
+{
+    private const int MeasuredFrames = 180;
+
+    [Theory]
+    [InlineData("trip on the practice map, under way", 96)]
+    [InlineData("trip on Java, under way", 64)]
+    [InlineData("menu, garage", 0)]
+    [InlineData("menu, destination map", 0)]
+    [InlineData("lamps at night: hazards, strobe, wipers, 200 street lamps", 0)]
+    public void Frame_AllocatesWithinItsBudget_InSteadyState(string hotPath, long budgetBytesPerFrame)
+    {
+        ClassWideState.Reset();
+        HeadlessHost host = Build(hotPath);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(MeasuredFrames);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
+
+        Assert.True(perFrame <= budgetBytesPerFrame, $"{hotPath}: {perFrame} bytes a frame, budget {budgetBytesPerFrame}");
+    }
+
+    private static HeadlessHost Build(string hotPath) => hotPath switch
+    {
+        "trip on the practice map, under way" => Trip(ProvingGround.Build),
+        "trip on Java, under way" => Trip(JavaRoad.Build),
+        "menu, garage" => Menu(showMap: false),
+        "menu, destination map" => Menu(showMap: true),
+        _ => Lamps(),
+    };
+
+    private static HeadlessHost Trip(Func<Scene, WorldLayout> world)
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(StoreKeys.Currency, 1000000);
+        store.SetString(StoreKeys.Pertama, "Ya");
+        var host = new HeadlessHost(new MemoryLog(), store, new HeadlessPlatform(), rethrow: false) { FrameSeconds = 1f / 60f };
+        GamePlayScene.Register(host.Scene, world);
+        host.Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });
+        host.Scene.Scenes.Load(GamePlayScene.Name);
+        host.Step(240);
+
+        // Under way at a steady pace, so the read-outs change as they do in play.
+        host.Scene.Input.Axes.Set(AxisNames.Vertical, "budget", 0.4f);
+        host.Step(600);
+        return host;
+    }
+
+    private static HeadlessHost Menu(bool showMap)
+    {
+        var host = new HeadlessHost(new MemoryLog(), new InMemorySettingsStore(), new HeadlessPlatform());
+        GameSetup.Register(host.Scene, new RunReportHooks());
+        host.Scene.Scenes.Load(GameSetup.MenuScene);
+        host.Step(2);
+        if (showMap)
+        {
+            Assert.True(host.Scene.Ui.Click(nameof(MenuManager.TombolMap)));
+        }
+
+        host.Step(120);
+        return host;
+    }
+
+    private static HeadlessHost Lamps()
+    {
+        var host = new HeadlessHost { FrameSeconds = 1f / 60f };
+        Scene scene = host.Scene;
+        GameClock clock = scene.CreateObject("GameClock").AddComponent<GameClock>();
+        clock.startHour = 19f;
+        for (int i = 0; i < 200; i++)
+        {
+            SceneObject post = scene.CreateObject("LampuKota");
+            post.Node.Position = new Vector3(6f, 0f, i * 30f);
+            scene.CreateObject(StreetLamps.ShapeName, post.Node);
+            StreetLamps.Install(post);
+        }
+
+        VehicleDefinition definition = VehicleCatalog.All[0];
+        SceneObject vehicle = scene.CreateObject("Vehicle");
+        vehicle.AddComponent<RigidBody>().UseGravity = false;
+        definition.BuildModel(scene).Node.SetParent(vehicle.Node, keepWorldPose: false);
+        VehicleLampSet lamps = VehicleLamps.Install(vehicle, definition);
+        foreach (SceneObject? on in new[] { lamps.LampuRetingKiri, lamps.LampuRetingKiri1, lamps.LampuRetingKanan, lamps.LampuRetingKanan1, lamps.LampuStrobo, lamps.SuaraWiper })
+        {
+            on?.SetActive(true);
+        }
+
+        foreach (SceneObject? arm in new[] { lamps.WiperKiri, lamps.WiperKanan })
+        {
+            arm!.GetComponent<Animator>()!.Enabled = true;
+        }
+
+        host.Step(120);
+        return host;
+    }
+}
