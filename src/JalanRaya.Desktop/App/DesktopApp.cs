@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using JalanRaya.Desktop.Autoplay;
 using JalanRaya.Desktop.Cli;
 using JalanRaya.Desktop.Platform;
@@ -73,7 +74,23 @@ internal static class DesktopApp
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
+
+        // Before the log or the store: a second copy on the folder leaves every file in it as it was.
+        using DataFolderLock folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.State == DataFolderLockState.HeldElsewhere)
+        {
+            return BadInput(
+                stderr,
+                $"another copy of the game is running on the data folder {dataDir}; close it first, or give this one " +
+                "its own folder with --data-dir");
+        }
+
         using var log = new GameLog(dataDir);
+        if (folderLock.State == DataFolderLockState.Unavailable)
+        {
+            log.Warning($"The data folder {dataDir} cannot be locked for this run ({folderLock.Problem}).");
+        }
+
         ISettingsStore store = SettingsStoreFactory.Open(dataDir, log, StoreKeys.KindOf);
         try
         {
@@ -126,6 +143,11 @@ internal static class DesktopApp
         };
         loop.Scene.Scenes.Load(start);
         int code = ExitOk;
+
+        // Ctrl-C and SIGTERM end the run after the frame in hand, as its last frame: the store is closed and the
+        // report written. A second signal while that frame takes its time ends the process at once.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, session.OnStopSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, session.OnStopSignal);
         try
         {
             if (options.Headless)
@@ -142,6 +164,11 @@ internal static class DesktopApp
             log.Error($"The run stopped: {e}");
             stderr.WriteLine($"JalanRaya: the run stopped: {e.Message} (the log has the details)");
             code = ExitFailure;
+        }
+
+        if (session.StopSignal is { } signal)
+        {
+            log.Info($"The run was stopped by {signal} after {session.FramesRun} frames.");
         }
 
         foreach (string failure in session.Failures)

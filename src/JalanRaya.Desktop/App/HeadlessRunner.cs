@@ -22,7 +22,7 @@ internal static class HeadlessRunner
         long frames = FramesToRun(session.Options.Frames, session.Autoplay?.LastFrame ?? -1);
         var input = session.Loop.InputFrame;
         var clock = new Stopwatch();
-        for (long f = 0; f < frames; f++)
+        for (long f = 0; f < frames && !session.StopRequested; f++)
         {
             clock.Restart();
             if (session.Autoplay is { } script)

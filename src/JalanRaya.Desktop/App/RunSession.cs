@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using JalanRaya.Desktop.Autoplay;
 using JalanRaya.Desktop.Cli;
 using JalanRaya.Desktop.Platform;
@@ -30,6 +31,29 @@ internal sealed class RunSession
     public List<string> Failures { get; } = new();
 
     public Scene Scene => Loop.Scene;
+
+    private volatile string? stopSignal;
+
+    /// <summary>The signal that asked the run to stop ("SIGINT", "SIGTERM"), or null while none has.</summary>
+    public string? StopSignal => stopSignal;
+
+    /// <summary>True once a stop was asked for: the frame loops end before their next frame.</summary>
+    public bool StopRequested => stopSignal is not null;
+
+    /// <summary>
+    /// A signal handler (it runs on a thread of its own): the first signal asks the loop to stop and keeps the process
+    /// alive until it has; a second one is let through and ends the process.
+    /// </summary>
+    public void OnStopSignal(PosixSignalContext context)
+    {
+        if (stopSignal is not null)
+        {
+            return;
+        }
+
+        stopSignal = context.Signal.ToString();
+        context.Cancel = true;
+    }
 
     /// <summary>Presses this frame's scripted clicks; a click that finds no button is an error in the log.</summary>
     public void Press(IReadOnlyList<AutoplayAction> clicks)

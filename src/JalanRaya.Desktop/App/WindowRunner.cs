@@ -125,6 +125,11 @@ internal static class WindowRunner
         bool shot = false;
         for (long f = 0; frames is null || f < frames; f++)
         {
+            if (session.StopRequested)
+            {
+                break;
+            }
+
             bool closing = Raylib.WindowShouldClose();
             if (closing && (screenshot is null || shot))
             {

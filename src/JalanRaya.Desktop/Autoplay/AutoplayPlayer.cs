@@ -13,6 +13,9 @@ internal sealed class AutoplayPlayer
     private readonly AutoplayScript script;
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly List<AutoplayAction> clicks = new();
+    private readonly string[] axisNames = new string[InputFrame.MaxAxisWrites];
+    private readonly float[] axisValues = new float[InputFrame.MaxAxisWrites];
+    private int axisCount;
     private int next;
     private Vector2 pointer;
     private bool pointerDown;
@@ -35,6 +38,7 @@ internal sealed class AutoplayPlayer
     {
         clicks.Clear();
         input.Clear();
+        axisCount = 0;
         while (next < script.Actions.Count && script.Actions[next].Frame <= frame)
         {
             AutoplayAction a = script.Actions[next++];
@@ -47,8 +51,7 @@ internal sealed class AutoplayPlayer
                     held[(int)a.Key] = a.Down;
                     break;
                 case AutoplayVerb.Axis:
-                    // The axis registry keeps this source's value until the script writes the axis again.
-                    input.SetAxis(a.Name, AxisSources.Autoplay, a.Value);
+                    QueueAxis(a.Name, a.Value);
                     break;
                 default:
                     pointer = new Vector2(a.X, a.Y);
@@ -62,6 +65,12 @@ internal sealed class AutoplayPlayer
             }
         }
 
+        // The axis registry keeps this source's value until the script writes the axis again.
+        for (int i = 0; i < axisCount; i++)
+        {
+            input.SetAxis(axisNames[i], AxisSources.Autoplay, axisValues[i]);
+        }
+
         for (int k = 1; k < held.Length; k++)
         {
             if (held[k])
@@ -73,5 +82,22 @@ internal sealed class AutoplayPlayer
         input.PointerWindowPosition = pointer;
         input.SetPointerButton(PointerButton.Left, pointerDown);
         return clicks;
+    }
+
+    // The last value of an axis in a frame is the one it holds; the script was checked for at most
+    // InputFrame.MaxAxisWrites different axes a frame.
+    private void QueueAxis(string name, float value)
+    {
+        for (int i = 0; i < axisCount; i++)
+        {
+            if (string.Equals(axisNames[i], name, StringComparison.Ordinal))
+            {
+                axisValues[i] = value;
+                return;
+            }
+        }
+
+        axisNames[axisCount] = name;
+        axisValues[axisCount++] = value;
     }
 }

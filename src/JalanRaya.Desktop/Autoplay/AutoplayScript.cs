@@ -27,6 +27,10 @@ internal sealed class AutoplayScript
         var actions = new List<AutoplayAction>();
         string[] lines = text.Split('\n');
         int lastFrame = 0;
+
+        // Axes written in the frame being read: a frame takes up to InputFrame.MaxAxisWrites different ones (the
+        // same axis written again in a frame only replaces its value).
+        var frameAxes = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < lines.Length; i++)
         {
             int lineNo = i + 1;
@@ -49,7 +53,17 @@ internal sealed class AutoplayScript
                 throw new AutoplayParseException(lineNo, $"frame {action.Frame} comes after frame {lastFrame}; frames must not go backwards");
             }
 
+            if (action.Frame != lastFrame)
+            {
+                frameAxes.Clear();
+            }
+
             lastFrame = action.Frame;
+            if (action.Verb == AutoplayVerb.Axis && frameAxes.Add(action.Name) && frameAxes.Count > InputFrame.MaxAxisWrites)
+            {
+                throw new AutoplayParseException(lineNo, $"frame {action.Frame} writes more than {InputFrame.MaxAxisWrites} different axes");
+            }
+
             actions.Add(action);
         }
 

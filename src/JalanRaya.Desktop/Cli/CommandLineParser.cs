@@ -122,6 +122,13 @@ internal static class CommandLineParser
                     o = o with { Frames = frames };
                     break;
                 case "--data-dir":
+                    // Blank would quietly mean the user's own data folder, the one a test run must never touch.
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--data-dir wants a folder, not a blank name";
+                        return null;
+                    }
+
                     o = o with { DataDir = value };
                     break;
                 case "--scene":

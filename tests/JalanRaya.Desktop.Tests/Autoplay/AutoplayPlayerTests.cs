@@ -38,6 +38,21 @@ public sealed class AutoplayPlayerTests
     }
 
     [Fact]
+    public void Axis_WrittenMoreTimesInAFrameThanTheFrameHoldsWrites_KeepsItsLastValue()
+    {
+        string lines = string.Concat(Enumerable.Range(0, InputFrame.MaxAxisWrites + 1).Select(i => $"4 axis Vertical {i / 100f:0.00}\n"));
+        var player = Player(lines + "4 axis Horizontal 1\n");
+
+        for (int f = 0; f < 6; f++)
+        {
+            Run(player, f);
+        }
+
+        Assert.Equal(InputFrame.MaxAxisWrites / 100f, Input.GetAxis(AxisNames.Vertical), 4);
+        Assert.Equal(1f, Input.GetAxis(AxisNames.Horizontal));
+    }
+
+    [Fact]
     public void Key_IsHeldFromDownToUp()
     {
         var player = Player("1 key C down\n4 key C up\n4 key Space down");

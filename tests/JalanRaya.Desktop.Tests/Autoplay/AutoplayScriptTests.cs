@@ -78,4 +78,19 @@ public sealed class AutoplayScriptTests
         Assert.Equal(line, e.Line);
         Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Parse_RefusesAFrameOfMoreDifferentAxesThanAFrameHolds_AtTheFirstLineTooMany()
+    {
+        // The same axis again is fine, as is the same count spread over two frames.
+        string fine = string.Concat(Enumerable.Range(0, 40).Select(i => $"3 axis Vertical {i}\n"))
+            + string.Concat(Enumerable.Range(0, 31).Select(i => $"3 axis A{i} 1\n"))
+            + string.Concat(Enumerable.Range(0, 32).Select(i => $"4 axis A{i} 0\n"));
+        Assert.Equal(103, AutoplayScript.Parse(fine).Actions.Count);
+
+        string tooMany = "# axes\n" + string.Concat(Enumerable.Range(0, 33).Select(i => $"7 axis A{i} 1\n"));
+        AutoplayParseException e = Assert.Throws<AutoplayParseException>(() => AutoplayScript.Parse(tooMany));
+        Assert.Equal(34, e.Line);
+        Assert.Contains("more than 32 different axes", e.Reason, StringComparison.Ordinal);
+    }
 }

@@ -77,6 +77,17 @@ public sealed class CommandLineParserTests
         Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("   ")]
+    [InlineData("\t")]
+    public void Parse_RefusesABlankDataFolder_RatherThanFallBackToTheUsersOwn(string blank)
+    {
+        CommandLineOptions? o = CommandLineParser.Parse(["--data-dir", blank], out string? error);
+
+        Assert.Null(o);
+        Assert.Contains("--data-dir wants a folder", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Usage_NamesEveryOptionTheParserTakes()
     {

@@ -108,6 +108,10 @@ public sealed class RunReportWriterTests
     [InlineData(new double[] { 5, 1, 4, 2, 3 }, 95, 5)]
     [InlineData(new double[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 95, 10)]
     [InlineData(new double[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 50, 5)]
+    [InlineData(new double[] { 16.6666, 16.6666, 33.3333 }, 50, 16.66)]
+    [InlineData(new double[] { 16.6, 250.7, 250.2 }, 99, 250)]
+    [InlineData(new double[] { 16.6, 25000, 12000 }, 99, 25000)]
+    [InlineData(new double[] { -3, double.NaN, 0, 4 }, 50, 0)]
     public void FrameTimes_Percentile_IsTheNearestRank(double[] ms, double p, double expected)
     {
         var times = new FrameTimes();
@@ -117,5 +121,21 @@ public sealed class RunReportWriterTests
         }
 
         Assert.Equal(expected, times.Percentile(p));
+    }
+
+    [Fact]
+    public void FrameTimes_KeepTheSameMemory_HoweverLongTheRun()
+    {
+        var times = new FrameTimes();
+        times.Add(16.7);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1_000_000; i++)
+        {
+            times.Add(10 + (i % 997) * 0.01);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1_000_001, times.Count);
+        Assert.InRange(times.Percentile(50), 14.9, 15.1);
     }
 }
