@@ -338,7 +338,11 @@ public sealed partial class MenuManager : Behaviour
         PlayAudio();
     }
 
-    /// <summary>Step 6 of the menu start: a destination is always stored ("Tiket" is left as it is).</summary>
+    /// <summary>
+    /// Step 6 of the menu start: a destination is always stored, and with it the ticket it pays. Without the ticket
+    /// a trip started straight from the garage would drive to the ringed city and be paid nothing there; a store
+    /// that already holds a destination but no ticket (written by an earlier version) gets its ticket too.
+    /// </summary>
     private void StartDestination()
     {
         if (Scene.Settings.HasKey(StoreKeys.Tujuan))
@@ -347,15 +351,22 @@ public sealed partial class MenuManager : Behaviour
             {
                 KotaText.Text = Scene.Settings.GetString(StoreKeys.Tujuan);
             }
-
-            return;
+        }
+        else
+        {
+            Scene.Settings.SetString(StoreKeys.Tujuan, kotaSatu);
+            Scene.Settings.SetString(StoreKeys.Kota, "satu");
+            if (KotaText is not null)
+            {
+                KotaText.Text = kotaSatu;
+            }
         }
 
-        Scene.Settings.SetString(StoreKeys.Tujuan, kotaSatu);
-        Scene.Settings.SetString(StoreKeys.Kota, "satu");
-        if (KotaText is not null)
+        if (!Scene.Settings.HasKey(StoreKeys.Tiket))
         {
-            KotaText.Text = kotaSatu;
+            // An empty code is the first city, as the trip reads it.
+            string kota = Scene.Settings.GetString(StoreKeys.Kota);
+            Scene.Settings.SetInt(StoreKeys.Tiket, TicketFor(kota.Length == 0 ? "satu" : kota));
         }
     }
 

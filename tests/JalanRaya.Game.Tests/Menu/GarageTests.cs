@@ -27,7 +27,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void FirstRun_StartsWithOneMillion_VehicleZeroOwnedAndOnShow_FirstCityStored_NoTicket()
+    public void FirstRun_StartsWithOneMillion_VehicleZeroOwnedAndOnShow_FirstCityStoredWithItsTicket()
     {
         var f = new MenuFixture();
         f.Store.SetInt("Car3", 3); // left over from an old install: the first load wipes it
@@ -40,7 +40,7 @@ public sealed class GarageTests
         Assert.False(f.Store.HasKey("Car3"));
         Assert.Equal("Jakarta", f.Store.GetString(StoreKeys.Tujuan));
         Assert.Equal("satu", f.Store.GetString(StoreKeys.Kota));
-        Assert.False(f.Store.HasKey(StoreKeys.Tiket));
+        Assert.Equal(1000000, f.Store.GetInt(StoreKeys.Tiket));
 
         Assert.Equal(Money(1000000), f.Text("Uang"));
         Assert.Equal("Jakarta", f.Menu.KotaText!.Text);

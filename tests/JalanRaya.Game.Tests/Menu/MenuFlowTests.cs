@@ -54,20 +54,30 @@ public sealed class MenuFlowTests
         Assert.Equal(city, f.Menu.KotaText!.Text);
     }
 
-    [Fact]
-    public void MenuStart_WithAStoredDestination_ShowsIt_AndWritesNothing()
+    /// <summary>A stored destination is shown as it is; its ticket is stored when missing (a store written before
+    /// the ticket went with the destination) and left alone when there.</summary>
+    [Theory]
+    [InlineData("tujuh", null, 4000000)]
+    [InlineData("tujuh", 1500000, 1500000)]
+    [InlineData("", null, 1000000)]
+    public void MenuStart_WithAStoredDestination_ShowsIt_AndKeepsOrStoresItsTicket(string kota, int? storedTiket, int tiket)
     {
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 50);
         store.SetString(StoreKeys.Tujuan, "Denpasar");
-        store.SetString(StoreKeys.Kota, "tujuh");
+        store.SetString(StoreKeys.Kota, kota);
+        if (storedTiket is int stored)
+        {
+            store.SetInt(StoreKeys.Tiket, stored);
+        }
+
         var f = new MenuFixture(store).Start();
 
         Assert.Equal("Denpasar", f.Menu.KotaText!.Text);
-        Assert.Equal("tujuh", f.Store.GetString(StoreKeys.Kota));
-        Assert.False(f.Store.HasKey(StoreKeys.Tiket));
+        Assert.Equal(kota, f.Store.GetString(StoreKeys.Kota));
+        Assert.Equal(tiket, f.Store.GetInt(StoreKeys.Tiket));
         f.Click(nameof(MenuManager.TombolMap));
-        Assert.Equal("Pilih kota", f.Text("TiketText"));
+        Assert.Equal("Rp " + Money(tiket), f.Text("TiketText"));
     }
 
     [Theory]

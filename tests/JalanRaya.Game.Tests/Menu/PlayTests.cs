@@ -139,6 +139,27 @@ public sealed class PlayTests
         Assert.Equal(0, f.Store.GetInt(StoreKeys.CarID));
     }
 
+    [Fact]
+    public void FirstRun_PlayStraightFromTheGarage_DrivesToTheRingedCity_AndItsFinishPaysItsTicket()
+    {
+        var f = new MenuFixture(realDrivingScene: true).Start();
+        Assert.Equal(1000000, Keuangan.currency);
+
+        f.Click(nameof(MenuManager.TombolPlay));
+        Assert.True(f.Host.StepUntil(() => f.ActiveScene == MenuManager.GamePlayScene, 600));
+        f.Host.Step(3);
+        JalanRaya.Game.Trip.GameManager trip = f.Scene.FindObjectOfType<JalanRaya.Game.Trip.GameManager>()!;
+        Assert.Equal("Jakarta", trip.KotaTujuan!.Text);
+        // The ringed city's finish line is the one switched on: put the vehicle on it.
+        JalanRaya.Engine.Scenes.SceneObject line = f.Scene.FindWithTag("Finish")!;
+        f.Scene.FindWithTag(MenuManager.PlayerTag)!.Node.Position = line.Node.Position + new Vector3(0f, 1f, 0f);
+        Assert.True(f.Host.StepUntil(() => f.Shown("PanelFinish"), 30), "the finish was never reached");
+        trip.TotalOngkos();
+
+        Assert.Equal(2000000, Keuangan.currency);
+        Assert.Equal(2000000, f.Store.GetInt(StoreKeys.Currency));
+    }
+
     [Theory]
     [InlineData("menu button")]
     [InlineData("back key")]
