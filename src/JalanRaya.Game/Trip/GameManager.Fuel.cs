@@ -59,7 +59,8 @@ public sealed partial class GameManager
     /// <summary>The tank gauge: filled by the share of the tank that holds fuel.</summary>
     public Image? BBMGauge;
 
-    // Litres already paid for on this trip: a second refuelling bills only what was used since the first.
+    // Litres of the distance counted now that are already paid for: a second refuelling bills only what was used
+    // since the first. Below zero while a bill noted before a distance reset is still unpaid (see ResetJarak).
     private float litresPaid;
     private bool ticketCollected;
     private Routine? finishFreeze;
@@ -193,13 +194,20 @@ public sealed partial class GameManager
         GantiScene(MenuSceneName);
     }
 
-    /// <summary>Starts the trip's distance again with a tank of 200 litres.</summary>
+    /// <summary>
+    /// Starts the trip's distance again with a tank of 200 litres. A bill already noted at the pump stays due: its
+    /// litres were counted on the old distance, so paying it afterwards must not count them as paid on the new one
+    /// (that made the next refuelling free). The fuel used follows the distance at once, so a refuelling step before
+    /// the next frame's accounting does not bill the old litres twice.
+    /// </summary>
     public void ResetJarak()
     {
         distanceTravelled = 0f;
+        BbmDipakai = 0f;
+        Total = 0f;
         TotalBBM = 200f;
         NgisiBBM = 0f;
-        litresPaid = 0f;
+        litresPaid = -Scene.Settings.GetFloat(StoreKeys.Terpakai);
     }
 
     public void TotalTerima(int amount) => Keuangan.AddCurrency(Scene.Settings, amount);

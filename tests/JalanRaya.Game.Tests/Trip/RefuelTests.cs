@@ -62,6 +62,43 @@ public sealed class RefuelTests
         Assert.Equal(1000000 - first - second, Keuangan.currency);
     }
 
+    /// <summary>A distance reset at any moment around a refuel: the bill noted at the pump is still charged in full,
+    /// and the next refuel bills the 10 litres driven after it.</summary>
+    [Theory]
+    [InlineData("while refuelling")]
+    [InlineData("between the bill and paying")]
+    [InlineData("after paying")]
+    public void ResetJarak_AroundARefuel_LeavesTheNextRefuelBilled(string when)
+    {
+        DriveLitres(60f);
+        Assert.True(trip.Click("IsiBBM"));
+        trip.StepSeconds(2f);
+        if (when == "while refuelling")
+        {
+            trip.Game.ResetJarak();
+        }
+
+        Assert.True(trip.Host.StepUntil(() => trip.Shown("PanelBBMBayar"), 30 * 60));
+        if (when == "between the bill and paying")
+        {
+            trip.Game.ResetJarak();
+            trip.Step();
+        }
+
+        int first = Pay();
+        if (when == "after paying")
+        {
+            trip.Game.ResetJarak();
+        }
+
+        DriveLitres(10f);
+        Refuel();
+        int second = Pay();
+
+        Assert.InRange(first, 479_000, 481_000);
+        Assert.InRange(second, 79_000, 81_000);
+    }
+
     [Fact]
     public void ATankRunDryInsideAFuelStation_CanBeRefilled_AndTheTripGoesOn()
     {
