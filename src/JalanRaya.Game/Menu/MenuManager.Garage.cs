@@ -154,21 +154,23 @@ public sealed partial class MenuManager
             Scene.Destroy(shown);
         }
 
-        SpawnOnShow();
+        // The fresh instance has fresh materials: the stored paint goes on it as at a menu start, or browsing away
+        // and back would lose it.
+        RepaintAfterBrowse(SpawnOnShow());
         ShowLabelsAndButtons();
         PlayAudio();
     }
 
-    private void SpawnOnShow()
+    private SceneObject? SpawnOnShow()
     {
         if ((uint)ID >= (uint)vehicles.Length)
         {
-            return;
+            return null;
         }
 
         Vector3 position = RespawnPoint?.Position ?? Vector3.Zero;
         Quaternion rotation = RespawnPoint?.Rotation ?? Quaternion.Identity;
-        Scene.Instantiate(vehicles[ID], position, rotation);
+        return Scene.Instantiate(vehicles[ID], position, rotation);
     }
 
     private void ShowLabelsAndButtons()

@@ -8,7 +8,8 @@ namespace JalanRaya.Game.Menu;
 
 /// <summary>
 /// Custom body paint: a picture taken from the gallery is previewed, and on confirmation stored (its path) and laid
-/// on the body and glass of the vehicle on show. Every menu start lays the stored picture on again. A stored path
+/// on the body and glass of the vehicle on show. Every menu start lays the stored picture on again, and so does
+/// every step to another vehicle (each showroom vehicle is a fresh instance with its own materials). A stored path
 /// that is missing, unreadable or not a picture leaves the vehicle as it is and writes one line to the log; a
 /// picture larger than 2048 pixels on its longer side is scaled down first.
 /// </summary>
@@ -17,6 +18,10 @@ public sealed partial class MenuManager
     private Action<string, ImageOrientation>? selectHandler;
     private Action<string, Texture, ImageOrientation>? loadHandler;
     private GalleryPicker? subscribed;
+
+    // The stored picture as last read, so browsing does not read the file (or log a bad one) again and again.
+    private string? readPath;
+    private Texture? readPicture;
 
     /// <summary>Body material of the vehicle on show.</summary>
     public Material? MatBody;
@@ -82,6 +87,8 @@ public sealed partial class MenuManager
         gambarBody = path;
         Scene.Settings.SetString(StoreKeys.GambarBody, path);
         Texture? picture = LoadPicture(path);
+        readPath = path;
+        readPicture = picture;
         if (picture is not null)
         {
             Paint(MatBody, picture);
@@ -148,28 +155,48 @@ public sealed partial class MenuManager
     private void StartPaint()
     {
         RefreshShowroomMaterials();
-        Texture? body = null;
-        string bodyPath = "";
-        if (Scene.Settings.HasKey(StoreKeys.GambarBody))
+        PaintStoredPicture();
+    }
+
+    /// <summary>After a step to another vehicle: its materials (of the new instance, the old one is still about
+    /// until the end of the frame), then the stored picture on them.</summary>
+    private void RepaintAfterBrowse(SceneObject? shown)
+    {
+        CarMenuManager? car = shown?.GetComponent<CarMenuManager>();
+        if (car is null)
         {
-            bodyPath = Scene.Settings.GetString(StoreKeys.GambarBody);
-            body = LoadPicture(bodyPath);
-            if (body is not null)
-            {
-                Paint(MatBody, body);
-            }
+            return;
         }
 
-        if (Scene.Settings.HasKey(StoreKeys.GambarKaca))
+        MatBody = car.MatBody;
+        MatKaca = car.MatKaca;
+        PaintStoredPicture();
+    }
+
+    private void PaintStoredPicture()
+    {
+        if (Scene.Settings.HasKey(StoreKeys.GambarBody) && StoredPicture(Scene.Settings.GetString(StoreKeys.GambarBody)) is { } body)
         {
-            // Both keys are written with the same path; the picture is read once (and a bad path logged once).
-            string glassPath = Scene.Settings.GetString(StoreKeys.GambarKaca);
-            Texture? glass = glassPath == bodyPath && Scene.Settings.HasKey(StoreKeys.GambarBody) ? body : LoadPicture(glassPath);
-            if (glass is not null)
-            {
-                Paint(MatKaca, glass);
-            }
+            Paint(MatBody, body);
         }
+
+        // Both keys are written with the same path; the picture is read once (and a bad path logged once).
+        if (Scene.Settings.HasKey(StoreKeys.GambarKaca) && StoredPicture(Scene.Settings.GetString(StoreKeys.GambarKaca)) is { } glass)
+        {
+            Paint(MatKaca, glass);
+        }
+    }
+
+    /// <summary>The picture at a stored path, read once per path; null when it cannot be read.</summary>
+    private Texture? StoredPicture(string path)
+    {
+        if (readPath != path)
+        {
+            readPicture = LoadPicture(path);
+            readPath = path;
+        }
+
+        return readPicture;
     }
 
     /// <summary>Every frame: the materials of whatever vehicle is on show now, so confirming paints that one.</summary>

@@ -105,6 +105,44 @@ public sealed class BodyPaintTests : IDisposable
         }
     }
 
+    /// <summary>Every vehicle shown is a fresh instance: the stored paint goes on whichever is on show, as at a
+    /// menu start, so stepping away and back keeps the painted vehicle painted.</summary>
+    [Theory]
+    [InlineData(nameof(MenuManager.NextCar), nameof(MenuManager.PrevCar))]
+    [InlineData(nameof(MenuManager.PrevCar), nameof(MenuManager.PrevCar))]
+    public void PaintConfirmed_StaysOnTheVehicleOnShow_WhileBrowsing(string away, string back)
+    {
+        string red = pictures.Write("a.bmp", 16, 8, 220, 30, 20);
+        MenuFixture f = StartWithGalleryIn(Returning());
+        PickInBrowser(f, 0);
+        f.Click(nameof(MenuManager.PasangBody));
+        AssertPainted(ShownCar(f).MatBody, Red, 16, 8);
+
+        f.Click(away);
+        AssertPainted(ShownCar(f).MatBody, Red, 16, 8);
+        f.Click(back);
+
+        Assert.Equal(0, f.Menu.ID);
+        AssertPainted(ShownCar(f).MatBody, Red, 16, 8);
+        Assert.Same(ShownCar(f).MatBody, f.Menu.MatBody);
+        Assert.DoesNotContain(f.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal(red, f.Store.GetString(StoreKeys.GambarBody));
+    }
+
+    [Fact]
+    public void StoredPaintThatCannotBeRead_IsLoggedOnce_HoweverOftenTheGarageIsBrowsed()
+    {
+        InMemorySettingsStore store = Returning();
+        store.SetString(StoreKeys.GambarBody, Path.Combine(pictures.Folder, "hilang.png"));
+        store.SetString(StoreKeys.GambarKaca, Path.Combine(pictures.Folder, "hilang.png"));
+        var f = new MenuFixture(store).Start();
+
+        f.Click(nameof(MenuManager.NextCar));
+        f.Click(nameof(MenuManager.PrevCar));
+
+        Assert.Single(f.Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void SecondPictureChosenButNotConfirmed_LeavesTheFirstStoredAndPainted()
     {
