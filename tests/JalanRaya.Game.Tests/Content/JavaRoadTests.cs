@@ -330,6 +330,45 @@ public sealed class JavaRoadTests : IClassFixture<JavaRoadFixture>
         Assert.InRange(MathF.Abs(moved.Y), 0f, 0.3f);
     }
 
+    /// <summary>What README tells a player ("an N km highway loop") is what the driving lane measures, to the
+    /// tenth of a kilometre.</summary>
+    [Fact]
+    public void Readme_GivesTheLengthTheDrivingLaneMeasures()
+    {
+        IReadOnlyList<Vector3> loop = Layout.RoadLoop;
+        Vector3 LaneAt(int i)
+        {
+            Vector3 f = loop[(i + 1) % loop.Count] - loop[(i + loop.Count - 1) % loop.Count];
+            var right = Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
+            return loop[i] + (right * JavaRoadBuilder.LeftLane);
+        }
+
+        float laneKm = 0f;
+        for (int i = 0; i < loop.Count; i++)
+        {
+            laneKm += Vector2.Distance(Flat(LaneAt(i)), Flat(LaneAt((i + 1) % loop.Count))) / 1000f;
+        }
+
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        System.Text.RegularExpressions.Match said = System.Text.RegularExpressions.Regex.Match(readme, @"an? (\d+(?:\.\d)?) km\s+highway loop");
+        Assert.True(said.Success, "README no longer gives the loop's length");
+        float readmeKm = float.Parse(said.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(MathF.Abs(readmeKm - laneKm) <= 0.05f, $"README says {readmeKm} km; the lane measures {laneKm:0.00} km");
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "JalanRaya.sln")))
+            {
+                return d.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The tests run outside the repository: no JalanRaya.sln above " + AppContext.BaseDirectory);
+    }
+
     private float LoopLength()
     {
         IReadOnlyList<Vector3> loop = Layout.RoadLoop;

@@ -3,7 +3,7 @@ using JalanRaya.Engine.Scenes;
 namespace JalanRaya.Game.Content.World;
 
 /// <summary>
-/// The long-distance world: a highway loop of about 8.5 km through a 3 km square of Java-like country, over long
+/// The long-distance world: a highway loop of about 7.5 km through a 3 km square of Java-like country, over long
 /// low ridges and round two broad hills, with a town for each destination along it (Jakarta by the depot at the
 /// start, then Surabaya, Malang, Bandung, Semarang, Yogyakarta and Denpasar furthest round). Each town has houses,
 /// warungs, street lamps, kerbs, a passenger stop and its finish arch (switched off). Four fuel stations and three
