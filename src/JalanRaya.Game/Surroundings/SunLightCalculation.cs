@@ -247,9 +247,14 @@ public sealed class SunLightCalculation
             altitude += 360f;
         }
 
+        // A directional light shines along its forward axis, and a yaw turns that axis towards its bearing: turned
+        // to the sun's own azimuth the lights would shine from the opposite side of the sky (a morning sun in the
+        // west). They face the bearing opposite the sun's, so their light comes from it; the pitch by the altitude
+        // tilts them down from a sun that is up, and up from one below the horizon.
+        float shining = azimuth >= 180f ? azimuth - 180f : azimuth + 180f;
         bool sunDown = altitude > 90f;
-        skyboxLightNode?.Node.EulerAngles = new Vector3(altitude, azimuth, 0f);
-        Vector3 level = sunDown ? new Vector3(0f, azimuth, 0f) : new Vector3(altitude, azimuth, 0f);
+        skyboxLightNode?.Node.EulerAngles = new Vector3(altitude, shining, 0f);
+        Vector3 level = sunDown ? new Vector3(0f, shining, 0f) : new Vector3(altitude, shining, 0f);
         sceneLightNode?.Node.EulerAngles = level;
         lensFlareNode?.Node.EulerAngles = level;
 
