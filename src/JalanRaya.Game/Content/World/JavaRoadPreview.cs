@@ -3,6 +3,7 @@ using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Living;
 
 namespace JalanRaya.Game.Content.World;
 
@@ -12,7 +13,8 @@ namespace JalanRaya.Game.Content.World;
 /// town of each destination from its stop with the finish arch switched on, "JavaRoadRideA" … "JavaRoadRideP" a
 /// driver's view along the way, "JavaRoadFuel" the first fuel station, "JavaRoadBridge" the way onto the river
 /// bridge, "JavaRoadSign" the direction board leaving the first town, "JavaRoadNight" the start at night and
-/// "JavaRoadMap" a view from high above.
+/// "JavaRoadMap" the whole loop from straight above. Each is lit by the game clock and the sun as a trip is, by
+/// day in the afternoon and at night after dark.
 /// </summary>
 public static class JavaRoadPreview
 {
@@ -50,9 +52,17 @@ public static class JavaRoadPreview
         return camera;
     }
 
-    private static void Chase(Scene scene, bool night)
+    // The world, lit as a trip is at a day or night hour.
+    private static WorldLayout World(Scene scene, bool night = false)
     {
         WorldLayout layout = JavaRoad.Build(scene);
+        PreviewSky.Install(scene, layout, night ? PreviewSky.NightHour : PreviewSky.DayHour);
+        return layout;
+    }
+
+    private static void Chase(Scene scene, bool night)
+    {
+        WorldLayout layout = World(scene, night);
         VehicleDefinition definition = VehicleCatalog.GetOrFirst(0);
         SceneObject model = definition.BuildModel(scene);
         model.Node.SetPositionAndRotation(layout.SpawnPosition - new Vector3(0f, 0.1f, 0f), layout.SpawnRotation);
@@ -60,22 +70,12 @@ public static class JavaRoadPreview
         Node m = model.Node;
         cam.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
         cam.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
-        if (night)
-        {
-            scene.Rendering.Sun!.Intensity = 0.08f;
-            scene.Rendering.AmbientColor = new Color(0.12f, 0.14f, 0.2f);
-            scene.Rendering.FogColor = new Color(0.05f, 0.06f, 0.09f);
-            foreach (SceneObject lit in layout.StreetLampLights)
-            {
-                lit.SetActive(true);
-            }
-        }
     }
 
     // From a driver's height on the near lane, a fraction of the way round.
     private static void Ride(Scene scene, float fraction)
     {
-        WorldLayout layout = JavaRoad.Build(scene);
+        WorldLayout layout = World(scene);
         LookAlong(NewCamera(scene).Node, layout.RoadLoop, (int)(fraction * layout.RoadLoop.Count), 2.2f);
     }
 
@@ -97,7 +97,7 @@ public static class JavaRoadPreview
     // From across the road at the town's stop, looking along the street to the finish arch.
     private static void Town(Scene scene, int town)
     {
-        WorldLayout layout = JavaRoad.Build(scene);
+        WorldLayout layout = World(scene);
         SceneObject finish = layout.Finishes[town];
         finish.SetActive(true);
         Node stop = layout.PassengerStops[town].Node;
@@ -108,7 +108,7 @@ public static class JavaRoadPreview
 
     private static void Fuel(Scene scene)
     {
-        WorldLayout layout = JavaRoad.Build(scene);
+        WorldLayout layout = World(scene);
         Node station = layout.FuelStations[0].Node;
         Node cam = NewCamera(scene).Node;
         cam.Position = station.TransformPoint(new Vector3(24f, 6f, -34f));
@@ -117,7 +117,7 @@ public static class JavaRoadPreview
 
     private static void Bridge(Scene scene)
     {
-        WorldLayout layout = JavaRoad.Build(scene);
+        WorldLayout layout = World(scene);
         IReadOnlyList<Vector3> loop = layout.RoadLoop;
         int at = 0;
         var river = new Vector2(-35f, 985f);
@@ -132,14 +132,45 @@ public static class JavaRoadPreview
         LookAlong(NewCamera(scene).Node, loop, at - 8, 3f);
     }
 
+    // Straight down on the whole loop, north up. An orthographic view, as the maps use: a perspective one high
+    // enough to see the loop would lie beyond every quality level's draw distance and show nothing but sky.
     private static void Map(Scene scene)
     {
-        JavaRoad.Build(scene);
+        WorldLayout layout = World(scene);
         scene.Rendering.FogEnabled = false;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (Vector3 p in layout.RoadLoop)
+        {
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+
         Camera camera = NewCamera(scene);
-        camera.FieldOfView = 70f;
-        camera.Far = 4000f;
-        camera.Node.Position = new Vector3(0f, 1900f, -600f);
-        camera.Node.LookAt(new Vector3(0f, 0f, 0f));
+        camera.Orthographic = true;
+        camera.ClearFlags = CameraClear.SolidColor;
+        camera.ClearColor = Palette.GrassDark;
+        camera.Near = 1f;
+        camera.Far = 1500f;
+        const float Margin = 1.08f;
+        camera.OrthographicSize = MathF.Max((maxZ - minZ) / 2f, (maxX - minX) / 2f / camera.Aspect) * Margin;
+        camera.Node.Position = new Vector3((minX + maxX) / 2f, 800f, (minZ + maxZ) / 2f);
+        camera.Node.EulerAngles = new Vector3(90f, 0f, 0f);
+        camera.Object.AddComponent<ShowAllScenery>();
+    }
+
+    // Scenery is left out beyond a distance from the eye, which from this height is everything away from the
+    // middle: the look from above shows it all. The renderers are known once the scene is switched on.
+    private sealed class ShowAllScenery : Behaviour
+    {
+        protected override void OnStart()
+        {
+            IReadOnlyList<MeshRenderer> renderers = Scene.Rendering.Renderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                renderers[i].CullDistance = 0f;
+            }
+        }
     }
 }

@@ -3,6 +3,7 @@ using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Living;
 
 namespace JalanRaya.Game.Content.World;
 
@@ -11,7 +12,8 @@ namespace JalanRaya.Game.Content.World;
 /// vehicle model on the spawn, and a fixed camera. "ProvingGround" looks from a chase camera's height,
 /// "ProvingGroundCab" from the driver's seat, "ProvingGroundFinish" at the first finish arch (switched on),
 /// "ProvingGroundFinishBack" at it from beyond, "ProvingGroundFuel" at the first fuel station, "ProvingGroundMap" from high above. A trailing digit picks the
-/// vehicle ("ProvingGround4": the intercity bus).
+/// vehicle ("ProvingGround4": the intercity bus). Each is lit by the game clock and the sun as a trip is:
+/// "ProvingGroundNight" after dark, the others in the afternoon.
 /// </summary>
 public static class ProvingGroundPreview
 {
@@ -44,7 +46,7 @@ public static class ProvingGroundPreview
     // From a driver's height on the near lane, a fraction of the way round.
     private static void Ride(Scene scene, float fraction)
     {
-        WorldLayout layout = ProvingGround.Build(scene);
+        WorldLayout layout = World(scene);
         IReadOnlyList<Vector3> loop = layout.RoadLoop;
         int n = loop.Count, i = (int)(fraction * n) % n;
         Vector3 f = Vector3.Normalize(loop[(i + 1) % n] - loop[i]);
@@ -69,7 +71,7 @@ public static class ProvingGroundPreview
             picture = PixelFont.Board("JALAN RAYA", 256, 96, Palette.StationBlue, Palette.UiAccent, Palette.UiText, "Paint");
         }
 
-        WorldLayout layout = ProvingGround.Build(scene);
+        WorldLayout layout = World(scene);
         Quaternion facing = layout.SpawnRotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, facing), forward = Vector3.Transform(Vector3.UnitZ, facing);
         Vector3 centre = layout.SpawnPosition + (right * 1.85f) + (forward * 20f) - new Vector3(0f, 0.1f, 0f);
@@ -97,9 +99,17 @@ public static class ProvingGroundPreview
         cam.Node.LookAt(centre + new Vector3(0f, 1.5f, 0f));
     }
 
-    private static void Build(Scene scene, string view, int vehicle)
+    // The world, lit as a trip is at a day or night hour.
+    private static WorldLayout World(Scene scene, bool night = false)
     {
         WorldLayout layout = ProvingGround.Build(scene);
+        PreviewSky.Install(scene, layout, night ? PreviewSky.NightHour : PreviewSky.DayHour);
+        return layout;
+    }
+
+    private static void Build(Scene scene, string view, int vehicle)
+    {
+        WorldLayout layout = World(scene, night: view == "ProvingGroundNight");
         VehicleDefinition definition = VehicleCatalog.GetOrFirst(vehicle);
         SceneObject model = definition.BuildModel(scene);
         model.Node.SetPositionAndRotation(layout.SpawnPosition - new Vector3(0f, 0.1f, 0f), layout.SpawnRotation);
@@ -172,14 +182,6 @@ public static class ProvingGroundPreview
             }
 
             case "ProvingGroundNight":
-                scene.Rendering.Sun!.Intensity = 0.08f;
-                scene.Rendering.AmbientColor = new Color(0.12f, 0.14f, 0.2f);
-                scene.Rendering.FogColor = new Color(0.05f, 0.06f, 0.09f);
-                foreach (SceneObject lit in layout.StreetLampLights)
-                {
-                    lit.SetActive(true);
-                }
-
                 cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
                 cam.Node.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
                 break;
