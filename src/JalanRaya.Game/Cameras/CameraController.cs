@@ -50,10 +50,10 @@ public sealed class CameraController : Behaviour
     /// </summary>
     public SceneObject? Spion;
 
-    /// <summary>The orbit view keeps the camera out of obstacles.</summary>
+    /// <summary>The orbit and chase views keep the camera out of obstacles.</summary>
     public bool cameraCollisions = true;
 
-    /// <summary>Layers the orbit view's collision test sees: all but layer 2.</summary>
+    /// <summary>Layers the orbit and chase views' collision tests see: all but layer 2 (the chase view leaves out traffic too).</summary>
     public int collisionMask = ~(1 << IgnoredLayer);
 
     public Node? m_transform;

@@ -10,6 +10,9 @@ internal abstract partial class WorldBuilder
     /// <summary>Clear height under a finish arch's beam: the intercity bus and a raised dump bed pass.</summary>
     private const float ArchClearance = 5.6f;
 
+    /// <summary>Clear height under a fuel station's canopy.</summary>
+    private const float CanopyHeight = 5.4f;
+
     /// <summary>Where each destination's finish arch stands ("satu" … "tujuh"), as a fraction of the way round from
     /// the start.</summary>
     protected abstract float FinishAt(int destination);
@@ -79,11 +82,14 @@ internal abstract partial class WorldBuilder
             volume.Tag = "Finish";
             Box(volume, new Vector3(0f, 2.5f, 0f), new Vector3(2f * ShoulderHalfWidth, 5f, 3f), trigger: true);
 
-            // The pillars stop a vehicle that leaves the road.
+            // The pillars stop a vehicle that leaves the road; the beam with the city's boards is solid too, well
+            // above every vehicle, so the chase view's casts keep the camera out of the letters.
             foreach (float x in new[] { -span / 2f, span / 2f })
             {
                 Box(Child("Tiang", finish.Node, new Vector3(x, 0f, 0f), Quaternion.Identity), new Vector3(0f, 3.5f, 0f), new Vector3(0.8f, 7f, 0.8f));
             }
+
+            Box(Child("Balok", finish.Node, Vector3.Zero, Quaternion.Identity), new Vector3(0f, ArchClearance + 1.1f, 0f), new Vector3(span + 0.9f, 2.6f, 0.8f));
 
             finish.SetActive(false);
             finishes.Add(finish);
@@ -107,7 +113,7 @@ internal abstract partial class WorldBuilder
         // Local frame: +z along the road, +x towards it.
         Drape(station.Node, -13f, 17.5f, -22f, 22f, Palette.Concrete);
         var b = new MeshBuilder();
-        Furniture.FuelCanopy(b, 12f, 20f, 5.4f);
+        Furniture.FuelCanopy(b, 12f, 20f, CanopyHeight);
         ShapeKit.At(b, new Vector3(-2f, 0f, 0f), Quaternion.Identity, 1f, k => Furniture.PumpIsland(k, 7f));
         ShapeKit.At(b, new Vector3(4f, 0f, 0f), Quaternion.Identity, 1f, k => Furniture.PumpIsland(k, 7f));
         ShapeKit.At(b, new Vector3(-10f, 0f, 0f), ShapeKit.Yaw(90f), 1f, k => Furniture.Kiosk(k, 10f, 5f));
@@ -141,6 +147,10 @@ internal abstract partial class WorldBuilder
         Box(solid, new Vector3(-2f, 1.1f, 0f), new Vector3(1.4f, 2.2f, 7f));
         Box(solid, new Vector3(4f, 1.1f, 0f), new Vector3(1.4f, 2.2f, 7f));
         Box(solid, new Vector3(-12.5f, 1.8f, 0f), new Vector3(5f, 3.6f, 10f));
+
+        // The canopy's roof, from its light panels to its trim: far above the tallest vehicle, there for the chase
+        // view's casts.
+        Box(solid, new Vector3(0f, CanopyHeight + 0.68f - 0.04f, 0f), new Vector3(12.1f, 1.36f, 20.1f));
         return station;
     }
 
