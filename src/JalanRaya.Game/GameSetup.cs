@@ -19,9 +19,13 @@ public static class GameSetup
         ClassWideState.Reset();
         RunReportWiring.Wire(scene, report);
         scene.Scenes.Register(MenuScene, BuildMenu);
-        GamePlayScene.Register(scene, Content.World.Worlds.Build);
+        // "Peta" = "Laut" sails from the harbour; the other choices drive a road world.
+        scene.Scenes.Register(GamePlayScene.Name, s => Boats.HarbourTrip.IsChosen(s)
+            ? Boats.HarbourTrip.Build(s)
+            : GamePlayScene.Build(s, Content.World.Worlds.Build));
         Content.World.ProvingGroundPreview.Register(scene);
         Content.World.JavaRoadPreview.Register(scene);
+        Boats.HarbourPreview.Register(scene);
     }
 
     /// <summary>The menu scene "GameMenu": the showroom, the garage, settings, destinations and loading.</summary>

@@ -228,6 +228,9 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Trips are driven on the compact practice map.</summary>
     public void PetaLatihan() => StoreChoice(StoreKeys.Peta, Content.World.Worlds.Practice);
 
+    /// <summary>Trips sail the boats from the harbour.</summary>
+    public void PetaLaut() => StoreChoice(StoreKeys.Peta, Boats.HarbourTrip.PetaValue);
+
     public void KeSatu() => PickDestination("satu");
 
     public void KeDua() => PickDestination("dua");

@@ -91,6 +91,9 @@ public sealed class MenuFlowTests
     [InlineData(nameof(MenuManager.TrafficLow), "Traffic", "Low")]
     [InlineData(nameof(MenuManager.TrafficMedium), "Traffic", "Medium")]
     [InlineData(nameof(MenuManager.TrafficHigh), "Traffic", "High")]
+    [InlineData(nameof(MenuManager.PetaJawa), "Peta", "Jawa")]
+    [InlineData(nameof(MenuManager.PetaLatihan), "Peta", "Latihan")]
+    [InlineData(nameof(MenuManager.PetaLaut), "Peta", "Laut")]
     public void SettingsButton_StoresItsChoice_LightsItAndClicks(string button, string key, string value)
     {
         var f = new MenuFixture().Start();

@@ -157,7 +157,7 @@ public sealed class DrivingScreen
     }
 
     /// <summary>A caption over a value in the top bar, from <paramref name="x"/> (left edge) and <paramref name="width"/> wide.</summary>
-    private static Label Field(RectNode bar, string name, float x, float width, string caption, string text)
+    internal static Label Field(RectNode bar, string name, float x, float width, string caption, string text)
     {
         RectNode box = UiBuild.Empty(bar, name + "Box", Place.At(UiAnchor.Left, x, 0f, width, TopBarHeight));
         UiBuild.Label(box, name + "Caption", Place.Stretch(0f, 62f, 0f, 12f), caption, 24f, TextAlignment.MiddleLeft,

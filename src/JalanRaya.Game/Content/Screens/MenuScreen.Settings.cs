@@ -39,6 +39,7 @@ public static partial class MenuScreen
         [
             (nameof(MenuManager.PetaJawa), "JAWA", Worlds.Java, menu.PetaJawa),
             (nameof(MenuManager.PetaLatihan), "LATIHAN", Worlds.Practice, menu.PetaLatihan),
+            (nameof(MenuManager.PetaLaut), "LAUT", Boats.HarbourTrip.PetaValue, menu.PetaLaut),
         ]);
         UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, -575f, 1400f, 44f),
             "Pilihan berlaku mulai perjalanan berikutnya.", 28f, color: Palette.UiTextDim);

@@ -1,0 +1,70 @@
+using System.Numerics;
+using JalanRaya.Engine.Audio;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+
+namespace JalanRaya.Game.Boats;
+
+/// <summary>
+/// Look-only scenes of the harbour and its boats for checking them by eye (no trip; the boats held still where they
+/// lie): "Harbour" over the quay towards the breakwater and the sea, "HarbourBoat0" and "HarbourBoat1" each boat close
+/// up from the quay, "HarbourHelm0" and "HarbourHelm1" from each boat's helm.
+/// </summary>
+public static class HarbourPreview
+{
+    public static void Register(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.Scenes.Register("Harbour", s => Look(s, new Vector3(-34f, 14f, 40f), new Vector3(-2f, 0f, -60f)));
+        for (int i = 0; i < HarbourWorld.BoatSpawns.Length; i++)
+        {
+            int boat = i;
+            Vector3 at = HarbourWorld.BoatSpawns[i].Position;
+            scene.Scenes.Register("HarbourBoat" + i, s => Look(s, at + new Vector3(7f, 3.5f, -7f), at + new Vector3(0f, 1f, 0f)));
+            scene.Scenes.Register("HarbourHelm" + i, s => Helm(s, boat));
+        }
+    }
+
+    private static void Look(Scene scene, Vector3 from, Vector3 to)
+    {
+        HarbourWorld.Build(scene);
+        Boats(scene);
+        Camera(scene, from, to);
+    }
+
+    private static void Helm(Scene scene, int boat)
+    {
+        HarbourWorld.Build(scene);
+        SceneObject[] boats = Boats(scene);
+        Node eye = boats[boat].Node.FindDeep(BoatModels.HelmViewName)!;
+        Camera(scene, eye.Position, eye.Position + (boats[boat].Node.Forward * 20f) - new Vector3(0f, 1.5f, 0f));
+    }
+
+    private static SceneObject[] Boats(Scene scene)
+    {
+        Template[] templates = BoatModels.All();
+        var boats = new SceneObject[templates.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            (Vector3 at, Quaternion facing) = HarbourWorld.BoatSpawns[i];
+            boats[i] = scene.Instantiate(templates[i], at - new Vector3(0f, 0.8f, 0f), facing);
+            boats[i].GetComponent<RigidBody>()!.IsKinematic = true;
+        }
+
+        return boats;
+    }
+
+    private static void Camera(Scene scene, Vector3 from, Vector3 to)
+    {
+        SceneObject cam = scene.CreateObject("Main Camera");
+        cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Near = 0.1f;
+        camera.Far = 1500f;
+        cam.AddComponent<AudioListener>();
+        cam.Node.Position = from;
+        cam.Node.LookAt(to);
+    }
+}
