@@ -1,6 +1,4 @@
 using System.Numerics;
-using JalanRaya.Engine.Audio;
-using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Economy;

@@ -2,7 +2,6 @@ using System.Numerics;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Mathematics;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Boats;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Content.Screens;
