@@ -4,6 +4,7 @@ using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.Vehicles;
@@ -42,7 +43,7 @@ public class DrivingControlsBench
 
         VehicleDefinition definition = VehicleCatalog.All[1];
         SceneObject root = VehicleFactory.Build(scene, VehiclePresets.LightTruck(), "Player");
-        root.Tag = CameraController.PlayerTag;
+        root.Tag = Tags.Player;
         definition.BuildModel(scene).Node.SetParent(root.Node, false);
         root.Node.Position = new Vector3(0f, 1f, 0f);
         VehicleControlsRig.AddTo(root, definition);

@@ -10,7 +10,6 @@ namespace JalanRaya.Game;
 /// <summary>What the run report reads from the game: the wallet, the player vehicle and the camera view.</summary>
 public static class RunReportWiring
 {
-    public const string PlayerTag = "Player";
 
     public static void Wire(Scene scene, RunReportHooks report)
     {
@@ -23,7 +22,7 @@ public static class RunReportWiring
 
     private static VehicleReport? Vehicle(Scene scene)
     {
-        SceneObject? player = scene.FindWithTag(PlayerTag);
+        SceneObject? player = scene.FindWithTag(Tags.Player);
         if (player is null)
         {
             return null;

@@ -7,6 +7,9 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    /// <summary>The tag of the object the player controls; packages (traffic, for one) find the player by it.</summary>
+    public const string PlayerTag = "Player";
+
     private readonly List<Behaviour> behaviours = new();
     private bool activeSelf = true;
     private int layer;

@@ -15,11 +15,7 @@ namespace JalanRaya.Game.Cameras;
 /// </summary>
 public sealed class CameraController : Behaviour
 {
-    /// <summary>The tag of the followed vehicle.</summary>
-    public const string PlayerTag = "Player";
 
-    /// <summary>The tag of the mirror object.</summary>
-    public const string SpionTag = "Spion";
 
     /// <summary>Number of views.</summary>
     public const int ViewCount = 3;
@@ -173,8 +169,8 @@ public sealed class CameraController : Behaviour
 
     protected override void OnStart()
     {
-        target = Scene.FindWithTag(PlayerTag)?.Node;
-        Spion ??= Scene.FindWithTag(SpionTag);
+        target = Scene.FindWithTag(Tags.Player)?.Node;
+        Spion ??= Scene.FindWithTag(Tags.Mirror);
         Spion?.SetActive(false);
     }
 

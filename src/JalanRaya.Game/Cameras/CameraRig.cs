@@ -36,7 +36,7 @@ public static class CameraRig
         ArgumentNullException.ThrowIfNull(scene);
 
         SceneObject main = scene.CreateObject(MainCameraName);
-        main.Tag = Camera.MainCameraTag;
+        main.Tag = Tags.MainCamera;
         Camera camera = main.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Near = 0.3f;
@@ -67,7 +67,7 @@ public static class CameraRig
         }
 
         SceneObject obj = scene.CreateObject(MirrorCameraName);
-        obj.Tag = CameraController.SpionTag;
+        obj.Tag = Tags.Mirror;
         Camera camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 35f;
         camera.Near = 0.3f;

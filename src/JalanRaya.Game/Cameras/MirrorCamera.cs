@@ -52,14 +52,14 @@ public sealed class MirrorCamera : Behaviour
 
     protected override void OnStart()
     {
-        vehicle ??= Scene.FindWithTag(CameraController.PlayerTag)?.Node;
+        vehicle ??= Scene.FindWithTag(Tags.Player)?.Node;
     }
 
     protected override void OnAfterFrame()
     {
         if (vehicle is null || vehicle.Object.IsDestroyed)
         {
-            vehicle = Scene.FindWithTag(CameraController.PlayerTag)?.Node;
+            vehicle = Scene.FindWithTag(Tags.Player)?.Node;
             if (vehicle is null)
             {
                 return;

@@ -16,8 +16,6 @@ namespace JalanRaya.Game.Cargo;
 /// </summary>
 public static class CargoJobs
 {
-    public const string PickupTag = "Pickup";
-    public const string PutTag = "Put";
     public const string JobName = "CargoJob";
     public const string FinishMarkerName = "TandaFinish";
     public const string PutPointName = "PutPoint";
@@ -45,8 +43,8 @@ public static class CargoJobs
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
         SceneObject pickup = layout.PickupVolume;
-        pickup.Tag = PickupTag;
-        layout.DropVolume.Tag = PutTag;
+        pickup.Tag = Tags.Pickup;
+        layout.DropVolume.Tag = Tags.Put;
 
         // A world that built the job already in order keeps its own job object.
         if (layout.Job is { } built && IsInOrder(built, layout))

@@ -23,8 +23,6 @@ namespace JalanRaya.Game.Driving;
 /// </summary>
 public sealed class Setir : Behaviour
 {
-    /// <summary>The tag of the wheel's object.</summary>
-    public const string SetirTag = "Setir";
 
     /// <summary>The wheel picture; its object carries an opacity group and an event trigger too.</summary>
     public Image? setir;

@@ -59,7 +59,7 @@ public sealed class VehicleTombolInput : Behaviour
 
     protected override void OnCreate()
     {
-        steeringWheelController = Scene.FindWithTag(Setir.SetirTag)?.GetComponent<Setir>();
+        steeringWheelController = Scene.FindWithTag(Tags.SteeringWheel)?.GetComponent<Setir>();
 
         // Tilt steering writes the steering axis itself; it only has to be switched on. Nothing switches it off.
         string mode = Scene.Settings.GetString(StoreKeys.Setir);

@@ -6,9 +6,8 @@ namespace JalanRaya.Game.Maps;
 /// <summary>What the map followers share: the player vehicle found by its tag, and the step that puts a follower over it.</summary>
 internal static class MapFollow
 {
-    public const string PlayerTag = "Player";
 
-    public static SceneObject? FindPlayer(Scene scene) => scene.FindWithTag(PlayerTag);
+    public static SceneObject? FindPlayer(Scene scene) => scene.FindWithTag(Tags.Player);
 
     /// <summary>Own position = (vehicle x, own y, vehicle z): heights are never changed.</summary>
     public static void Step(Node follower, SceneObject? target)

@@ -177,7 +177,7 @@ public sealed class MapRig
         (int Layer, float Scale)[] sizes = [(MiniIconLayer, 15f), (LargeIconLayer, 40f)];
         foreach ((int layer, float scale) in sizes)
         {
-            MapIcon player = Icon(scene, "PlayerIcon", arrow, PlayerArrow, layer, scale, null, MapFollow.PlayerTag, turn: true, height: 80f);
+            MapIcon player = Icon(scene, "PlayerIcon", arrow, PlayerArrow, layer, scale, null, Tags.Player, turn: true, height: 80f);
             if (layer == LargeIconLayer)
             {
                 zoom.AddIcon(player.Node);

@@ -62,7 +62,7 @@ public static class GameMenuScene
             templates[i] = new Template(definition.Name, s =>
             {
                 SceneObject vehicle = definition.BuildModel(s);
-                vehicle.Tag = MenuManager.PlayerTag;
+                vehicle.Tag = Tags.Player;
                 CarMenuManager.AttachTo(vehicle);
                 return vehicle;
             });
@@ -113,7 +113,7 @@ public static class GameMenuScene
         flare.Color = Palette.Sunlight;
 
         SceneObject camObject = scene.CreateObject("Main Camera");
-        camObject.Tag = Camera.MainCameraTag;
+        camObject.Tag = Tags.MainCamera;
         camObject.Node.Position = new Vector3(9f, 4f, 11f);
         camObject.Node.LookAt(new Vector3(0f, 1.4f, 0f), Vector3.UnitY);
         Camera cam = camObject.AddComponent<Camera>();

@@ -13,8 +13,6 @@ namespace JalanRaya.Game.Menu;
 /// </summary>
 public sealed partial class MenuManager
 {
-    /// <summary>The tag of the vehicle on show.</summary>
-    public const string PlayerTag = "Player";
 
     /// <summary>The showroom spot: where the vehicle on show stands and which way it faces.</summary>
     public Node? RespawnPoint;
@@ -117,7 +115,7 @@ public sealed partial class MenuManager
     public bool IsOwned(int index) => Scene.Settings.GetInt(StoreKeys.Car(index)) == StoreKeys.Owned;
 
     /// <summary>The vehicle on show, or null when the showroom is empty.</summary>
-    public SceneObject? VehicleOnShow => Scene.FindWithTag(PlayerTag);
+    public SceneObject? VehicleOnShow => Scene.FindWithTag(Tags.Player);
 
     /// <summary>Steps 1–3 of the garage's part of the menu start.</summary>
     private void StartGarage()

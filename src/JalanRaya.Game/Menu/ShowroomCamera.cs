@@ -42,7 +42,7 @@ public sealed class ShowroomCamera : Behaviour
 
     private void Reframe(bool snap)
     {
-        SceneObject? shown = Scene.FindWithTag(MenuManager.PlayerTag);
+        SceneObject? shown = Scene.FindWithTag(Tags.Player);
         if (shown is not null && !ReferenceEquals(shown, framed))
         {
             framed = shown;

@@ -18,7 +18,7 @@ public sealed class ShowroomTurntable : Behaviour
     protected override void OnFrame()
     {
         Node.Rotate(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime);
-        SceneObject? shown = Scene.FindWithTag(MenuManager.PlayerTag);
+        SceneObject? shown = Scene.FindWithTag(Tags.Player);
         if (shown is null || Spot is null)
         {
             return;

@@ -11,7 +11,6 @@ namespace JalanRaya.Game.Passengers;
 /// </summary>
 public sealed class BukaPintu : Behaviour
 {
-    public const string PassengerTag = "Flesh";
     public const string OpenState = "Open";
     public const string CloseState = "Close";
 
@@ -47,7 +46,7 @@ public sealed class BukaPintu : Behaviour
     }
 
     internal static bool IsPassenger(Collider other) =>
-        other.Object.CompareTag(PassengerTag) || (other.AttachedRigidBody?.Object.CompareTag(PassengerTag) ?? false);
+        other.Object.CompareTag(Tags.Passenger) || (other.AttachedRigidBody?.Object.CompareTag(Tags.Passenger) ?? false);
 
     // Asking for the state the door is already in lets it go on (an opening door is not started again).
     private void PlayState(string name)

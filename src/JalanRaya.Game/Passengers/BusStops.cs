@@ -28,7 +28,7 @@ public static class BusStops
 
         // Child 0: the stop volume over the lane next to the kerb (local +X is the road side).
         SceneObject volume = scene.CreateObject("HalteVolume", stop.Node);
-        volume.Tag = PenumpangManager.StopTag;
+        volume.Tag = Tags.Stop;
         volume.Node.LocalPosition = new Vector3(2.6f, 1.5f, 0f);
         BoxCollider box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;

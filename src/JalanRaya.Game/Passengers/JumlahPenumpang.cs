@@ -15,7 +15,7 @@ public sealed class JumlahPenumpang : Behaviour
 
     protected override void OnStart()
     {
-        gameManagera = Scene.FindWithTag(GameManager.ManagerTag)?.GetComponent<GameManager>();
+        gameManagera = Scene.FindWithTag(Tags.Manager)?.GetComponent<GameManager>();
         Penumpang = gameManagera?.Penumpang ?? Penumpang;
         count = 0;
     }

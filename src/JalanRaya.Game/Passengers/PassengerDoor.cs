@@ -36,7 +36,7 @@ public static class PassengerDoor
         if (vehicle.Node.FindDeep(DoorName) is { } modelDoor)
         {
             door = modelDoor.Object;
-            door.Tag = AiTarget.DoorTag;
+            door.Tag = Tags.Door;
             doorBase = vehicle.Node.InverseTransformPoint(door.Node.Position) + new Vector3(0f, 0f, -width * 0.5f);
             leafPath = "";
             property = AnimatedProperty.RotationFromRest;
@@ -44,7 +44,7 @@ public static class PassengerDoor
         else
         {
             door = scene.CreateObject(DoorName, vehicle.Node);
-            door.Tag = AiTarget.DoorTag;
+            door.Tag = Tags.Door;
             door.Node.LocalPosition = doorBase + new Vector3(0f, 0f, width * 0.5f);
             SceneObject leaf = scene.CreateObject("PintuDaun", door.Node);
             var b = new MeshBuilder();

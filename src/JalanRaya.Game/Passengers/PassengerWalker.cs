@@ -13,7 +13,6 @@ namespace JalanRaya.Game.Passengers;
 /// </summary>
 public sealed class PassengerWalker : Behaviour
 {
-    public const string PassengerTag = "Flesh";
 
     public float walkSpeed = 1.4f;
 
@@ -100,7 +99,7 @@ public sealed class PassengerWalker : Behaviour
 
         if (player is null || player.IsDestroyed)
         {
-            player = Scene.FindWithTag("Player");
+            player = Scene.FindWithTag(Tags.Player);
             stopWatcher = player?.GetComponent<PenumpangManager>();
             playerBody = player?.GetComponent<RigidBody>();
         }
@@ -145,7 +144,7 @@ public sealed class PassengerWalker : Behaviour
         Color trousers = seed % 2 == 0 ? Color.FromHex("2E3440") : Color.FromHex("5A4A3A");
 
         SceneObject person = scene.CreateObject("Penumpang " + seed, parent);
-        person.Tag = PassengerTag;
+        person.Tag = Tags.Passenger;
         person.Node.LocalPosition = localPosition;
         person.Node.LocalEulerAngles = new Vector3(0f, (seed * 47) % 360, 0f);
 

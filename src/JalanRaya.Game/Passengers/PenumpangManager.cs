@@ -9,9 +9,6 @@ namespace JalanRaya.Game.Passengers;
 /// </summary>
 public sealed class PenumpangManager : Behaviour
 {
-    public const string StopTag = "Halte";
-    public const string BoardingTag = "Penumpang";
-
     public Node? sitPoint;
     public SceneObject? TandaStart;
     public SceneObject? Parent;
@@ -21,7 +18,7 @@ public sealed class PenumpangManager : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.Object.CompareTag(StopTag))
+        if (!other.Object.CompareTag(Tags.Stop))
         {
             return;
         }
@@ -34,7 +31,7 @@ public sealed class PenumpangManager : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag(BoardingTag))
+        if (other.Object.CompareTag(Tags.Boarding))
         {
             PickupPassenger = false;
             PenumpangNaik = true;
@@ -43,7 +40,7 @@ public sealed class PenumpangManager : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Object.CompareTag(StopTag))
+        if (other.Object.CompareTag(Tags.Stop))
         {
             PickupPassenger = false;
             PenumpangNaik = false;

@@ -10,10 +10,6 @@ namespace JalanRaya.Game.Trip;
 /// </summary>
 public sealed class CarManager : Behaviour
 {
-    public const string FinishTag = "Finish";
-    public const string FuelStationTag = "BBM";
-    public const string TrafficTag = "Lalin";
-
     /// <summary>A finish volume was entered; never cleared during the trip.</summary>
     public bool FinishA;
 
@@ -26,12 +22,12 @@ public sealed class CarManager : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject volume = other.Object;
-        if (volume.CompareTag(FinishTag))
+        if (volume.CompareTag(Tags.Finish))
         {
             FinishA = true;
         }
 
-        if (volume.CompareTag(TrafficTag))
+        if (volume.CompareTag(Tags.Traffic))
         {
             collidedTraffic = true;
         }
@@ -39,7 +35,7 @@ public sealed class CarManager : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.Object.CompareTag(FuelStationTag))
+        if (other.Object.CompareTag(Tags.FuelStation))
         {
             collidedA = true;
         }
@@ -47,7 +43,7 @@ public sealed class CarManager : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Object.CompareTag(FuelStationTag))
+        if (other.Object.CompareTag(Tags.FuelStation))
         {
             collidedA = false;
         }

@@ -62,7 +62,7 @@ public static class DrivingVehicleTemplates
     {
         SceneObject root = definition.BuildModel(scene);
         root.Name = definition.Name;
-        root.Tag = GameManager.PlayerTag;
+        root.Tag = Tags.Player;
         VehicleFactory.AddPhysics(root, TuningFor(definition));
         root.AddComponent<CarManager>();
         root.AddComponent<PickupManager>();

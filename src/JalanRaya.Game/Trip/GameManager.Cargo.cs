@@ -84,7 +84,7 @@ public sealed partial class GameManager
         }
 
         AddCargoMass();
-        Barang.Node.SetParent(pickupManager?.sitPoint ?? Scene.FindWithTag(PlayerTag)?.Node, keepWorldPose: false);
+        Barang.Node.SetParent(pickupManager?.sitPoint ?? Scene.FindWithTag(Tags.Player)?.Node, keepWorldPose: false);
         Barang.Node.LocalPosition = default;
         Barang.Node.LocalRotation = System.Numerics.Quaternion.Identity;
         Status = true;
@@ -138,7 +138,7 @@ public sealed partial class GameManager
 
     private void AddCargoMass()
     {
-        rb = Scene.FindWithTag(PlayerTag)?.GetComponent<RigidBody>();
+        rb = Scene.FindWithTag(Tags.Player)?.GetComponent<RigidBody>();
         loadedBody = rb;
         if (rb is not null)
         {
@@ -149,7 +149,7 @@ public sealed partial class GameManager
 
     private void RemoveCargoMass()
     {
-        rb = Scene.FindWithTag(PlayerTag)?.GetComponent<RigidBody>();
+        rb = Scene.FindWithTag(Tags.Player)?.GetComponent<RigidBody>();
         if (rb is not null)
         {
             // The body that took the load gets its own mass back exactly; another one (the vehicle was replaced

@@ -22,9 +22,6 @@ namespace JalanRaya.Game.Trip;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public const string ManagerTag = "Manager";
-    public const string PlayerTag = "Player";
-
     /// <summary>The vehicle spawned at creation (class-wide: other scenes' code reaches the trip's vehicle here).</summary>
     public static SceneObject? Player;
 
@@ -124,7 +121,7 @@ public sealed partial class GameManager : Behaviour
         PilihTraffic();
 
         // A scene that already holds a player vehicle drives that one.
-        if (Scene.FindWithTag(PlayerTag) is not null)
+        if (Scene.FindWithTag(Tags.Player) is not null)
         {
             return;
         }
@@ -165,7 +162,7 @@ public sealed partial class GameManager : Behaviour
             Scene.Settings.SetString(StoreKeys.Pertama, "Ya");
         }
 
-        SceneObject? vehicle = Scene.FindWithTag(PlayerTag);
+        SceneObject? vehicle = Scene.FindWithTag(Tags.Player);
         playerVehicle = vehicle;
         target = vehicle?.GetComponent<VehicleController>();
         if (vehicle is not null)
@@ -214,9 +211,9 @@ public sealed partial class GameManager : Behaviour
         // The vehicle is looked up again only when the one known is gone or no longer the player: a search of the
         // whole scene every physics step would cost more than the step's own work.
         SceneObject? vehicle = playerVehicle;
-        if (vehicle is null || vehicle.IsDestroyed || !vehicle.ActiveInHierarchy || !vehicle.CompareTag(PlayerTag))
+        if (vehicle is null || vehicle.IsDestroyed || !vehicle.ActiveInHierarchy || !vehicle.CompareTag(Tags.Player))
         {
-            vehicle = Scene.FindWithTag(PlayerTag);
+            vehicle = Scene.FindWithTag(Tags.Player);
             playerVehicle = vehicle;
             carManager = vehicle?.GetComponent<CarManager>();
         }
@@ -299,7 +296,7 @@ public sealed partial class GameManager : Behaviour
 
     private static void Hide(SceneObject? panel) => panel?.SetActive(false);
 
-    private RigidBody? VehicleBody() => target?.Body ?? Scene.FindWithTag(PlayerTag)?.GetComponent<RigidBody>();
+    private RigidBody? VehicleBody() => target?.Body ?? Scene.FindWithTag(Tags.Player)?.GetComponent<RigidBody>();
 
     private Vector3 VehiclePosition() => target is not null ? target.Node.Position : lastPosition;
 }

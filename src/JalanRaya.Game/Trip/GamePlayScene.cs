@@ -85,7 +85,7 @@ public static class GamePlayScene
 
         (Vector3 position, Quaternion rotation) = SpawnPose(scene, world);
         SceneObject manager = scene.CreateObject(ManagerObjectName);
-        manager.Tag = GameManager.ManagerTag;
+        manager.Tag = Tags.Manager;
         manager.Node.SetPositionAndRotation(position, rotation);
         manager.AddComponent(game);
         yield return 1f;
@@ -104,7 +104,7 @@ public static class GamePlayScene
             IReadOnlyList<SceneObject> objects = scene.Objects;
             for (int i = 0; i < objects.Count && marker is null; i++)
             {
-                if (!objects[i].IsDestroyed && objects[i].CompareTag(GameManager.ManagerTag))
+                if (!objects[i].IsDestroyed && objects[i].CompareTag(Tags.Manager))
                 {
                     marker = objects[i];
                 }

@@ -12,9 +12,6 @@ namespace JalanRaya.Game.Trip;
 /// </summary>
 public sealed class PickupManager : Behaviour
 {
-    public const string PickupTag = "Pickup";
-    public const string PutTag = "Put";
-
     /// <summary>The trip controller, found every frame on the object tagged "Manager".</summary>
     public GameManager? gameManager;
 
@@ -49,7 +46,7 @@ public sealed class PickupManager : Behaviour
 
     protected override void OnFrame()
     {
-        gameManager = Scene.FindWithTag(GameManager.ManagerTag)?.GetComponent<GameManager>();
+        gameManager = Scene.FindWithTag(Tags.Manager)?.GetComponent<GameManager>();
         if (gameManager is not null)
         {
             Status = gameManager.Status;
@@ -59,7 +56,7 @@ public sealed class PickupManager : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         SceneObject volume = other.Object;
-        if (volume.CompareTag(PickupTag) && !Status)
+        if (volume.CompareTag(Tags.Pickup) && !Status)
         {
             Pickup = true;
             Put = false;
@@ -70,7 +67,7 @@ public sealed class PickupManager : Behaviour
             Barang = Child(3);
         }
 
-        if (volume.CompareTag(PutTag))
+        if (volume.CompareTag(Tags.Put))
         {
             Pickup = false;
             Put = true;
@@ -80,12 +77,12 @@ public sealed class PickupManager : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         SceneObject volume = other.Object;
-        if (volume.CompareTag(PickupTag))
+        if (volume.CompareTag(Tags.Pickup))
         {
             Pickup = false;
         }
 
-        if (volume.CompareTag(PutTag))
+        if (volume.CompareTag(Tags.Put))
         {
             Put = false;
         }

@@ -62,7 +62,7 @@ public sealed class TrafficSpawner : Behaviour
 
     protected override void OnStart()
     {
-        player = Scene.FindWithTag("Player");
+        player = Scene.FindWithTag(SceneObject.PlayerTag);
         if (route.Count < 2 || carTemplates.Count == 0 || numberOfCars <= 0)
         {
             return;
@@ -104,7 +104,7 @@ public sealed class TrafficSpawner : Behaviour
         nextCheck = Time.GameSeconds + checkInterval;
         if (player is null || player.IsDestroyed || !player.ActiveInHierarchy)
         {
-            player = Scene.FindWithTag("Player");
+            player = Scene.FindWithTag(SceneObject.PlayerTag);
             if (player is null)
             {
                 return;
@@ -265,7 +265,7 @@ public sealed class TrafficSpawner : Behaviour
         ArgumentNullException.ThrowIfNull(car);
         if (player is null || player.IsDestroyed)
         {
-            player = Scene.FindWithTag("Player");
+            player = Scene.FindWithTag(SceneObject.PlayerTag);
             if (player is null)
             {
                 return float.PositiveInfinity;

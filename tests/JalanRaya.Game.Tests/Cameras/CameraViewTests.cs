@@ -187,7 +187,7 @@ public sealed class CameraViewTests
     public void OrbitView_KeepsOutOfObstacles_ThroughTheVehiclesOwnCasts(bool collisions, int wallLayer, bool stopped)
     {
         VehicleController car = VehicleFactory.Create(f.Scene, VehiclePresets.LightTruck(), Vector3.Zero, Quaternion.Identity, "Player");
-        car.Object.Tag = CameraController.PlayerTag;
+        car.Object.Tag = Tags.Player;
         car.Body!.IsKinematic = true;
         SceneObject wall = f.Scene.CreateObject("Wall");
         wall.Layer = wallLayer;

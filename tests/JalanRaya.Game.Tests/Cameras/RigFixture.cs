@@ -34,7 +34,7 @@ internal sealed class RigFixture
     public SceneObject Vehicle(Vector3 position, float yaw = 0f, Vector3? centerOfMass = null)
     {
         SceneObject car = Scene.CreateObject("Player");
-        car.Tag = CameraController.PlayerTag;
+        car.Tag = Tags.Player;
         car.Node.SetPositionAndRotation(position, MathX.FromEuler(0f, yaw, 0f));
         if (centerOfMass is { } com)
         {

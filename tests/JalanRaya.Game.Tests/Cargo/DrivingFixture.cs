@@ -37,7 +37,7 @@ internal sealed class DrivingFixture
 
         VehicleDefinition definition = VehicleCatalog.All[0];
         Vehicle = Scene.CreateObject("Vehicle");
-        Vehicle.Tag = GameManager.PlayerTag;
+        Vehicle.Tag = Tags.Player;
         Vehicle.Node.Position = Parking;
         Body = Vehicle.AddComponent<RigidBody>();
         Body.Mass = ownMassKg;
@@ -54,7 +54,7 @@ internal sealed class DrivingFixture
         LampButtonsLayout.Build(canvas.Rect, Game);
         CargoPromptsLayout.Build(canvas.Rect, Game);
         SceneObject manager = Scene.CreateObject("GameManager");
-        manager.Tag = GameManager.ManagerTag;
+        manager.Tag = Tags.Manager;
         manager.AddComponent(Game);
 
         JobA = CargoJobs.Install(Scene, Job("A", PickupA, DropA), 1);

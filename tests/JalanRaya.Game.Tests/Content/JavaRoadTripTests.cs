@@ -40,7 +40,7 @@ public sealed class JavaRoadTripTests
             car.Object.SetActive(false); // an empty road: the test is about the trip, not the traffic
         }
 
-        GameManager game = host.Scene.FindWithTag(GameManager.ManagerTag)!.GetComponent<GameManager>()!;
+        GameManager game = host.Scene.FindWithTag(Tags.Manager)!.GetComponent<GameManager>()!;
         SceneObject player = host.Scene.FindWithTag("Player")!;
         VehicleController vehicle = player.GetComponent<VehicleController>()!;
         IReadOnlyList<Vector3> loop = LoopOf(host.Scene);

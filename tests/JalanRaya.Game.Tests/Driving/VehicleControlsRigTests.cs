@@ -60,9 +60,9 @@ public sealed class VehicleControlsRigTests
     {
         var ui = new ScreenFixture();
         SceneObject car = Model("TrukBoks").BuildModel(ui.Scene);
-        car.Tag = CameraController.PlayerTag;
+        car.Tag = Tags.Player;
         SceneObject cabMirror = car.Node.FindDeep(VehiclePartNames.Mirror)!.Object;
-        Assert.Same(cabMirror, ui.Scene.FindWithTag(CameraController.SpionTag));
+        Assert.Same(cabMirror, ui.Scene.FindWithTag(Tags.Mirror));
         CameraController rig = CameraRig.Install(ui.Scene, ui.Layout);
         ui.Step();
 

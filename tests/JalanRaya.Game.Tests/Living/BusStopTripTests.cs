@@ -58,7 +58,7 @@ public sealed class BusStopTripTests
 
         Assert.Equal(0, waiting.ChildCount);
         host.Step(20);
-        Label penumpang = host.Scene.FindWithTag(GameManager.ManagerTag)!.GetComponent<GameManager>()!.Penumpang!;
+        Label penumpang = host.Scene.FindWithTag(Tags.Manager)!.GetComponent<GameManager>()!.Penumpang!;
         Assert.Equal(people.ToString(System.Globalization.CultureInfo.InvariantCulture), penumpang.Text);
     }
 }

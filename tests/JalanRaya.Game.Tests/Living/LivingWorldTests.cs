@@ -53,7 +53,7 @@ public sealed class LivingWorldTests
         Assert.Equal(2, stops.Count);
         foreach (SceneObject stop in stops)
         {
-            Assert.Equal(PenumpangManager.StopTag, stop.Node.GetChild(0).Object.Tag);
+            Assert.Equal(Tags.Stop, stop.Node.GetChild(0).Object.Tag);
             Assert.True(stop.Node.GetChild(1).ChildCount >= 3);
         }
 
@@ -86,13 +86,13 @@ public sealed class LivingWorldStopsTests
         var host = new HeadlessHost(new MemoryLog());
         Scene scene = host.Scene;
         SceneObject stop = scene.CreateObject("Halte 1");
-        scene.CreateObject("TandaHalte", stop.Node).Tag = PenumpangManager.StopTag;
+        scene.CreateObject("TandaHalte", stop.Node).Tag = Tags.Stop;
         SceneObject wait = scene.CreateObject("Penumpangku", stop.Node);
         var world = new WorldLayout { PassengerStops = [stop], RoadLoop = [new(0f, 0f, 0f), new(100f, 0f, 0f), new(100f, 0f, 100f)] };
 
         IReadOnlyList<SceneObject> stops = LivingWorld.Stops(scene, world);
         Assert.Same(stop, Assert.Single(stops));
         Assert.InRange(wait.Node.ChildCount, 3, 4);
-        Assert.All(wait.Node.Children, c => Assert.Equal(PassengerWalker.PassengerTag, c.Object.Tag));
+        Assert.All(wait.Node.Children, c => Assert.Equal(Tags.Passenger, c.Object.Tag));
     }
 }

@@ -286,7 +286,7 @@ public sealed class BodyPaintTests : IDisposable
         var template = new Template("Kotak", s =>
         {
             SceneObject root = s.CreateObject("Kotak");
-            root.Tag = MenuManager.PlayerTag;
+            root.Tag = Tags.Player;
             foreach (string part in (string[])[CarMenuManager.BodyMaterialName, CarMenuManager.GlassMaterialName])
             {
                 MeshRenderer r = s.CreateObject(part, root.Node).AddComponent<MeshRenderer>();

@@ -137,7 +137,7 @@ public sealed class GarageTests
         SceneObject after = f.Menu.VehicleOnShow!;
         Assert.NotSame(before, after);
         Assert.Equal(VehicleCatalog.All[expected].Name, f.Text("vehicleNameText"));
-        Assert.Single(f.Scene.Objects, o => o.CompareTag(MenuManager.PlayerTag) && !o.IsDestroyed);
+        Assert.Single(f.Scene.Objects, o => o.CompareTag(Tags.Player) && !o.IsDestroyed);
         Assert.NotNull(after.GetComponent<CarMenuManager>());
 
         // An arrow that leads nowhere looks spent.

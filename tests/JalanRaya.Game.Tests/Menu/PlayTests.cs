@@ -133,7 +133,7 @@ public sealed class PlayTests
         Assert.Equal(steps.Order(), steps);
         Assert.All(steps, x => Assert.InRange(x, 0.01f, 0.99f));
         f.Host.Step(3);
-        Assert.NotNull(f.Scene.FindWithTag(MenuManager.PlayerTag));
+        Assert.NotNull(f.Scene.FindWithTag(Tags.Player));
         Assert.Null(f.Scene.FindObjectOfType<MenuManager>());
         Assert.Equal("Semarang", f.Store.GetString(StoreKeys.Tujuan));
         Assert.Equal(0, f.Store.GetInt(StoreKeys.CarID));

@@ -86,7 +86,7 @@ public static class DrivingControlsLayout
         Place place = Corner(rightHanded, centre, centre, WheelSize, WheelSize).WithPivot(0.5f, 0.5f);
         Image picture = UiBuild.Image(kontrolSetirKiri, WheelName, place, ControlPictures.Wheel());
         SceneObject wheel = picture.Object;
-        wheel.Tag = Setir.SetirTag;
+        wheel.Tag = Tags.SteeringWheel;
         wheel.AddComponent<OpacityGroup>();
         wheel.AddComponent<EventTrigger>();
         Setir setir = wheel.AddComponent<Setir>();

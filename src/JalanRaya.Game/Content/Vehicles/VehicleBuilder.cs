@@ -263,7 +263,7 @@ internal sealed class VehicleBuilder
     public void Mirror(Vector3 center, float width = 0.28f, float height = 0.09f)
     {
         SceneObject mirror = Part(VehiclePartNames.Mirror, center);
-        mirror.Tag = "Spion";
+        mirror.Tag = Tags.Mirror;
         var face = new MeshBuilder();
         float w = width / 2f, h = height / 2f;
         face.AddQuad(new Vector3(-w, -h, -0.021f), new Vector3(-w, h, -0.021f), new Vector3(w, h, -0.021f), new Vector3(w, -h, -0.021f), Color.White);
@@ -279,7 +279,7 @@ internal sealed class VehicleBuilder
     public SceneObject Door(Vector3 hinge, Action<MeshBuilder, MeshBuilder, MeshBuilder> build)
     {
         SceneObject door = Part(VehiclePartNames.Door, hinge);
-        door.Tag = "Pintu";
+        door.Tag = Tags.Door;
         var panel = new MeshBuilder();
         var glass = new MeshBuilder();
         var trim = new MeshBuilder();

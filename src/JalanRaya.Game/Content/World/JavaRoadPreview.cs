@@ -43,7 +43,7 @@ public static class JavaRoadPreview
     private static Camera NewCamera(Scene scene)
     {
         SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
+        cam.Tag = Tags.MainCamera;
         Camera camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Near = 0.1f;

@@ -52,7 +52,7 @@ public static class ProvingGroundPreview
         Vector3 f = Vector3.Normalize(loop[(i + 1) % n] - loop[i]);
         var right = Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
         SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
+        cam.Tag = Tags.MainCamera;
         Camera camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Near = 0.1f;
@@ -88,7 +88,7 @@ public static class ProvingGroundPreview
         }
 
         SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
+        cam.Tag = Tags.MainCamera;
         Camera camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.Near = 0.1f;
@@ -115,7 +115,7 @@ public static class ProvingGroundPreview
         model.Node.SetPositionAndRotation(layout.SpawnPosition - new Vector3(0f, 0.1f, 0f), layout.SpawnRotation);
 
         SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
+        cam.Tag = Tags.MainCamera;
         Camera camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Near = 0.1f;

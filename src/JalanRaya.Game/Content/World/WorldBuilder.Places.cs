@@ -79,7 +79,7 @@ internal abstract partial class WorldBuilder
             }
 
             SceneObject volume = Child(WorldPartNames.FinishVolume, finish.Node, Vector3.Zero, Quaternion.Identity);
-            volume.Tag = "Finish";
+            volume.Tag = Tags.Finish;
             Box(volume, new Vector3(0f, 2.5f, 0f), new Vector3(2f * ShoulderHalfWidth, 5f, 3f), trigger: true);
 
             // The pillars stop a vehicle that leaves the road; the beam with the city's boards is solid too, well
@@ -132,7 +132,7 @@ internal abstract partial class WorldBuilder
         }
 
         SceneObject volume = Child(WorldPartNames.FuelVolume, station.Node, Vector3.Zero, Quaternion.Identity);
-        volume.Tag = "BBM";
+        volume.Tag = Tags.FuelStation;
         Box(volume, new Vector3(1f, 2f, 0f), new Vector3(11f, 4f, 18f), trigger: true);
 
         SceneObject solid = Child("Tiang", station.Node, Vector3.Zero, Quaternion.Identity);
@@ -180,7 +180,7 @@ internal abstract partial class WorldBuilder
             stop.Node.SetPositionAndRotation(road.Beside(i, LeftLane), road.Facing(i));
 
             SceneObject volume = Child("TandaHalte", stop.Node, Vector3.Zero, Quaternion.Identity);
-            volume.Tag = "Halte";
+            volume.Tag = Tags.Stop;
             Box(volume, new Vector3(0f, 2f, 0f), new Vector3(4f, 4f, 16f), trigger: true);
 
             // Local +x points at the road's centre: the shelter stands on the other side, beyond the verge.
@@ -189,7 +189,7 @@ internal abstract partial class WorldBuilder
             float lift = shelterWorld.Y - stop.Node.Position.Y;
             Child("Penumpangku", stop.Node, new Vector3(shelterX + 1.2f, lift + 0.2f, 0f), Quaternion.Identity);
             SceneObject boarding = Child("Naik", stop.Node, new Vector3(-ShoulderHalfWidth - LeftLane + 0.4f, 1f, 0f), Quaternion.Identity);
-            boarding.Tag = "Penumpang";
+            boarding.Tag = Tags.Boarding;
             Box(boarding, Vector3.Zero, new Vector3(1.6f, 2f, 6f), trigger: true);
 
             SceneObject house = Child("Bangunan", stop.Node, new Vector3(shelterX, lift, 0f), ShapeKit.Yaw(90f));
@@ -292,7 +292,7 @@ internal abstract partial class WorldBuilder
         Mesh marker = markerMesh.Build("CargoMarker");
 
         SceneObject pickup = scene.CreateObject("TandaStart", job.Node);
-        pickup.Tag = "Pickup";
+        pickup.Tag = Tags.Pickup;
         pickup.Node.SetPositionAndRotation(pickupAt, pickupYard.Rotation);
         Box(pickup, new Vector3(0f, 2f, 0f), new Vector3(8f, 4f, 12f), trigger: true);
         var startMaterial = new Material("Tanda muat") { Color = Palette.LampAmber, Emission = Palette.LampAmber * 0.8f };
@@ -307,7 +307,7 @@ internal abstract partial class WorldBuilder
         SceneObject putPoint = scene.CreateObject("PutPoint", job.Node);
         putPoint.Node.SetPositionAndRotation(dropAt, dropYard.Rotation);
         SceneObject put = Child("TempatBongkar", putPoint.Node, Vector3.Zero, Quaternion.Identity);
-        put.Tag = "Put";
+        put.Tag = Tags.Put;
         Box(put, new Vector3(0f, 2f, 0f), new Vector3(8f, 4f, 12f), trigger: true);
 
         SceneObject cargo = scene.CreateObject("Barang", job.Node);

@@ -202,7 +202,7 @@ internal abstract partial class WorldBuilder
         position = road.Beside(i, LeftLane) + new Vector3(0f, 0.1f, 0f);
         rotation = road.Facing(i);
         SceneObject manager = scene.CreateObject(WorldPartNames.Spawn);
-        manager.Tag = "Manager";
+        manager.Tag = Tags.Manager;
         manager.Node.SetPositionAndRotation(position, rotation);
         keepClear.Add((new Vector2(position.X, position.Z), 14f));
         return manager;
