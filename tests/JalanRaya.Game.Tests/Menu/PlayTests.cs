@@ -152,7 +152,7 @@ public sealed class PlayTests
         Assert.Equal("Jakarta", trip.KotaTujuan!.Text);
         // The ringed city's finish line is the one switched on: put the vehicle on it.
         JalanRaya.Engine.Scenes.SceneObject line = f.Scene.FindWithTag("Finish")!;
-        f.Scene.FindWithTag(MenuManager.PlayerTag)!.Node.Position = line.Node.Position + new Vector3(0f, 1f, 0f);
+        f.Scene.FindWithTag(Tags.Player)!.Node.Position = line.Node.Position + new Vector3(0f, 1f, 0f);
         Assert.True(f.Host.StepUntil(() => f.Shown("PanelFinish"), 30), "the finish was never reached");
         trip.TotalOngkos();
 
