@@ -20,7 +20,7 @@ public sealed class ChaseSceneryTests
     {
         VehicleDefinition definition = VehicleCatalog.All[index];
         SceneObject root = definition.BuildModel(f.Scene);
-        root.Tag = CameraController.PlayerTag;
+        root.Tag = Tags.Player;
         root.Node.SetPositionAndRotation(position, rotation);
         VehicleController car = VehicleFactory.AddPhysics(root, DrivingVehicleTemplates.TuningFor(definition));
         car.Body!.IsKinematic = true;
@@ -96,7 +96,7 @@ public sealed class ChaseSceneryTests
     public void ChaseView_KeepsOutOfARoof_ThroughTheVehiclesOwnCasts(bool collisions, int layer, bool keptOut)
     {
         VehicleController car = VehicleFactory.Create(f.Scene, VehiclePresets.LightTruck(), Vector3.Zero, Quaternion.Identity, "Player");
-        car.Object.Tag = CameraController.PlayerTag;
+        car.Object.Tag = Tags.Player;
         car.Body!.IsKinematic = true;
         Roof(layer);
         f.Rig.cameraCollisions = collisions;
@@ -118,7 +118,7 @@ public sealed class ChaseSceneryTests
     public void UnderARoof_TheCameraHoldsStill_AndWhenTheRoofGoes_ItEasesBackOut()
     {
         VehicleController car = VehicleFactory.Create(f.Scene, VehiclePresets.LightTruck(), Vector3.Zero, Quaternion.Identity, "Player");
-        car.Object.Tag = CameraController.PlayerTag;
+        car.Object.Tag = Tags.Player;
         car.Body!.IsKinematic = true;
         SceneObject roof = Roof();
         f.Step(600);
