@@ -62,10 +62,12 @@ public sealed class PreviewSceneTests
         Assert.All(lamps, l => Assert.Equal(night, l.Shape!.ActiveSelf));
     }
 
-    [Fact]
-    public void TheMapPreview_ShowsTheWholeLoop_AndTheSceneryAlongIt()
+    [Theory]
+    [InlineData("JavaRoadMap")]
+    [InlineData("ProvingGroundMap")]
+    public void TheMapPreview_ShowsTheWholeLoop_AndTheSceneryAlongIt(string name)
     {
-        HeadlessHost host = Loaded("JavaRoadMap");
+        HeadlessHost host = Loaded(name);
         Scene scene = host.Scene;
         Camera camera = scene.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
 

@@ -129,48 +129,12 @@ public static class JavaRoadPreview
             }
         }
 
-        LookAlong(NewCamera(scene).Node, loop, at - 8, 3f);
+        LookAlong(NewCamera(scene).Node, loop, at - 4, 3f);
     }
 
-    // Straight down on the whole loop, north up. An orthographic view, as the maps use: a perspective one high
-    // enough to see the loop would lie beyond every quality level's draw distance and show nothing but sky.
     private static void Map(Scene scene)
     {
         WorldLayout layout = World(scene);
-        scene.Rendering.FogEnabled = false;
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        foreach (Vector3 p in layout.RoadLoop)
-        {
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z);
-            maxZ = MathF.Max(maxZ, p.Z);
-        }
-
-        Camera camera = NewCamera(scene);
-        camera.Orthographic = true;
-        camera.ClearFlags = CameraClear.SolidColor;
-        camera.ClearColor = Palette.GrassDark;
-        camera.Near = 1f;
-        camera.Far = 1500f;
-        const float Margin = 1.08f;
-        camera.OrthographicSize = MathF.Max((maxZ - minZ) / 2f, (maxX - minX) / 2f / camera.Aspect) * Margin;
-        camera.Node.Position = new Vector3((minX + maxX) / 2f, 800f, (minZ + maxZ) / 2f);
-        camera.Node.EulerAngles = new Vector3(90f, 0f, 0f);
-        camera.Object.AddComponent<ShowAllScenery>();
-    }
-
-    // Scenery is left out beyond a distance from the eye, which from this height is everything away from the
-    // middle: the look from above shows it all. The renderers are known once the scene is switched on.
-    private sealed class ShowAllScenery : Behaviour
-    {
-        protected override void OnStart()
-        {
-            IReadOnlyList<MeshRenderer> renderers = Scene.Rendering.Renderers;
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                renderers[i].CullDistance = 0f;
-            }
-        }
+        PreviewMap.LookDown(scene, NewCamera(scene), layout.RoadLoop);
     }
 }

@@ -93,8 +93,10 @@ public static class ProvingGroundPreview
         camera.FieldOfView = 45f;
         camera.Near = 0.1f;
         cam.AddComponent<AudioListener>();
+        // The side view from the far verge, a little behind the row: the near side has houses, and the banana
+        // plants on the far verge are out of the line of sight from there.
         cam.Node.Position = side
-            ? centre + (right * 22f) + new Vector3(0f, 2f, 0f)
+            ? centre - (right * 20f) - (forward * 6f) + new Vector3(0f, 2f, 0f)
             : centre + (forward * (front ? 22f : -24f)) + (right * 9f) + new Vector3(0f, 4.5f, 0f);
         cam.Node.LookAt(centre + new Vector3(0f, 1.5f, 0f));
     }
@@ -244,11 +246,7 @@ public static class ProvingGroundPreview
             }
 
             case "ProvingGroundMap":
-                scene.Rendering.FogEnabled = false;
-                // Low quality draws 350 m far: stay within that of the ground.
-                camera.FieldOfView = 80f;
-                cam.Node.Position = new Vector3(0f, 300f, -40f);
-                cam.Node.LookAt(new Vector3(0f, 0f, 5f));
+                PreviewMap.LookDown(scene, camera, layout.RoadLoop);
                 break;
             default:
                 cam.Node.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
