@@ -116,6 +116,7 @@ internal static class DesktopApp
             ScreenHeight = WindowRunner.DefaultHeight,
         };
         var loop = new GameLoop(log, store, platform);
+        loop.Scene.Scenes.CompactHeapAfterSwitch = true;
         loop.Scene.Resources.AssetsFolder = WindowRunner.AssetsFolder();
         var hooks = new RunReportHooks();
         GameSetup.Register(loop.Scene, hooks);

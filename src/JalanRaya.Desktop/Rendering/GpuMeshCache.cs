@@ -7,7 +7,9 @@ namespace JalanRaya.Desktop.Rendering;
 /// <summary>
 /// Uploads engine meshes once and again when their version changes, converting to raylib's space on the way:
 /// z negated and each triangle's corner order swapped (so the engine's clockwise fronts become OpenGL's
-/// counter-clockwise ones). The CPU copies of the corners are freed after upload. Meshes not drawn for a while are unloaded.
+/// counter-clockwise ones). The CPU copies of the corners are freed after upload. Meshes not drawn for a while are unloaded,
+/// except those that gave up their own arrays after upload (<see cref="EngineMesh.ReleaseAfterUpload"/>): they could not
+/// be uploaded again, so they stay while their scene is shown and go like the others once a scene switch has left them unused.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -15,8 +17,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> sweep = new();
     private long frame;
+    private long switchFrame;
 
     public int Count => meshes.Count;
+
+    /// <summary>Uploads done since the cache was made (a re-upload after a change counts again).</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>Call when another scene is shown: meshes that gave up their arrays and are not drawn in it can go.</summary>
+    public void SceneSwitched() => switchFrame = frame;
 
     /// <summary>Call once a frame; every few seconds drops meshes not drawn for ten seconds.</summary>
     public void BeginFrame()
@@ -29,7 +38,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
         foreach (KeyValuePair<EngineMesh, GpuMesh> kv in meshes)
         {
-            if (frame - kv.Value.LastUsedFrame > 600)
+            bool unused = frame - kv.Value.LastUsedFrame > 600;
+            if (unused && (!kv.Key.IsCpuDataReleased || kv.Value.LastUsedFrame < switchFrame))
             {
                 sweep.Add(kv.Key);
             }
@@ -55,6 +65,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
             gpu = Upload(mesh);
             meshes[mesh] = gpu;
+            Uploads++;
+            if (mesh.ReleaseAfterUpload)
+            {
+                mesh.ReleaseCpuData();
+            }
         }
 
         gpu.LastUsedFrame = frame;
@@ -159,11 +174,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             m.Normals[(i * 3) + 2] = nn.Z;
             m.TexCoords[(i * 2) + 0] = src.Uvs[c].X;
             m.TexCoords[(i * 2) + 1] = src.Uvs[c].Y;
-            JalanRaya.Engine.Rendering.Color col = src.Colors[c];
-            m.Colors[(i * 4) + 0] = ToByte(col.R);
-            m.Colors[(i * 4) + 1] = ToByte(col.G);
-            m.Colors[(i * 4) + 2] = ToByte(col.B);
-            m.Colors[(i * 4) + 3] = ToByte(col.A);
+            JalanRaya.Engine.Rendering.Color32 col = src.Colors[c];
+            m.Colors[(i * 4) + 0] = col.R;
+            m.Colors[(i * 4) + 1] = col.G;
+            m.Colors[(i * 4) + 2] = col.B;
+            m.Colors[(i * 4) + 3] = col.A;
         }
 
         for (int i = 0; i < tris.Count; i++)
@@ -185,8 +200,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         m.Colors = null;
         return m;
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static void Unload(GpuMesh g)
     {

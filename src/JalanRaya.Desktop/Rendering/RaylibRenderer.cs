@@ -34,6 +34,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     private RenderQueue? passQueue;
     private int passLayer;
     private bool passFlat;
+    private int sceneLoads = -1;
 
     public RaylibRenderer(ILog log)
     {
@@ -56,6 +57,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
 
     public int LastFrameDrawCalls { get; private set; }
 
+    /// <summary>Mesh uploads since the renderer was made.</summary>
+    public int MeshUploads => meshes.Uploads;
+
     public GpuRenderTargets Targets => targets;
 
     public GpuTextureCache Textures => textures;
@@ -63,6 +67,12 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     public void Render(Scene s)
     {
         scene = s;
+        if (s.Scenes.LoadCount != sceneLoads)
+        {
+            sceneLoads = s.Scenes.LoadCount;
+            meshes.SceneSwitched();
+        }
+
         meshes.BeginFrame();
         LastFrameTriangles = 0;
         LastFrameDrawCalls = 0;

@@ -7,6 +7,12 @@ namespace JalanRaya.Engine.Physics;
 internal interface IColliderProxy
 {
     Collider Collider { get; }
+
+    /// <summary>
+    /// Forgets the collider once the shape left the world: the broad phase keeps removed proxies in spare slots of its
+    /// buffers, and through this reference they would keep the collider's whole scene alive.
+    /// </summary>
+    void Forget();
 }
 
 // Each Jitter shape type we use gets a thin subclass that knows its collider, so the broad-phase filter and the
@@ -15,34 +21,58 @@ internal interface IColliderProxy
 
 internal sealed class BoxColliderShape(Collider collider, JVector size) : BoxShape(size), IColliderProxy
 {
-    public Collider Collider { get; } = collider;
+    private Collider? owner = collider;
+
+    public Collider Collider => owner!;
+
+    public void Forget() => owner = null;
 }
 
 internal sealed class SphereColliderShape(Collider collider, float radius) : SphereShape(radius), IColliderProxy
 {
-    public Collider Collider { get; } = collider;
+    private Collider? owner = collider;
+
+    public Collider Collider => owner!;
+
+    public void Forget() => owner = null;
 }
 
 internal sealed class CapsuleColliderShape(Collider collider, float radius, float straightLength)
     : CapsuleShape(radius, straightLength), IColliderProxy
 {
-    public Collider Collider { get; } = collider;
+    private Collider? owner = collider;
+
+    public Collider Collider => owner!;
+
+    public void Forget() => owner = null;
 }
 
 internal sealed class PointCloudColliderShape(Collider collider, ReadOnlySpan<JVector> points)
     : PointCloudShape(points), IColliderProxy
 {
-    public Collider Collider { get; } = collider;
+    private Collider? owner = collider;
+
+    public Collider Collider => owner!;
+
+    public void Forget() => owner = null;
 }
 
 internal sealed class OffsetColliderShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix rotation)
     : TransformedShape(inner, translation, rotation), IColliderProxy
 {
-    public Collider Collider { get; } = collider;
+    private Collider? owner = collider;
+
+    public Collider Collider => owner!;
+
+    public void Forget() => owner = null;
 }
 
 internal sealed class MeshTriangleShape(Collider collider, TriangleMesh mesh, int index)
     : TriangleShape(mesh, index), IColliderProxy
 {
-    public Collider Collider { get; } = collider;
+    private Collider? owner = collider;
+
+    public Collider Collider => owner!;
+
+    public void Forget() => owner = null;
 }

@@ -22,7 +22,7 @@ internal sealed class HeightFieldTile : IDynamicTreeProxy, IRayCastable, ISweepT
     /// <summary>Contacts whose normal leans more than this from the triangle's (cosine ~ 45°) are inner-edge ghosts.</summary>
     private const float EdgeNormalCosine = 0.7f;
 
-    private readonly TerrainCollider owner;
+    private TerrainCollider owner;
     private readonly int cellX0;
     private readonly int cellZ0;
     private readonly int cellX1;
@@ -47,6 +47,9 @@ internal sealed class HeightFieldTile : IDynamicTreeProxy, IRayCastable, ISweepT
     public ulong Id { get; }
 
     public Collider Collider => owner;
+
+    /// <summary>The tile left the world: it no longer holds its collider (see <see cref="IColliderProxy.Forget"/>).</summary>
+    public void Forget() => owner = null!;
 
     public int NodePtr { get; set; }
 

@@ -256,6 +256,16 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // The last ray's ignored body stays in a field between queries; a removed body must not be held by it (it would
+    // keep a whole old scene alive through the vehicle's references).
+    private void ForgetQueryBody(RigidBody b)
+    {
+        if (ReferenceEquals(queryIgnore, b))
+        {
+            queryIgnore = null;
+        }
+    }
+
     private bool Accepts(Collider c) =>
         (queryMask & (1 << c.Object.Layer)) != 0 &&
         (queryTriggers || !c.IsTrigger) &&

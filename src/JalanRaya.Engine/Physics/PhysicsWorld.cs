@@ -344,6 +344,7 @@ public sealed partial class PhysicsWorld
             Collider c = attached[i];
             ForgetArbiters(c);
             RemoveOwners(c);
+            ForgetShapes(c);
             c.Shapes.Clear();
             c.AttachedRigidBody = null;
             c.IsInWorld = false;
@@ -359,6 +360,7 @@ public sealed partial class PhysicsWorld
         b.ReleaseBody();
         world!.Remove(jb);
         bodies.Remove(b);
+        ForgetQueryBody(b);
         if (b.ShapesDirty)
         {
             dirtyBodies.Remove(b);
@@ -464,6 +466,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < t.Tiles.Count; i++)
             {
                 world!.DynamicTree.RemoveProxy(t.Tiles[i]);
+                t.Tiles[i].Forget();
             }
 
             t.Tiles.Clear();
@@ -476,9 +479,18 @@ public sealed partial class PhysicsWorld
             staticColliders.Remove(c);
         }
 
+        ForgetShapes(c);
         c.Shapes.Clear();
         c.AttachedRigidBody = null;
         c.IsInWorld = false;
+    }
+
+    private static void ForgetShapes(Collider c)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            (c.Shapes[i] as IColliderProxy)?.Forget();
+        }
     }
 
     private void RemoveOwners(Collider c)

@@ -6,6 +6,7 @@ namespace JalanRaya.Engine.Rendering;
 /// An indexed triangle mesh in the owning object's local space (engine space: +X right, +Y up, +Z forward).
 /// A triangle's front face is the side from which its corners a, b, c run clockwise (the left-handed convention);
 /// its face normal is then normalize((b − a) × (c − a)). The host uploads the mesh once and again whenever <see cref="Version"/> changes.
+/// A mesh only the GPU needs (<see cref="ReleaseAfterUpload"/>) gives up its arrays once uploaded, keeping its counts and bounds.
 /// </summary>
 public sealed class Mesh
 {
@@ -24,7 +25,8 @@ public sealed class Mesh
 
     public Vector2[] Uvs { get; private set; } = [];
 
-    public Color[] Colors { get; private set; } = [];
+    /// <summary>Vertex colours, four bytes each.</summary>
+    public Color32[] Colors { get; private set; } = [];
 
     /// <summary>Three indices a triangle, into the vertex arrays.</summary>
     public int[] Indices { get; private set; } = [];
@@ -32,9 +34,18 @@ public sealed class Mesh
     /// <summary>Index ranges drawn with one material each; one covering every triangle unless set otherwise.</summary>
     public IReadOnlyList<SubMesh> SubMeshes => subMeshes;
 
-    public int VertexCount => Positions.Length;
+    public int VertexCount { get; private set; }
 
-    public int TriangleCount => Indices.Length / 3;
+    public int TriangleCount { get; private set; }
+
+    /// <summary>
+    /// Set on a mesh that nothing reads on the CPU side once it is drawn (static scenery): the host then calls
+    /// <see cref="ReleaseCpuData"/> after uploading it, and keeps the upload for as long as the mesh lives.
+    /// </summary>
+    public bool ReleaseAfterUpload { get; set; }
+
+    /// <summary>True once the arrays were given up: the mesh can be drawn from its upload but not edited or merged.</summary>
+    public bool IsCpuDataReleased { get; private set; }
 
     /// <summary>Box around every vertex, in local space.</summary>
     public Bounds Bounds { get; private set; } = Bounds.Empty;
@@ -51,7 +62,7 @@ public sealed class Mesh
         int[] indices,
         Vector3[]? normals = null,
         Vector2[]? uvs = null,
-        Color[]? colors = null,
+        Color32[]? colors = null,
         IReadOnlyList<SubMesh>? subMeshList = null)
     {
         ArgumentNullException.ThrowIfNull(positions);
@@ -96,7 +107,8 @@ public sealed class Mesh
         Positions = positions;
         Indices = indices;
         Uvs = uvs ?? new Vector2[n];
-        Colors = colors ?? Filled(n, Color.White);
+        Colors = colors ?? Filled(n, Color32.White);
+        IsCpuDataReleased = false;
         subMeshes = subs;
         if (normals is null)
         {
@@ -114,6 +126,13 @@ public sealed class Mesh
     /// <summary>Call after editing the arrays in place: bounds are recomputed and the host uploads again.</summary>
     public void MarkChanged()
     {
+        if (IsCpuDataReleased)
+        {
+            throw new InvalidOperationException($"Mesh \"{Name}\" gave up its arrays after upload; it cannot change.");
+        }
+
+        VertexCount = Positions.Length;
+        TriangleCount = Indices.Length / 3;
         RecalculateBounds();
         Version++;
     }
@@ -154,11 +173,24 @@ public sealed class Mesh
         Normals = normals;
     }
 
+    /// <summary>
+    /// Drops the vertex and index arrays (the GPU holds its own copy); counts, bounds, sub-meshes and version stay.
+    /// </summary>
+    public void ReleaseCpuData()
+    {
+        Positions = [];
+        Normals = [];
+        Uvs = [];
+        Colors = [];
+        Indices = [];
+        IsCpuDataReleased = true;
+    }
+
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 
-    private static Color[] Filled(int n, Color c)
+    private static Color32[] Filled(int n, Color32 c)
     {
-        var a = new Color[n];
+        var a = new Color32[n];
         Array.Fill(a, c);
         return a;
     }

@@ -9,15 +9,26 @@ namespace JalanRaya.Engine.Rendering;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Vector2> uvs = new();
-    private readonly List<Color> colors = new();
-    private readonly List<int> indices = new();
+    private readonly List<Vector3> positions;
+    private readonly List<Vector3> normals;
+    private readonly List<Vector2> uvs;
+    private readonly List<Color32> colors;
+    private readonly List<int> indices;
     private readonly List<int> subMeshStarts = new() { 0 };
-    private readonly Dictionary<(Vector3, Vector3, Vector2, Color), int> welded = new();
+    private readonly Dictionary<WeldKey, int> welded;
     private Matrix4x4 current = Matrix4x4.Identity;
     private Matrix4x4 normalMatrix = Matrix4x4.Identity;
+
+    /// <summary>A builder; <paramref name="vertexCapacity"/> pre-sizes its lists for a large mesh (a world's scenery).</summary>
+    public MeshBuilder(int vertexCapacity = 0)
+    {
+        positions = new List<Vector3>(vertexCapacity);
+        normals = new List<Vector3>(vertexCapacity);
+        uvs = new List<Vector2>(vertexCapacity);
+        colors = new List<Color32>(vertexCapacity);
+        indices = new List<int>(vertexCapacity * 3 / 2);
+        welded = new Dictionary<WeldKey, int>(vertexCapacity);
+    }
 
     /// <summary>Applied to every shape added from now on (positions, and normals through its inverse transpose).</summary>
     public Matrix4x4 Transform
@@ -316,6 +327,11 @@ public sealed class MeshBuilder
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.IsCpuDataReleased)
+        {
+            throw new ArgumentException($"Mesh \"{mesh.Name}\" gave up its arrays after upload and cannot be merged.", nameof(mesh));
+        }
+
         Matrix4x4 m = transform * Transform;
         Matrix4x4 meshNormals = Matrix4x4.Invert(m, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
         bool mirrored = m.GetDeterminant() < 0f;
@@ -327,7 +343,7 @@ public sealed class MeshBuilder
             Vector3 n = Vector3.TransformNormal(mesh.Normals[i], meshNormals);
             normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
             uvs.Add(mesh.Uvs[i]);
-            colors.Add(mesh.Colors[i] * k);
+            colors.Add(mesh.Colors[i].Tinted(k));
         }
 
         int[] src = mesh.Indices;
@@ -509,17 +525,67 @@ public sealed class MeshBuilder
     // Faces in one plane (the two halves of a quad, a flat grid) share corners: fewer vertices to upload and draw.
     private int Vertex(Vector3 p, Vector3 n, Vector2 uv, Color color)
     {
-        if (welded.TryGetValue((p, n, uv, color), out int existing))
+        Color32 packed = Color32.From(color);
+        var key = new WeldKey(p, n, uv, packed);
+        ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(welded, key, out bool exists);
+        if (exists)
         {
-            return existing;
+            return slot;
         }
 
         int i = positions.Count;
         positions.Add(p);
         normals.Add(n);
         uvs.Add(uv);
-        colors.Add(color);
-        welded.Add((p, n, uv, color), i);
+        colors.Add(packed);
+        slot = i;
         return i;
+    }
+
+    /// <summary>
+    /// A corner as the weld sees it: compared bit for bit after turning -0 into +0 (so NaN equals itself, which
+    /// keeps the dictionary consistent), hashed by mixing the bits of its eight floats and packed colour.
+    /// </summary>
+    private readonly struct WeldKey : IEquatable<WeldKey>
+    {
+        private readonly Vector3 p;
+        private readonly Vector3 n;
+        private readonly Vector2 uv;
+        private readonly uint color;
+
+        public WeldKey(Vector3 p, Vector3 n, Vector2 uv, Color32 color)
+        {
+            this.p = p;
+            this.n = n;
+            this.uv = uv;
+            this.color = color.Packed;
+        }
+
+        public bool Equals(WeldKey o) =>
+            Bits(p.X) == Bits(o.p.X) && Bits(p.Y) == Bits(o.p.Y) && Bits(p.Z) == Bits(o.p.Z)
+            && Bits(n.X) == Bits(o.n.X) && Bits(n.Y) == Bits(o.n.Y) && Bits(n.Z) == Bits(o.n.Z)
+            && Bits(uv.X) == Bits(o.uv.X) && Bits(uv.Y) == Bits(o.uv.Y) && color == o.color;
+
+        public override bool Equals(object? obj) => obj is WeldKey o && Equals(o);
+
+        public override int GetHashCode()
+        {
+            ulong h = 0x9E3779B97F4A7C15UL;
+            h = Mix(h, Bits(p.X), Bits(p.Y));
+            h = Mix(h, Bits(p.Z), Bits(n.X));
+            h = Mix(h, Bits(n.Y), Bits(n.Z));
+            h = Mix(h, Bits(uv.X), Bits(uv.Y));
+            h = Mix(h, color, 0u);
+            return (int)(h ^ (h >> 32));
+        }
+
+        private static uint Bits(float f) => f == 0f ? 0u : BitConverter.SingleToUInt32Bits(f);
+
+        private static ulong Mix(ulong h, uint a, uint b)
+        {
+            h ^= a | ((ulong)b << 32);
+            h *= 0xBF58476D1CE4E5B9UL;
+            return h ^ (h >> 29);
+        }
     }
 }

@@ -29,6 +29,13 @@ public sealed class SceneLoader
 
     public IReadOnlyCollection<string> Names => builders.Keys;
 
+    /// <summary>
+    /// When set (the game's hosts set it), every scene switch ends with one full, compacting collection: a world's
+    /// build leaves hundreds of megabytes of garbage and the old scene behind, and play allocates too little to
+    /// ever trigger the full collection that would return them. It costs the switch frame a few tens of milliseconds.
+    /// </summary>
+    public bool CompactHeapAfterSwitch { get; set; }
+
     public void Register(string name, Func<Scene, IEnumerable<float>> builder) => builders[name] = builder;
 
     public void Register(string name, Action<Scene> builder) => builders[name] = s => OneStep(s, builder);
@@ -96,6 +103,12 @@ public sealed class SceneLoader
         AsyncLoad done = pending;
         pending = null;
         scene.CommitStagedScene();
+        if (CompactHeapAfterSwitch)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+
         ActiveSceneName = done.SceneName;
         LoadCount++;
         done.Progress = 1f;

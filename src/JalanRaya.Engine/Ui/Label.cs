@@ -10,6 +10,8 @@ namespace JalanRaya.Engine.Ui;
 public sealed class Label : Graphic
 {
     private string text = "";
+    private char[]? staged;
+    private int stagedLength = -1;
 
     public Label()
     {
@@ -18,8 +20,44 @@ public sealed class Label : Graphic
 
     public string Text
     {
-        get => text;
-        set => text = value ?? "";
+        get
+        {
+            if (stagedLength >= 0)
+            {
+                text = new string(staged!, 0, stagedLength);
+                stagedLength = -1;
+            }
+
+            return text;
+        }
+
+        set
+        {
+            text = value ?? "";
+            stagedLength = -1;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters without making a string now: the string is made when <see cref="Text"/> is
+    /// next read (the painter reads only labels on screen). A read-out that changes every frame on a hidden panel
+    /// (the fuel bill while driving) so costs nothing. Setting the same characters again changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        ReadOnlySpan<char> current = stagedLength >= 0 ? staged.AsSpan(0, stagedLength) : text.AsSpan();
+        if (value.SequenceEqual(current))
+        {
+            return;
+        }
+
+        if (staged is null || staged.Length < value.Length)
+        {
+            staged = new char[Math.Max(32, value.Length)];
+        }
+
+        value.CopyTo(staged);
+        stagedLength = value.Length;
     }
 
     /// <summary>Letter height in reference units (scaled with the canvas).</summary>

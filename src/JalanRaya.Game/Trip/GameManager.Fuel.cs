@@ -109,10 +109,7 @@ public sealed partial class GameManager
         text.Number(BBMTerpakai, BbmDipakai, AccountFormat);
         text.Number(BBMDiisi, NgisiBBM, AccountFormat);
         text.Number(BBMKU, TotalBBM, AccountFormat);
-        // The bill shows what paying will charge: once refuelling has noted the litres due, exactly those; before
-        // that, the litres not paid for yet (all of them until the first payment).
-        float due = Scene.Settings.GetFloat(StoreKeys.Terpakai);
-        text.Number(BayarPom, (int)((due > 0f ? due : UnpaidLitres) * FuelPricePerLitre), AccountFormat);
+        WriteBill();
         if (BBMGauge is not null)
         {
             BBMGauge.FillAmount = Math.Clamp(TotalBBM / TankLitres, 0f, 1f);
@@ -241,6 +238,17 @@ public sealed partial class GameManager
         Hide(PanelBBMHabis);
         Freeze(false);
         sapi = false;
+    }
+
+    /// <summary>
+    /// The bill shows what paying will charge: once refuelling has noted the litres due, exactly those; before that,
+    /// the litres not paid for yet (all of them until the first payment). Written every frame, hidden or not; the
+    /// label makes its string only when it is read, so the hidden bill costs no garbage.
+    /// </summary>
+    private void WriteBill()
+    {
+        float due = Scene.Settings.GetFloat(StoreKeys.Terpakai);
+        text.Number(BayarPom, (int)((due > 0f ? due : UnpaidLitres) * FuelPricePerLitre), AccountFormat);
     }
 
     private IEnumerator FreezeAfterFinish()

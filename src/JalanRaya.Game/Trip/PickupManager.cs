@@ -12,7 +12,7 @@ namespace JalanRaya.Game.Trip;
 /// </summary>
 public sealed class PickupManager : Behaviour
 {
-    /// <summary>The trip controller, found every frame on the object tagged "Manager".</summary>
+    /// <summary>The trip controller, on the object tagged "Manager" (looked for again only while none is found or it is gone).</summary>
     public GameManager? gameManager;
 
     /// <summary>Where cargo sits on the vehicle (the model's "CargoSlot"; the vehicle itself without one).</summary>
@@ -46,7 +46,13 @@ public sealed class PickupManager : Behaviour
 
     protected override void OnFrame()
     {
-        gameManager = Scene.FindWithTag(Tags.Manager)?.GetComponent<GameManager>();
+        // A search by tag walks every object of the scene (thousands in the long-distance world), so the controller
+        // found is kept while it lives and stays tagged.
+        if (gameManager is null || gameManager.Object.IsDestroyed || !gameManager.Object.ActiveInHierarchy || !gameManager.Object.CompareTag(Tags.Manager))
+        {
+            gameManager = Scene.FindWithTag(Tags.Manager)?.GetComponent<GameManager>();
+        }
+
         if (gameManager is not null)
         {
             Status = gameManager.Status;

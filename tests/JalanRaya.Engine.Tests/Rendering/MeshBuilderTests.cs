@@ -108,7 +108,7 @@ public sealed class MeshBuilderTests
         Assert.Equal(48, merged.VertexCount);
         Assert.Equal(-10.5f, merged.Bounds.Min.X, 4);
         Assert.Equal(10.5f, merged.Bounds.Max.X, 4);
-        Assert.Equal(new Color(0.5f, 0.5f, 1f), merged.Colors[0]);
+        Assert.Equal(Color32.From(new Color(0.5f, 0.5f, 1f)), merged.Colors[0]);
         AssertWindingMatchesNormals(merged);
     }
 

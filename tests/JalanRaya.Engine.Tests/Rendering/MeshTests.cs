@@ -28,7 +28,7 @@ public sealed class MeshTests
         Assert.NotEqual(before, mesh.Version);
         Assert.Equal(Vector3.UnitY, mesh.Normals[0]);
         Assert.Equal(new Bounds(Vector3.Zero, new Vector3(1, 0, 1)), mesh.Bounds);
-        Assert.Equal([Color.White, Color.White, Color.White], mesh.Colors);
+        Assert.Equal([Color32.White, Color32.White, Color32.White], mesh.Colors);
     }
 
     [Fact]
@@ -50,5 +50,21 @@ public sealed class MeshTests
         Assert.Equal(10f + 3f, turned.Max.X, 4);
         Assert.Equal(-1f, turned.Min.Z, 4);
         Assert.Equal(2f, turned.Max.Y, 4);
+    }
+
+    [Fact]
+    public void ReleaseCpuData_KeepsCountsBoundsAndVersion_AndRefusesEditsAndMerges()
+    {
+        Mesh mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(2f, 4f, 6f)).Build("Box");
+        int version = mesh.Version;
+        Bounds bounds = mesh.Bounds;
+
+        mesh.ReleaseCpuData();
+
+        Assert.True(mesh.IsCpuDataReleased);
+        Assert.Empty(mesh.Positions);
+        Assert.Equal((24, 12, version, bounds), (mesh.VertexCount, mesh.TriangleCount, mesh.Version, mesh.Bounds));
+        Assert.Throws<InvalidOperationException>(mesh.MarkChanged);
+        Assert.Throws<ArgumentException>(() => new MeshBuilder().AddMesh(mesh, Matrix4x4.Identity));
     }
 }

@@ -14,7 +14,10 @@ internal sealed class MapPicture
     private const float Margin = 45f;
 
     private readonly RoadLoop road;
-    private readonly WorldLayout layout;
+    private readonly JalanRaya.Engine.Physics.HeightField? ground;
+    private readonly Vector3[] stations;
+    private readonly Vector3 spawn;
+    private readonly Vector3[] finishes;
     private readonly float minX;
     private readonly float maxZ;
     private readonly float metresPerPixel;
@@ -23,8 +26,13 @@ internal sealed class MapPicture
 
     public MapPicture(RoadLoop road, WorldLayout layout, StreamCourse? stream = null)
     {
+        // The pictures are drawn on demand from the scene's resources, which outlive the scene: only positions and the
+        // ground's heights are kept, never the scene's objects (they would keep the whole world alive after the trip).
         this.road = road;
-        this.layout = layout;
+        ground = layout.Ground;
+        stations = [.. layout.FuelStations.Select(static s => s.Node.Position)];
+        spawn = layout.SpawnPosition;
+        finishes = [.. layout.Finishes.Select(static f => f.Node.Position)];
         this.stream = stream;
         float x0 = float.MaxValue, x1 = float.MinValue, z0 = float.MaxValue, z1 = float.MinValue;
         foreach (Vector3 p in road.Points)
@@ -56,7 +64,7 @@ internal sealed class MapPicture
             {
                 // Height bands as soft contours: lower ground darker.
                 float wx = minX + ((x + 0.5f) * metresPerPixel), wz = maxZ - ((y + 0.5f) * metresPerPixel);
-                float h = layout.Ground?.SampleHeight(wx, wz) ?? 0f;
+                float h = ground?.SampleHeight(wx, wz) ?? 0f;
                 float band = MathF.Abs((h / 4f) - MathF.Round(h / 4f)) < 0.06f ? 0.9f : 1f;
                 Color c = Color.Lerp(Palette.GrassDark, Palette.Grass, Math.Clamp((h + 8f) / 24f, 0f, 1f));
                 if (stream is not null && stream.Distance(wx, wz) < stream.HalfWidth + 1f)
@@ -73,20 +81,20 @@ internal sealed class MapPicture
         Polyline(t, 5.5f, Palette.Checker);
         Polyline(t, 3.6f, Palette.LaneWhite);
 
-        foreach (var station in layout.FuelStations)
+        foreach (Vector3 station in stations)
         {
-            Vector2 p = ToPixel(station.Node.Position);
+            Vector2 p = ToPixel(station);
             Square(t, p, 5, Palette.StationRed);
             Square(t, p, 2, Palette.LaneWhite);
         }
 
-        Vector2 start = ToPixel(layout.SpawnPosition);
+        Vector2 start = ToPixel(spawn);
         Disc(t, start, 6f, Palette.Checker);
         Disc(t, start, 4.5f, Palette.StationBlue);
 
-        if (destination < layout.Finishes.Count)
+        if (destination < finishes.Length)
         {
-            Vector2 goal = ToPixel(layout.Finishes[destination].Node.Position);
+            Vector2 goal = ToPixel(finishes[destination]);
             Disc(t, goal, 8f, Palette.Checker);
             Disc(t, goal, 6.5f, Palette.UiBad);
             Disc(t, goal, 2.5f, Palette.LaneWhite);

@@ -228,8 +228,10 @@ internal abstract partial class WorldBuilder
         return o;
     }
 
+    /// <summary>Draws a world mesh. Nothing reads a world mesh's arrays once it is drawn, so they go after upload.</summary>
     protected static MeshRenderer Render(SceneObject o, Mesh mesh, Material material)
     {
+        mesh.ReleaseAfterUpload = true;
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
