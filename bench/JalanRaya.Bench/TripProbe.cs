@@ -8,7 +8,6 @@ using JalanRaya.Engine.Storage;
 using JalanRaya.Game;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
-using JalanRaya.Game.Trip;
 
 namespace JalanRaya.Bench;
 
