@@ -4,6 +4,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Audio;
+using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.Vehicles;
@@ -21,7 +22,7 @@ public static class GameMenuScene
     public const string SceneName = "GameMenu";
 
     /// <summary>The seven destination cities' display names, in code order "satu" … "tujuh".</summary>
-    public static IReadOnlyList<string> CityNames { get; } = [.. DestinationMapPicture.Cities.Select(c => c.Name)];
+    public static IReadOnlyList<string> CityNames => Destinations.Cities;
 
     /// <summary>The scene's builder, in steps, so a load from a trip can show its progress.</summary>
     public static IEnumerable<float> Build(Scene scene)

@@ -5,6 +5,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Time;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
+using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Packages.FileBrowser;
 
@@ -231,19 +232,19 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Trips sail the boats from the harbour.</summary>
     public void PetaLaut() => StoreChoice(StoreKeys.Peta, Boats.HarbourTrip.PetaValue);
 
-    public void KeSatu() => PickDestination("satu");
+    public void KeSatu() => PickDestination(Destinations.All[0].Code);
 
-    public void KeDua() => PickDestination("dua");
+    public void KeDua() => PickDestination(Destinations.All[1].Code);
 
-    public void KeTiga() => PickDestination("tiga");
+    public void KeTiga() => PickDestination(Destinations.All[2].Code);
 
-    public void KeEmpat() => PickDestination("empat");
+    public void KeEmpat() => PickDestination(Destinations.All[3].Code);
 
-    public void KeLima() => PickDestination("lima");
+    public void KeLima() => PickDestination(Destinations.All[4].Code);
 
-    public void KeEnam() => PickDestination("enam");
+    public void KeEnam() => PickDestination(Destinations.All[5].Code);
 
-    public void KeTujuh() => PickDestination("tujuh");
+    public void KeTujuh() => PickDestination(Destinations.All[6].Code);
 
     /// <summary>
     /// Play: a vehicle that is not owned opens the garage instead; an owned one is stored as the trip's vehicle,
@@ -287,28 +288,18 @@ public sealed partial class MenuManager : Behaviour
     }
 
     /// <summary>The ticket a destination code pays, as its button stores it (0 for any other code).</summary>
-    public static int TicketFor(string kota) => kota switch
-    {
-        "satu" => 1000000,
-        "dua" => 3000000,
-        "tiga" => 4000000,
-        "empat" => 1500000,
-        "lima" => 2000000,
-        "enam" => 2000000,
-        "tujuh" => 4000000,
-        _ => 0,
-    };
+    public static int TicketFor(string kota) => Destinations.Find(kota)?.Ticket ?? 0;
 
     /// <summary>The display name of a destination code ("" for any other code).</summary>
-    public string CityFor(string kota) => kota switch
+    public string CityFor(string kota) => Destinations.IndexOf(kota) switch
     {
-        "satu" => kotaSatu,
-        "dua" => kotaDua,
-        "tiga" => kotaTiga,
-        "empat" => kotaEmpat,
-        "lima" => kotaLima,
-        "enam" => kotaEnam,
-        "tujuh" => kotaTujuh,
+        0 => kotaSatu,
+        1 => kotaDua,
+        2 => kotaTiga,
+        3 => kotaEmpat,
+        4 => kotaLima,
+        5 => kotaEnam,
+        6 => kotaTujuh,
         _ => "",
     };
 
@@ -358,7 +349,7 @@ public sealed partial class MenuManager : Behaviour
         else
         {
             Scene.Settings.SetString(StoreKeys.Tujuan, kotaSatu);
-            Scene.Settings.SetString(StoreKeys.Kota, "satu");
+            Scene.Settings.SetString(StoreKeys.Kota, Destinations.First.Code);
             if (KotaText is not null)
             {
                 KotaText.Text = kotaSatu;
@@ -369,7 +360,7 @@ public sealed partial class MenuManager : Behaviour
         {
             // An empty code is the first city, as the trip reads it.
             string kota = Scene.Settings.GetString(StoreKeys.Kota);
-            Scene.Settings.SetInt(StoreKeys.Tiket, TicketFor(kota.Length == 0 ? "satu" : kota));
+            Scene.Settings.SetInt(StoreKeys.Tiket, TicketFor(kota.Length == 0 ? Destinations.First.Code : kota));
         }
     }
 

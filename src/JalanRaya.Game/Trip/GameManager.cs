@@ -5,6 +5,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Audio;
+using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Packages.Traffic;
 using JalanRaya.Packages.VehiclePhysics;
@@ -102,15 +103,15 @@ public sealed partial class GameManager : Behaviour
     private GameClock? clock;
 
     /// <summary>The finish object of a destination code: "" counts as "satu"; other codes have none.</summary>
-    public SceneObject? FinishFor(string code) => code switch
+    public SceneObject? FinishFor(string code) => (code.Length == 0 ? 0 : Destinations.IndexOf(code)) switch
     {
-        "" or "satu" => FinishSatu,
-        "dua" => FinishDua,
-        "tiga" => FinishTiga,
-        "empat" => FinishEmpat,
-        "lima" => FinishLima,
-        "enam" => FinishEnam,
-        "tujuh" => FinishTujuh,
+        0 => FinishSatu,
+        1 => FinishDua,
+        2 => FinishTiga,
+        3 => FinishEmpat,
+        4 => FinishLima,
+        5 => FinishEnam,
+        6 => FinishTujuh,
         _ => null,
     };
 

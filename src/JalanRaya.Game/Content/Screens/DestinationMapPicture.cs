@@ -1,5 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Rendering;
+using JalanRaya.Game.Content.World;
 
 namespace JalanRaya.Game.Content.Screens;
 
@@ -13,18 +14,6 @@ public static class DestinationMapPicture
 {
     public const int Width = 1280;
     public const int Height = 720;
-
-    /// <summary>The seven cities in code order "satu" … "tujuh", with their names and places on the picture.</summary>
-    public static readonly IReadOnlyList<(string Code, string Name, Vector2 At)> Cities =
-    [
-        ("satu", "Jakarta", new Vector2(0.175f, 0.395f)),
-        ("dua", "Surabaya", new Vector2(0.655f, 0.445f)),
-        ("tiga", "Malang", new Vector2(0.665f, 0.585f)),
-        ("empat", "Bandung", new Vector2(0.235f, 0.535f)),
-        ("lima", "Semarang", new Vector2(0.43f, 0.425f)),
-        ("enam", "Yogyakarta", new Vector2(0.445f, 0.595f)),
-        ("tujuh", "Denpasar", new Vector2(0.872f, 0.655f)),
-    ];
 
     // Land as a union of ellipses: centre (fractions) and radii (fractions of the height, so they stay round).
     private static readonly (float X, float Y, float Rx, float Ry)[] Land =
@@ -89,7 +78,7 @@ public static class DestinationMapPicture
 
         foreach ((int from, int to) in Roads)
         {
-            Vector2 a = ToPixels(Cities[from].At), b = ToPixels(Cities[to].At);
+            Vector2 a = ToPixels(Destinations.All[from].MapAt), b = ToPixels(Destinations.All[to].MapAt);
             Line(pixels, a, b, 4.2f, RoadEdge);
             Line(pixels, a, b, 2.4f, Road);
         }

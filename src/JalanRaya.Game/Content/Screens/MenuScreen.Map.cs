@@ -1,6 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Menu;
 
 namespace JalanRaya.Game.Content.Screens;
@@ -41,7 +42,7 @@ public static partial class MenuScreen
         var codes = new string[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
-            (string code, _, Vector2 at) = DestinationMapPicture.Cities[i];
+            (string code, Vector2 at) = (Destinations.All[i].Code, Destinations.All[i].MapAt);
             var centre = new Vector2(at.X * MapWidth, (1f - at.Y) * MapHeight);
             Button city = UiBuild.Button(board, buttons[i].Name, Place.At(UiAnchor.BottomLeft, centre.X, centre.Y, 52f, 52f)
                 .WithPivot(0.5f, 0.5f), "", buttons[i].OnClick, Palette.UiText, cornerRadius: 26f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Menu;
 
 namespace JalanRaya.Game.Content.Screens;
@@ -103,8 +104,8 @@ public static partial class MenuScreen
         view.PercentText = percent;
         view.DestinationText = destination;
         view.Marker = ring.Rect;
-        view.Codes = [.. DestinationMapPicture.Cities.Select(c => c.Code)];
-        view.Places = [.. DestinationMapPicture.Cities.Select(c => new Vector2(c.At.X, 1f - c.At.Y))];
+        view.Codes = [.. Destinations.Codes];
+        view.Places = [.. Destinations.All.Select(d => new Vector2(d.MapAt.X, 1f - d.MapAt.Y))];
     }
 
     /// <summary>A full-screen dimmed layer that catches the pointer, for a panel over the screen.</summary>
