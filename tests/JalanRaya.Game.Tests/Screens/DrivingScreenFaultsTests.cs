@@ -289,6 +289,21 @@ public sealed class DrivingScreenFaultsTests : IDisposable
     }
 
     [Fact]
+    public void AFadeToTheMenuHaltedByAPause_HoldsUntilKeMenuIsPressedOnThePauseMenu()
+    {
+        Start("Kiri");
+        trip.Game.GantiScene(Game.Trip.GameManager.MenuSceneName);
+        trip.StepSeconds(0.3f);
+        trip.Click("Pause");
+        trip.StepSeconds(2f);
+        Assert.Equal("GamePlay", trip.Scene.Scenes.ActiveSceneName);
+
+        Assert.True(trip.Click("GantiScene"));
+        trip.StepSeconds(1.2f);
+        Assert.Equal("GameMenu", trip.Scene.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void EscapeWithTheFileBrowserOpen_ClosesTheBrowser_AndASecondEscapeLeaves()
     {
         Start("Kiri");
