@@ -169,6 +169,12 @@ public sealed partial class GameManager
         Hide(PanelTutorial);
     }
 
+    /// <summary>The pause menu's CARA BERMAIN: shows the first trip's help over the pause menu.</summary>
+    public void TampilBantuan() => Show(PanelBantuan);
+
+    /// <summary>Closes the help again.</summary>
+    public void TutupBantuan() => Hide(PanelBantuan);
+
     /// <summary>Pause menu: game time and game sound stop.</summary>
     public void Pause()
     {

@@ -62,6 +62,9 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? PanelTopMenu;
     public SceneObject? PanelKontrol;
     public SceneObject? PanelPause;
+
+    /// <summary>The help shown from the pause menu.</summary>
+    public SceneObject? PanelBantuan;
     public SceneObject? PanelMP3;
     public SceneObject? PanelFinish;
     public SceneObject? PanelMap;

@@ -120,7 +120,7 @@ public sealed class DrivingScreen
         game.PanelTopMenu = bar.Object;
         RectNode r = bar.Rect;
 
-        UiBuild.Button(r, "Pause", Place.At(UiAnchor.Left, 20f, 0f, 90f, 80f), "II", game.Pause, Palette.UiButton, 40f);
+        UiBuild.Button(r, nameof(GameManager.Pause), Place.At(UiAnchor.Left, 20f, 0f, 90f, 80f), "II", game.Pause, Palette.UiButton, 40f);
 
         game.Jam = Field(r, "Jam", 130f, 170f, "JAM", "0 : 00");
         game.KotaTujuan = Field(r, "KotaTujuan", 320f, 320f, "TUJUAN", "");
@@ -136,11 +136,11 @@ public sealed class DrivingScreen
         UiBuild.Label(speed, "KecepatanSatuan", Place.Stretch(124f, 16f, 0f, 50f), "km/j", 24f,
             TextAlignment.LowerLeft, Palette.UiTextDim);
 
-        UiBuild.Button(r, "TampilMap", Place.At(UiAnchor.Right, -340f, 0f, 150f, 80f), "PETA", game.TampilMap,
+        UiBuild.Button(r, nameof(GameManager.TampilMap), Place.At(UiAnchor.Right, -340f, 0f, 150f, 80f), "PETA", game.TampilMap,
             Palette.UiButton, 30f);
-        UiBuild.Button(r, "SettingMp3", Place.At(UiAnchor.Right, -180f, 0f, 150f, 80f), "MUSIK", game.SettingMp3,
+        UiBuild.Button(r, nameof(GameManager.SettingMp3), Place.At(UiAnchor.Right, -180f, 0f, 150f, 80f), "MUSIK", game.SettingMp3,
             Palette.UiButton, 30f);
-        Button opacity = UiBuild.Button(r, "SembunyiKontrol", Place.At(UiAnchor.Right, -20f, 0f, 150f, 80f), "KONTROL",
+        Button opacity = UiBuild.Button(r, nameof(GameManager.SembunyiKontrol), Place.At(UiAnchor.Right, -20f, 0f, 150f, 80f), "KONTROL",
             game.SembunyiKontrol, Palette.UiButton, 26f);
 
         // The button says how visible the controls are now, so each press shows what it did.
@@ -240,7 +240,7 @@ public sealed class DrivingScreen
         Image isi = UiBuild.Panel(root, "PanelIsiBBM", Place.At(UiAnchor.Bottom, 0f, 130f, 640f, 130f), Palette.UiPanel, 22f);
         UiBuild.Label(isi.Rect, "IsiBBMText", Place.Stretch(24f, 0f, 260f, 0f), "SPBU.\nIsi tangki di sini?", 30f,
             TextAlignment.MiddleLeft, Palette.UiText);
-        Accent(UiBuild.Button(isi.Rect, "IsiBBM", Place.At(UiAnchor.Right, -20f, 0f, 220f, 90f), "ISI BBM", game.IsiBBM,
+        Accent(UiBuild.Button(isi.Rect, nameof(GameManager.IsiBBM), Place.At(UiAnchor.Right, -20f, 0f, 220f, 90f), "ISI BBM", game.IsiBBM,
             Palette.UiAccent, 34f));
         isi.Object.SetActive(false);
         game.PanelIsiBBM = isi.Object;
@@ -252,7 +252,7 @@ public sealed class DrivingScreen
         game.BBMDiisi = Row(b, "BBMDiisi", -190f, "BBM diisi", "liter");
         game.BayarPom = Row(b, "BayarPom", -280f, "Total bayar (Rp)", "");
         game.BayarPom.Color = Palette.UiAccent;
-        Accent(UiBuild.Button(b, "TotalDong", Place.At(UiAnchor.Bottom, 0f, 36f, 320f, 96f), "BAYAR", game.TotalDong,
+        Accent(UiBuild.Button(b, nameof(GameManager.TotalDong), Place.At(UiAnchor.Bottom, 0f, 36f, 320f, 96f), "BAYAR", game.TotalDong,
             Palette.UiAccent, 38f));
         bayar.Object.SetActive(false);
         game.PanelBBMBayar = bayar.Object;
@@ -262,7 +262,7 @@ public sealed class DrivingScreen
         UiBuild.Label(habis.Rect, "BBMHabisText", Place.Stretch(40f, 150f, 40f, 110f),
             "Tangki kosong, kendaraan tidak bisa jalan lagi.\nKembali ke menu untuk perjalanan baru.", 30f,
             TextAlignment.MiddleCenter, Palette.UiText);
-        UiBuild.Button(habis.Rect, "GantiScene", Place.At(UiAnchor.Bottom, 0f, 36f, 420f, 96f), "KEMBALI KE MENU",
+        UiBuild.Button(habis.Rect, nameof(GameManager.GantiScene), Place.At(UiAnchor.Bottom, 0f, 36f, 420f, 96f), "KEMBALI KE MENU",
             () => game.GantiScene(GameManager.MenuSceneName), Palette.UiBad, 34f);
         habis.Object.SetActive(false);
         game.PanelBBMHabis = habis.Object;
@@ -281,7 +281,7 @@ public sealed class DrivingScreen
             TextAlignment.MiddleLeft, Palette.UiAccent, bold: true);
         tiket.Wrap = false;
         game.TiketFinish = tiket;
-        Accent(UiBuild.Button(f, "TotalOngkos", Place.At(UiAnchor.Bottom, 0f, 40f, 420f, 100f), "TERIMA ONGKOS",
+        Accent(UiBuild.Button(f, nameof(GameManager.TotalOngkos), Place.At(UiAnchor.Bottom, 0f, 40f, 420f, 100f), "TERIMA ONGKOS",
             game.TotalOngkos, Palette.UiAccent, 36f));
         finish.Object.SetActive(false);
         game.PanelFinish = finish.Object;
@@ -299,12 +299,12 @@ public sealed class DrivingScreen
         UiBuild.Label(r, "PauseTitle", Place.At(UiAnchor.StretchTop, 0f, -20f, -40f, 80f), "JEDA", 56f,
             color: Palette.UiAccent, bold: true);
         float y = -130f;
-        Button resume = UiBuild.Button(r, "Resume", Place.At(UiAnchor.Top, 0f, y, 460f, 92f), "LANJUTKAN", game.Resume,
+        Button resume = UiBuild.Button(r, nameof(GameManager.Resume), Place.At(UiAnchor.Top, 0f, y, 460f, 92f), "LANJUTKAN", game.Resume,
             Palette.UiAccent, DialogFont);
         Accent(resume);
-        UiBuild.Button(r, "RateUs", Place.At(UiAnchor.Top, 0f, y - 112f, 460f, 92f), "BERI NILAI", game.RateUs,
+        UiBuild.Button(r, nameof(GameManager.RateUs), Place.At(UiAnchor.Top, 0f, y - 112f, 460f, 92f), "BERI NILAI", game.RateUs,
             Palette.UiButton, DialogFont);
-        UiBuild.Button(r, "TombolInstagram", Place.At(UiAnchor.Top, 0f, y - 224f, 460f, 92f), "IKUTI KAMI",
+        UiBuild.Button(r, nameof(GameManager.TombolInstagram), Place.At(UiAnchor.Top, 0f, y - 224f, 460f, 92f), "IKUTI KAMI",
             game.TombolInstagram, Palette.UiButton, DialogFont);
         // The first trip's help shows only a few seconds: here it can be read again at leisure.
         Image help = UiBuild.Panel(pause.Rect, "PanelBantuan", Place.Fill, Palette.Fade with { A = 0.4f });
@@ -313,13 +313,14 @@ public sealed class DrivingScreen
             color: Palette.UiAccent, bold: true);
         UiBuild.Label(helpDialog.Rect, "BantuanText", Place.Stretch(50f, 120f, 50f, 92f), HelpText, 28f,
             TextAlignment.MiddleLeft, Palette.UiText);
-        UiBuild.Button(helpDialog.Rect, "TutupBantuan", Place.At(UiAnchor.Bottom, 0f, 24f, 320f, 84f), "TUTUP",
-            () => help.Object.SetActive(false), Palette.UiButton, DialogFont);
+        UiBuild.Button(helpDialog.Rect, nameof(GameManager.TutupBantuan), Place.At(UiAnchor.Bottom, 0f, 24f, 320f, 84f), "TUTUP",
+            game.TutupBantuan, Palette.UiButton, DialogFont);
         help.Object.SetActive(false);
-        resume.OnClick.AddListener(() => help.Object.SetActive(false));
-        UiBuild.Button(r, "TampilBantuan", Place.At(UiAnchor.Top, 0f, y - 336f, 460f, 92f), "CARA BERMAIN",
-            () => help.Object.SetActive(true), Palette.UiButton, DialogFont);
-        UiBuild.Button(r, "GantiScene", Place.At(UiAnchor.Top, 0f, y - 448f, 460f, 92f), "KE MENU",
+        game.PanelBantuan = help.Object;
+        resume.OnClick.AddListener(game.TutupBantuan);
+        UiBuild.Button(r, nameof(GameManager.TampilBantuan), Place.At(UiAnchor.Top, 0f, y - 336f, 460f, 92f), "CARA BERMAIN",
+            game.TampilBantuan, Palette.UiButton, DialogFont);
+        UiBuild.Button(r, nameof(GameManager.GantiScene), Place.At(UiAnchor.Top, 0f, y - 448f, 460f, 92f), "KE MENU",
             () => game.GantiScene(GameManager.MenuSceneName), Palette.UiBad, DialogFont);
         UiBuild.Label(r, "TrafficCaption", Place.At(UiAnchor.Bottom, -100f, 34f, 260f, 44f), "Lalu lintas:", 28f,
             TextAlignment.MiddleRight, Palette.UiTextDim);
@@ -356,7 +357,7 @@ public sealed class DrivingScreen
                 TextAlignment.MiddleLeft, Palette.UiText);
         }
 
-        UiBuild.Button(m, "TutupMap", Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP", game.TutupMap,
+        UiBuild.Button(m, nameof(GameManager.TutupMap), Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP", game.TutupMap,
             Palette.UiBad, 32f);
         map.Object.SetActive(false);
         game.PanelMap = map.Object;
@@ -374,13 +375,13 @@ public sealed class DrivingScreen
             Accent(play);
         }
 
-        UiBuild.Button(p, "BrowserFile", Place.At(UiAnchor.BottomLeft, 30f, 30f, 300f, 90f), "PILIH LAGU",
+        UiBuild.Button(p, nameof(GameManager.BrowserFile), Place.At(UiAnchor.BottomLeft, 30f, 30f, 300f, 90f), "PILIH LAGU",
             game.BrowserFile, Palette.UiButton, 32f);
         Label result = UiBuild.Label(p, "_tResult", Place.Stretch(350f, 30f, 250f, 640f), "", 22f,
             TextAlignment.MiddleLeft, Palette.UiTextDim);
         result.Wrap = false;
         game._tResult = result;
-        UiBuild.Button(p, "CloseMp3", Place.At(UiAnchor.BottomRight, -30f, 30f, 200f, 90f), "TUTUP", game.CloseMp3,
+        UiBuild.Button(p, nameof(GameManager.CloseMp3), Place.At(UiAnchor.BottomRight, -30f, 30f, 200f, 90f), "TUTUP", game.CloseMp3,
             Palette.UiBad, 32f);
         panel.Object.SetActive(false);
         game.PanelMP3 = panel.Object;
