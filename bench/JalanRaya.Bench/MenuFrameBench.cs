@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game;
 using JalanRaya.Game.Menu;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using JalanRaya.Engine.Input;
-using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;

@@ -1,4 +1,3 @@
-using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Trip;
 

@@ -1,5 +1,4 @@
 using JalanRaya.Engine.Physics;
-using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Economy;

@@ -5,6 +5,7 @@ using JalanRaya.Desktop.Platform;
 using JalanRaya.Desktop.Reporting;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Game;
 
 namespace JalanRaya.Desktop.App;
 

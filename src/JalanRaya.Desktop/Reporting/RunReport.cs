@@ -1,5 +1,5 @@
-using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Storage;
+using JalanRaya.Game;
 
 namespace JalanRaya.Desktop.Reporting;
 

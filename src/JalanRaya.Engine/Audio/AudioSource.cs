@@ -70,13 +70,13 @@ public sealed class AudioSource : Behaviour
     public IReadOnlyList<OneShot> OneShots => oneShots;
 
     /// <summary>Counts calls of <see cref="Play"/>; the host restarts its voice when it changes.</summary>
-    internal int PlayCount { get; private set; }
+    public int PlayCount { get; private set; }
 
     /// <summary>Counts explicit moves of <see cref="Time"/>; the host seeks streams when it changes.</summary>
-    internal int SeekCount { get; private set; }
+    public int SeekCount { get; private set; }
 
     /// <summary>True while the main clip plays (paused or not), as opposed to one-shots only.</summary>
-    internal bool ClipPlaying => playing;
+    public bool ClipPlaying => playing;
 
     /// <summary>Plays the clip from the start (again, if it was playing).</summary>
     public void Play()

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using JalanRaya.Desktop.Reporting;
-using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Storage;
+using JalanRaya.Game;
 
 namespace JalanRaya.Desktop.Tests.Reporting;
 

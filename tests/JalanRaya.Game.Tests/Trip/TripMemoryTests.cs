@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using JalanRaya.Engine.Input;
-using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Ads;

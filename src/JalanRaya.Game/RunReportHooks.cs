@@ -1,4 +1,4 @@
-namespace JalanRaya.Engine.Platform;
+namespace JalanRaya.Game;
 
 /// <summary>
 /// Where the run report (the desktop's --report) reads what only the game knows. The game sets the hooks when it
