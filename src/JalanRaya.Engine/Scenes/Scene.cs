@@ -1,6 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Navigation;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Rendering;
@@ -13,7 +14,7 @@ namespace JalanRaya.Engine.Scenes;
 
 /// <summary>
 /// Every live object of the game and the services behaviours reach through their object: time, log, settings,
-/// input, physics, scene loading, resources, the platform, the UI, rendering data and sound.
+/// input, physics, scene loading, resources, the platform, the UI, rendering data, sound and navigation.
 /// </summary>
 public sealed partial class Scene
 {
@@ -46,6 +47,7 @@ public sealed partial class Scene
         Resources = new ResourceLibrary();
         Rendering = new RenderWorld(this);
         Audio = new AudioWorld(this);
+        Navigation = new NavigationWorld();
     }
 
     public GameTime Time { get; }
@@ -69,6 +71,9 @@ public sealed partial class Scene
     public RenderWorld Rendering { get; }
 
     public AudioWorld Audio { get; }
+
+    /// <summary>The navigation mesh the scene's agents walk on.</summary>
+    public NavigationWorld Navigation { get; }
 
     public RoutineRunner Routines { get; }
 
