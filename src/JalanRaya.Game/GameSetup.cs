@@ -25,6 +25,7 @@ public static class GameSetup
         Content.World.ProvingGroundPreview.Register(scene);
         Content.World.JavaRoadPreview.Register(scene);
         Boats.HarbourPreview.Register(scene);
+        Content.People.PeoplePreview.Register(scene);
     }
 
     /// <summary>The menu scene "GameMenu": the showroom, the garage, settings, destinations and loading.</summary>

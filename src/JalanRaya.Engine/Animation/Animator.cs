@@ -7,8 +7,10 @@ namespace JalanRaya.Engine.Animation;
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on its object: every frame while enabled it advances the current state's
 /// clip by the game time, takes the first transition whose condition holds, and writes the clip's pose onto the
-/// nodes its tracks name. A disabled animator does nothing at all, so the parts it moves stay where they were: that
-/// is how a wiper switched off stops mid-sweep.
+/// nodes its tracks name. A transition with a fade keeps the old state playing underneath while the new one blends
+/// in over it (rotations turned part of the way, positions moved part of the way), so a figure passes from walking to
+/// running without a jump. A disabled animator does nothing at all, so the parts it moves stay where they were: that
+/// is how a wiper switched off stops mid-sweep. Nothing here allocates per frame once every track has been bound.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -18,6 +20,10 @@ public sealed class Animator : Behaviour
     private AnimatorController? controller;
     private AnimatorState? state;
     private float stateSeconds;
+    private AnimatorState? fadingFrom;
+    private float fadingFromSeconds;
+    private float fadeSeconds;
+    private float fadeElapsed;
 
     /// <summary>The state machine; setting it enters its entry state.</summary>
     public AnimatorController? Controller
@@ -29,6 +35,7 @@ public sealed class Animator : Behaviour
             bindings.Clear();
             state = value?.EntryState;
             stateSeconds = 0f;
+            fadingFrom = null;
         }
     }
 
@@ -63,8 +70,34 @@ public sealed class Animator : Behaviour
 
     public void ResetTrigger(string name) => triggers.Remove(name);
 
+    /// <summary>Whether a cross-fade is blending the current state in.</summary>
+    public bool IsFading => fadingFrom is not null;
+
     /// <summary>Jumps to a state at once (from its start) and shows its first pose.</summary>
-    public void Play(string stateName)
+    public void Play(string stateName) => Play(stateName, -1, 0f);
+
+    /// <summary>
+    /// Jumps to a state at once, <paramref name="normalizedTime"/> of the way through its clip (0 its start), and
+    /// shows that pose; a state already playing starts again. The machine has one layer: <paramref name="layer"/> 0,
+    /// or -1 for the first state of that name on any layer, both mean it.
+    /// </summary>
+    public void Play(string stateName, int layer, float normalizedTime)
+    {
+        AnimatorState? next = layer is 0 or -1 ? controller?.FindState(stateName) : null;
+        if (next is null)
+        {
+            Scene.Log.Warning($"Animator on {Object.Name}: no state \"{stateName}\" on layer {layer}.");
+            return;
+        }
+
+        Enter(next, 0f);
+        float length = next.Clip?.Length ?? 0f;
+        stateSeconds = next.Speed > 0f ? normalizedTime * length / next.Speed : 0f;
+        ApplyPose();
+    }
+
+    /// <summary>Goes to a state from its start, blending it in over <paramref name="seconds"/>.</summary>
+    public void CrossFade(string stateName, float seconds)
     {
         AnimatorState? next = controller?.FindState(stateName);
         if (next is null)
@@ -73,8 +106,7 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        Enter(next);
-        ApplyPose();
+        Enter(next, seconds);
     }
 
     protected override void OnFrame() => Advance(Time.DeltaTime);
@@ -90,6 +122,16 @@ public sealed class Animator : Behaviour
         // The pose goes on before the move, so a clip that ends here shows its last pose even though the next state
         // takes over in the same frame.
         stateSeconds += deltaSeconds * Speed;
+        if (fadingFrom is not null)
+        {
+            fadingFromSeconds += deltaSeconds * Speed;
+            fadeElapsed += deltaSeconds * Speed;
+            if (fadeElapsed >= fadeSeconds)
+            {
+                fadingFrom = null;
+            }
+        }
+
         ApplyPose();
         if (TakeTransition())
         {
@@ -128,28 +170,54 @@ public sealed class Animator : Behaviour
                 continue;
             }
 
-            Enter(controller.FindState(t.To)!);
+            Enter(controller.FindState(t.To)!, t.FadeSeconds);
             return true;
         }
 
         return false;
     }
 
-    private void Enter(AnimatorState next)
+    private void Enter(AnimatorState next, float fade)
     {
+        if (fade > 0f && state is not null)
+        {
+            fadingFrom = state;
+            fadingFromSeconds = stateSeconds;
+            fadeSeconds = fade;
+            fadeElapsed = 0f;
+        }
+        else
+        {
+            fadingFrom = null;
+        }
+
         state = next;
         stateSeconds = 0f;
     }
 
     private void ApplyPose()
     {
-        AnimationClip? clip = state?.Clip;
+        if (fadingFrom is not null)
+        {
+            // The old pose in full, then the new one part of the way over it.
+            ApplyPose(fadingFrom, fadingFromSeconds, 1f);
+            ApplyPose(state, stateSeconds, Math.Clamp(fadeElapsed / fadeSeconds, 0f, 1f));
+        }
+        else
+        {
+            ApplyPose(state, stateSeconds, 1f);
+        }
+    }
+
+    private void ApplyPose(AnimatorState? playing, float seconds, float weight)
+    {
+        AnimationClip? clip = playing?.Clip;
         if (clip is null)
         {
             return;
         }
 
-        float time = clip.ClipTime(stateSeconds * state!.Speed);
+        float time = clip.ClipTime(seconds * playing!.Speed);
         IReadOnlyList<AnimationTrack> tracks = clip.Tracks;
         for (int i = 0; i < tracks.Count; i++)
         {
@@ -166,16 +234,19 @@ public sealed class Animator : Behaviour
             }
 
             Vector3 value = track.Evaluate(time);
+            Node node = binding.Node;
             switch (track.Property)
             {
                 case AnimatedProperty.LocalPosition:
-                    binding.Node.LocalPosition = value;
+                    node.LocalPosition = weight >= 1f ? value : Vector3.Lerp(node.LocalPosition, value, weight);
                     break;
                 case AnimatedProperty.LocalEulerAngles:
-                    binding.Node.LocalRotation = MathX.FromEuler(value);
+                    Quaternion euler = MathX.FromEuler(value);
+                    node.LocalRotation = weight >= 1f ? euler : Quaternion.Slerp(node.LocalRotation, euler, weight);
                     break;
                 case AnimatedProperty.RotationFromRest:
-                    binding.Node.LocalRotation = binding.RestRotation * MathX.FromEuler(value);
+                    Quaternion turned = binding.RestRotation * MathX.FromEuler(value);
+                    node.LocalRotation = weight >= 1f ? turned : Quaternion.Slerp(node.LocalRotation, turned, weight);
                     break;
             }
         }

@@ -21,4 +21,7 @@ public sealed class AnimatorTransition
 
     /// <summary>Wait until the state's clip has reached its end (a clip that does not loop).</summary>
     public bool AtEnd { get; init; }
+
+    /// <summary>Seconds over which the new state's pose blends in over the old one (0: at once).</summary>
+    public float FadeSeconds { get; init; }
 }

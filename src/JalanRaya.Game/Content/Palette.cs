@@ -90,6 +90,16 @@ public static class Palette
     public static readonly Color UiButtonPressed = new(0.30f, 0.32f, 0.38f, 0.95f);
     public static readonly Color Fade = Color.Black;
 
+    // People
+    public static readonly Color Skin = Color.FromHex("C68B59");
+    public static readonly Color SkinDark = Color.FromHex("A56B46");
+    public static readonly Color SkinDeep = Color.FromHex("8D5A3B");
+    public static readonly Color Hair = Color.FromHex("1E1B18");
+    public static readonly Color Uniform = Color.FromHex("8A6E4B");
+    public static readonly Color Apron = Color.FromHex("E9E2D0");
+    public static readonly Color Shroud = new(0.93f, 0.94f, 0.92f, 0.72f);
+    public static readonly Color ShroudFace = new(0.78f, 0.82f, 0.80f, 0.8f);
+
     // Sky and light
     public static readonly Color SkyZenith = Color.FromHex("3A7BD5");
     public static readonly Color SkyHorizon = Color.FromHex("BFD9EE");

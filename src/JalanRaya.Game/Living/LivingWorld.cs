@@ -3,6 +3,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Audio;
+using JalanRaya.Game.Content.People;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Surroundings;
@@ -94,6 +95,7 @@ public static class LivingWorld
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(world);
         var stops = new List<SceneObject>();
+        var kit = new FigureKit();
         if (world.PassengerStops.Count > 0)
         {
             // The world built its own stops: people wait at each one's second child.
@@ -111,7 +113,7 @@ public static class LivingWorld
                 for (int i = 0; i < people; i++)
                 {
                     float z = -2.2f + (i * 4.4f / (people - 1));
-                    PassengerWalker.Create(scene, waitHere, new Vector3(-0.3f * (i % 2), 0f, z), (k * 7) + i);
+                    PassengerWalker.Create(scene, waitHere, new Vector3(-0.3f * (i % 2), 0f, z), (k * 7) + i, kit);
                 }
 
                 stops.Add(stop);

@@ -3,6 +3,7 @@ using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content;
+using JalanRaya.Game.Content.People;
 
 namespace JalanRaya.Game.Passengers;
 
@@ -36,10 +37,11 @@ public static class BusStops
 
         // Child 1: the people waiting on the pavement, in front of the shelter.
         SceneObject group = scene.CreateObject(GroupName, stop.Node);
+        var kit = new FigureKit();
         for (int i = 0; i < people; i++)
         {
             float z = -2.4f + (i * 4.8f / MathF.Max(1, people - 1));
-            PassengerWalker.Create(scene, group.Node, new Vector3(-0.6f - (0.35f * (i % 2)), 0.15f, z), seed + i);
+            PassengerWalker.Create(scene, group.Node, new Vector3(-0.6f - (0.35f * (i % 2)), 0.15f, z), seed + i, kit);
         }
 
         // Child 2: the shelter.

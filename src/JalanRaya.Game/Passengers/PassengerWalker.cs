@@ -1,18 +1,24 @@
 using System.Numerics;
+using JalanRaya.Engine.Animation;
 using JalanRaya.Engine.Mathematics;
+using JalanRaya.Engine.Navigation;
 using JalanRaya.Engine.Physics;
-using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.People;
 
 namespace JalanRaya.Game.Passengers;
 
 /// <summary>
 /// A passenger waiting at a stop: once the player's bus stands at this stop they walk to its door (the object the
 /// main camera's <see cref="AiTarget"/> names), step in and are gone from the pavement; if the bus leaves first they
-/// walk back to their place.
+/// walk back to their place. They walk with their <see cref="NavMeshAgent"/> over the stop's platform when the
+/// scene has a navigation mesh, and take the last step into the doorway (off the mesh) straight; their figure's
+/// animator shows them standing or walking.
 /// </summary>
 public sealed class PassengerWalker : Behaviour
 {
+    // How often the walk to a moving door is planned again, seconds.
+    private const float ReplanSeconds = 0.25f;
 
     public float walkSpeed = 1.4f;
 
@@ -28,12 +34,13 @@ public sealed class PassengerWalker : Behaviour
     public SceneObject? door;
 
     private Vector3 home;
-    private float stride;
-    private Node? leftLeg;
-    private Node? rightLeg;
     private SceneObject? player;
     private PenumpangManager? stopWatcher;
     private RigidBody? playerBody;
+    private NavMeshAgent? agent;
+    private Animator? animator;
+    private float replanAt;
+    private bool headingHome;
 
     public PassengerState State { get; private set; }
 
@@ -41,8 +48,9 @@ public sealed class PassengerWalker : Behaviour
     {
         home = Node.Position;
         group ??= Node.Parent?.Object;
-        leftLeg = Node.Find("LegL");
-        rightLeg = Node.Find("LegR");
+        agent = GetComponent<NavMeshAgent>();
+        animator = GetComponent<Animator>();
+        agent?.Speed = walkSpeed;
     }
 
     protected override void OnFrame()
@@ -61,33 +69,70 @@ public sealed class PassengerWalker : Behaviour
         if (called)
         {
             State = PassengerState.Walking;
+            headingHome = false;
             Vector3 to = Flat(door!.Node.Position - Node.Position);
             if (to.Length() < 0.35f)
             {
                 // Through the doorway and up the step: the counting volume just inside sees the passenger.
                 // The door is on the vehicle's left side, so in is to the vehicle's right (the door itself may
                 // already be swung open).
+                agent?.ResetPath();
                 Vector3 inward = Flat(player?.Node.Right ?? door.Node.Right);
                 Node.Position += Vector3.Normalize(inward.LengthSquared() > 1e-6f ? inward : Vector3.UnitX) * 1.1f;
                 Board();
                 return;
             }
 
-            Walk(to);
+            GoTowards(door.Node.Position, to);
         }
         else if (State == PassengerState.Walking)
         {
             Vector3 back = Flat(home - Node.Position);
-            if (back.Length() < 0.1f)
+            if (back.Length() < 0.1f || (headingHome && agent is { HasPath: false } && back.Length() < 0.6f))
             {
                 State = PassengerState.Waiting;
-                Pose(0f);
+                headingHome = false;
+                agent?.ResetPath();
+                Show(FigureClips.Idle);
             }
             else
             {
-                Walk(back);
+                if (!headingHome)
+                {
+                    replanAt = 0f;
+                    headingHome = true;
+                }
+
+                GoTowards(home, back);
             }
         }
+    }
+
+    private void GoTowards(Vector3 target, Vector3 flatTo)
+    {
+        if (agent is not null && agent.IsOnNavMesh)
+        {
+            if (Time.GameSeconds >= replanAt)
+            {
+                replanAt = (float)Time.GameSeconds + ReplanSeconds;
+                agent.SetDestination(target);
+            }
+
+            if (agent.HasPath)
+            {
+                Show(FigureClips.Walk);
+                return;
+            }
+
+            // Where the mesh ends short of the target (the doorway over the lane), the last steps are straight.
+            if (agent.PathStatus == NavMeshPathStatus.Complete && flatTo.Length() > 1.5f)
+            {
+                Show(FigureClips.Idle);
+                return;
+            }
+        }
+
+        Walk(flatTo);
     }
 
     private void Resolve()
@@ -113,15 +158,10 @@ public sealed class PassengerWalker : Behaviour
         Vector3 dir = flatTo / len;
         Node.Position += dir * step;
         Node.Rotation = MathX.Slerp(Node.Rotation, MathX.LookRotation(dir, Vector3.UnitY), dt * 8f);
-        stride += step * 4f;
-        Pose(MathF.Sin(stride) * 28f);
+        Show(FigureClips.Walk);
     }
 
-    private void Pose(float legDegrees)
-    {
-        leftLeg?.LocalEulerAngles = new Vector3(legDegrees, 0f, 0f);
-        rightLeg?.LocalEulerAngles = new Vector3(-legDegrees, 0f, 0f);
-    }
+    private void Show(int animState) => animator?.SetInteger(FigureClips.StateParameter, animState);
 
     private void Board()
     {
@@ -132,37 +172,16 @@ public sealed class PassengerWalker : Behaviour
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>A low-poly person: legs that swing, a shirt, arms, a head; a kinematic trigger body the door and
-    /// the counter notice.</summary>
-    public static SceneObject Create(Scene scene, Node parent, Vector3 localPosition, int seed)
+    /// <summary>A passenger figure (see <see cref="FigureKit"/>) with its agent and a kinematic trigger body the door
+    /// and the counter notice.</summary>
+    public static SceneObject Create(Scene scene, Node parent, Vector3 localPosition, int seed, FigureKit? kit = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ReadOnlySpan<Color> shirts = [Color.FromHex("D64541"), Color.FromHex("3A7DC9"), Color.FromHex("F2C14E"), Color.FromHex("4FA36B"), Color.FromHex("8E5BB5"), Color.FromHex("F08A4B")];
-        ReadOnlySpan<Color> skins = [Color.FromHex("C68B59"), Color.FromHex("A56B46"), Color.FromHex("8D5A3B")];
-        Color shirt = shirts[seed % shirts.Length];
-        Color skin = skins[seed % skins.Length];
-        Color trousers = seed % 2 == 0 ? Color.FromHex("2E3440") : Color.FromHex("5A4A3A");
-
-        SceneObject person = scene.CreateObject("Penumpang " + seed, parent);
+        kit ??= new FigureKit();
+        SceneObject person = kit.Create(scene, "Penumpang " + seed, FigureLook.Passenger(seed), parent);
         person.Tag = Tags.Passenger;
         person.Node.LocalPosition = localPosition;
         person.Node.LocalEulerAngles = new Vector3(0f, (seed * 47) % 360, 0f);
-
-        var body = new MeshBuilder();
-        body.AddBox(new Vector3(0f, 1.18f, 0f), new Vector3(0.42f, 0.56f, 0.24f), shirt);
-        body.AddBox(new Vector3(-0.27f, 1.16f, 0f), new Vector3(0.11f, 0.52f, 0.12f), shirt);
-        body.AddBox(new Vector3(0.27f, 1.16f, 0f), new Vector3(0.11f, 0.52f, 0.12f), shirt);
-        body.AddBox(new Vector3(0f, 1.56f, 0f), new Vector3(0.22f, 0.24f, 0.22f), skin);
-        body.AddBox(new Vector3(0f, 1.71f, 0f), new Vector3(0.24f, 0.07f, 0.24f), Color.FromHex("1E1B18"));
-        Renderer(person, body.Build("Passenger"));
-        foreach ((string name, float x) in (ReadOnlySpan<(string, float)>)[("LegL", -0.1f), ("LegR", 0.1f)])
-        {
-            SceneObject leg = scene.CreateObject(name, person.Node);
-            leg.Node.LocalPosition = new Vector3(x, 0.9f, 0f);
-            var l = new MeshBuilder();
-            l.AddBox(new Vector3(0f, -0.45f, 0f), new Vector3(0.15f, 0.9f, 0.17f), trousers);
-            Renderer(leg, l.Build("Leg"));
-        }
 
         RigidBody rb = person.AddComponent<RigidBody>();
         rb.IsKinematic = true;
@@ -171,15 +190,11 @@ public sealed class PassengerWalker : Behaviour
         capsule.Radius = 0.25f;
         capsule.Height = 1.7f;
         capsule.Center = new Vector3(0f, 0.85f, 0f);
+        NavMeshAgent agent = person.AddComponent<NavMeshAgent>();
+        agent.Speed = 1.4f;
+        agent.Acceleration = 6f;
+        agent.StoppingDistance = 0.1f;
         person.AddComponent<PassengerWalker>();
         return person;
-    }
-
-    private static void Renderer(SceneObject o, Mesh mesh)
-    {
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(mesh.Name);
-        r.CullDistance = 160f;
     }
 }

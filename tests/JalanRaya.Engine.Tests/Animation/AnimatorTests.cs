@@ -95,4 +95,52 @@ public sealed class AnimatorTests
         Vector3 glassUp = Vector3.Transform(Vector3.UnitY, lean);
         Assert.True(Vector3.Distance(glassUp, along) < 1e-4f);
     }
+
+    // Two poses of a node's x: "A" holds it at 0, "B" at 10; "Jump" raises y once over a second.
+    private static readonly AnimatorController Blend = new AnimatorController("Blend")
+        .AddState(new AnimatorState("A", new AnimationClip("A", AnimationWrap.Loop, new AnimationTrack("", AnimatedProperty.LocalPosition, new AnimationKey(0f, Vector3.Zero), new AnimationKey(1f, Vector3.Zero)))))
+        .AddState(new AnimatorState("B", new AnimationClip("B", AnimationWrap.Loop, new AnimationTrack("", AnimatedProperty.LocalPosition, new AnimationKey(0f, new Vector3(10f, 0f, 0f)), new AnimationKey(1f, new Vector3(10f, 0f, 0f))))))
+        .AddState(new AnimatorState("Jump", new AnimationClip("Jump", AnimationWrap.Once, new AnimationTrack("", AnimatedProperty.LocalPosition, new AnimationKey(0f, Vector3.Zero), new AnimationKey(1f, new Vector3(0f, 1f, 0f))))))
+        .AddTransition(new AnimatorTransition { From = "A", To = "B", IntParameter = "S", IntValue = 1, FadeSeconds = 0.4f });
+
+    [Theory]
+    [InlineData(1, 2.5f)]   // a quarter of the fade: a quarter of the way
+    [InlineData(2, 5f)]
+    [InlineData(3, 7.5f)]
+    [InlineData(4, 10f)]    // the fade is over
+    [InlineData(8, 10f)]
+    public void CrossFade_BlendsTheNewPoseInOverItsTime(int framesAfterSwitch, float x)
+    {
+        SceneObject o = host.Scene.CreateObject("Blended");
+        Animator animator = o.AddComponent<Animator>();
+        animator.Controller = Blend;
+        host.Step(2);
+        animator.SetInteger("S", 1);
+
+        // The switching frame itself shows no blend yet (0 % of 0.4 s); each 0.1 s frame adds a quarter.
+        host.Step(1 + framesAfterSwitch);
+
+        Assert.Equal("B", animator.CurrentStateName);
+        Assert.Equal(x, o.Node.LocalPosition.X, 3);
+        Assert.Equal(framesAfterSwitch < 4, animator.IsFading);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0.5f, 0.25f)]
+    public void Play_FromTheStart_RestartsTheState_AtTheSpeedMultiplier(float speed, float y)
+    {
+        SceneObject o = host.Scene.CreateObject("Jumper");
+        Animator animator = o.AddComponent<Animator>();
+        animator.Controller = Blend;
+        animator.Speed = speed;
+        animator.Play("Jump", 0, 0f);
+        host.Step(5);
+        animator.Play("Jump", 0, 0f);
+
+        Assert.Equal(0f, o.Node.LocalPosition.Y, 3);
+        host.Step(5);
+        Assert.Equal(y, o.Node.LocalPosition.Y, 3);
+    }
 }

@@ -130,6 +130,7 @@ internal abstract partial class WorldBuilder
             Ground = ground.Field,
         };
         RegisterMapPictures(layout);
+        BuildWalkways(stops, layout);
         return layout;
     }
 

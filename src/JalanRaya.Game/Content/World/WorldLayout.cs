@@ -1,4 +1,5 @@
 using System.Numerics;
+using JalanRaya.Engine.Navigation;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
 
@@ -54,4 +55,11 @@ public sealed class WorldLayout
 
     /// <summary>The ground's heights (the terrain collider's field), for maps and terrain effects.</summary>
     public HeightField? Ground { get; init; }
+
+    /// <summary>The navigation mesh people walk on (stops' platforms, pavements, crossings); null for a layout made
+    /// by hand.</summary>
+    public NavMesh? Walkways { get; set; }
+
+    /// <summary>The surfaces <see cref="Walkways"/> was baked from (baking them again gives the same mesh).</summary>
+    public NavMeshBuilder? WalkwaySurfaces { get; set; }
 }

@@ -24,4 +24,7 @@ public static class WorldPartNames
 
     /// <summary>The road surface collider.</summary>
     public const string RoadSurface = "RoadSurface";
+
+    /// <summary>The object holding the world's navigation mesh (the walkways).</summary>
+    public const string Walkways = "Walkways";
 }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using JalanRaya.Engine.Navigation;
+
+namespace JalanRaya.Game.Content.World;
+
+/// <summary>
+/// The long-distance world's walkways: a pavement along both sides of the road through each town, from the
+/// shoulder's edge out past the warungs' fronts, and a crossing over the road at each town's zebra (beside its
+/// stop), the one place the road may be walked over.
+/// </summary>
+internal sealed partial class JavaRoadBuilder
+{
+    /// <summary>Pavements run from the shoulder's edge this far out, metres from the centre line.</summary>
+    internal const float PavementInner = ShoulderHalfWidth + 0.2f;
+
+    internal const float PavementOuter = 10.4f;
+
+    // Road samples per pavement piece (2.5 m each).
+    private const int PavementStep = 2;
+
+    /// <summary>The first and last road sample of each town's pavements, by destination.</summary>
+    internal List<(int First, int Last)> TownStretches { get; } = [];
+
+    protected override void AddWalkways(NavMeshBuilder walkways)
+    {
+        Span<Vector3> inner = stackalloc Vector3[2];
+        Span<Vector3> outer = stackalloc Vector3[2];
+        for (int town = 0; town < TownAt.Length; town++)
+        {
+            // The zebra lies four samples past the stop; a pavement piece spans it exactly, so the crossing's ends are
+            // the pavements' own edges and join them.
+            int zebra = road.IndexAt(StopsAt[town]) + 4 - 1;
+            int first = road.IndexAt(TownAt[town] - TownHalf);
+            first -= (zebra - first) % PavementStep;
+            int last = road.IndexAt(TownAt[town] + TownHalf);
+            TownStretches.Add((first, last));
+            for (int i = first; i + PavementStep <= last; i += PavementStep)
+            {
+                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    inner[0] = WalkPoint(road.Beside(i, side * PavementInner));
+                    inner[1] = WalkPoint(road.Beside(i + PavementStep, side * PavementInner));
+                    outer[0] = WalkPoint(road.Beside(i, side * PavementOuter));
+                    outer[1] = WalkPoint(road.Beside(i + PavementStep, side * PavementOuter));
+                    walkways.AddStrip(inner, outer);
+                }
+
+                if (i == zebra)
+                {
+                    walkways.AddQuad(
+                        WalkPoint(road.Beside(i, -PavementInner)), WalkPoint(road.Beside(i + PavementStep, -PavementInner)),
+                        WalkPoint(road.Beside(i + PavementStep, PavementInner)), WalkPoint(road.Beside(i, PavementInner)));
+                }
+            }
+        }
+    }
+}

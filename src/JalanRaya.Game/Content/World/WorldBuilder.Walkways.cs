@@ -1,0 +1,56 @@
+using System.Numerics;
+using JalanRaya.Engine.Navigation;
+using JalanRaya.Engine.Scenes;
+
+namespace JalanRaya.Game.Content.World;
+
+/// <summary>
+/// The ground people walk on, baked into the world's navigation mesh once everything else stands: every stop's
+/// platform (from the shelter over the verge and the shoulder to the middle of the near lane, where the bus's door
+/// comes), and whatever a world adds (<see cref="AddWalkways"/>: pavements, crossings). The road itself is walkable
+/// only where a world lays a crossing over it.
+/// </summary>
+internal abstract partial class WorldBuilder
+{
+    /// <summary>A world's own walkable surfaces beside the stops' platforms.</summary>
+    protected virtual void AddWalkways(NavMeshBuilder walkways)
+    {
+    }
+
+    private void BuildWalkways(IReadOnlyList<SceneObject> stops, WorldLayout layout)
+    {
+        var walkways = new NavMeshBuilder();
+        foreach (SceneObject stop in stops)
+        {
+            // Local +x points at the road's centre; the shelter stands at about -10.6.
+            float shelterX = LeftLane - VergeHalfWidth - 2.2f;
+            ReadOnlySpan<float> across = [shelterX + 0.2f, shelterX + 4f, -ShoulderHalfWidth - LeftLane, 0.3f];
+            for (int k = 0; k + 1 < across.Length; k++)
+            {
+                walkways.AddQuad(
+                    StopPoint(stop, across[k], -8f), StopPoint(stop, across[k], 8f),
+                    StopPoint(stop, across[k + 1], 8f), StopPoint(stop, across[k + 1], -8f));
+            }
+        }
+
+        AddWalkways(walkways);
+        layout.WalkwaySurfaces = walkways;
+        layout.Walkways = walkways.Build();
+        SceneObject surface = scene.CreateObject(WorldPartNames.Walkways, root.Node);
+        surface.AddComponent<NavMeshSurface>().Mesh = layout.Walkways;
+    }
+
+    private Vector3 StopPoint(SceneObject stop, float x, float z) => WalkPoint(stop.Node.TransformPoint(new Vector3(x, 0f, z)));
+
+    /// <summary>A point people stand on at (x, z): the road's surface on the asphalt and shoulders, else the ground.</summary>
+    protected Vector3 WalkPoint(Vector3 p)
+    {
+        float h = ground.Field.SampleHeight(p.X, p.Z);
+        if (road.Nearest(p.X, p.Z, out float roadHeight, out _, ShoulderHalfWidth + 0.4f) <= ShoulderHalfWidth + 0.3f)
+        {
+            h = MathF.Max(h, roadHeight);
+        }
+
+        return new Vector3(p.X, h, p.Z);
+    }
+}
