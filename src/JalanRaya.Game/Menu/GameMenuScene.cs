@@ -4,6 +4,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Audio;
+using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.Screens;
@@ -122,6 +123,12 @@ public static class GameMenuScene
         cam.Far = 800f;
         camObject.AddComponent<AudioListener>();
         camObject.AddComponent<ShowroomCamera>();
+
+        // Drag circles the vehicle on show, the wheel zooms, Right Shift held freezes the turning. The pitch stops at
+        // 35 degrees so the view stays under the pavilion's roof.
+        CameraOrbitCar orbit = camObject.AddComponent<CameraOrbitCar>();
+        orbit.dragToTurn = true;
+        orbit.yMaxLi = 35f;
 
         // The pavilion: a polished floor, a back wall with the garage's stripe, a roof on slim columns, open at the
         // front and the sides so the sky and the palms show round the vehicle.

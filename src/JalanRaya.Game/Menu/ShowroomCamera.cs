@@ -2,6 +2,7 @@ using System.Numerics;
 using JalanRaya.Engine.Mathematics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Cameras;
 
 namespace JalanRaya.Game.Menu;
 
@@ -10,10 +11,17 @@ namespace JalanRaya.Game.Menu;
 /// backs off or comes closer along its own view line until the vehicle's turning circle fills the middle of the
 /// screen, between the top bar and the name plate. It eases there, so browsing does not jump.
 /// </summary>
+/// <remarks>
+/// With a <see cref="CameraOrbitCar"/> on the same camera, this only moves the point the orbit circles
+/// (<see cref="Aim"/>) and hands it the framing distance; the player's own zoom with the wheel is kept on top of it,
+/// and the player's drag sets the angle.
+/// </remarks>
 public sealed class ShowroomCamera : Behaviour
 {
     private readonly List<MeshRenderer> renderers = new();
     private SceneObject? framed;
+    private CameraOrbitCar? orbit;
+    private float givenDistance;
     private float targetDistance;
     private float distance;
     private Vector3 targetAim;
@@ -32,9 +40,25 @@ public sealed class ShowroomCamera : Behaviour
     /// the bottom of the screen, so the vehicle is drawn a little high.</summary>
     public float AimDrop = 0.1f;
 
+    /// <summary>The point the orbit circles, a little below the vehicle's middle; created at start.</summary>
+    public Node? Aim { get; private set; }
+
     protected override void OnStart()
     {
         ViewDirection = Vector3.Normalize(ViewDirection);
+        orbit = GetComponent<CameraOrbitCar>();
+        if (orbit is not null)
+        {
+            Aim = Scene.CreateObject("ShowroomAim").Node;
+            orbit.target_Car = Aim;
+            givenDistance = orbit.distance;
+
+            // The orbit looks along its forward axis at the aim, so it starts from where this camera would stand.
+            Vector3 forward = -ViewDirection;
+            orbit.x = MathF.Atan2(forward.X, forward.Z) * MathX.Rad2Deg;
+            orbit.y = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * MathX.Rad2Deg;
+        }
+
         Reframe(snap: true);
     }
 
@@ -63,6 +87,15 @@ public sealed class ShowroomCamera : Behaviour
 
         if (distance <= 0f)
         {
+            return;
+        }
+
+        if (orbit is not null && Aim is not null)
+        {
+            float zoom = orbit.distance - givenDistance;
+            orbit.distance = distance + zoom;
+            givenDistance = distance;
+            Aim.Position = aim;
             return;
         }
 
