@@ -13,7 +13,9 @@ namespace JalanRaya.Desktop.App;
 
 /// <summary>
 /// --bench-render: frames per second of the reference scene (<see cref="ReferenceScene"/>) at 1280×720 and of an
-/// empty frame, unthrottled, with the bytes the frame loop allocated per frame once warm (it should be 0).
+/// empty frame, unthrottled, with the bytes the frame loop allocated per frame once warm (it should be 0); then the
+/// real trip on the long-distance world at Low and at High (mirror and mini map on, the vehicle under way), with the
+/// triangles, draw calls and texture passes of its frames, which do not depend on how busy the machine is.
 /// </summary>
 internal static class RenderBench
 {
@@ -37,6 +39,12 @@ internal static class RenderBench
                 $"bench-render reference: {reference.Fps:0.0} fps ({1000.0 / reference.Fps:0.00} ms/frame), {reference.Triangles} triangles and {reference.DrawCalls} draw calls a frame, {ReferenceScene.UiElements} UI elements, {reference.BytesPerFrame:0} bytes allocated a frame, 1280x720, {MeasuredFrames} frames, GL {gl}"));
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench-render empty: {empty.Fps:0.0} fps ({1000.0 / empty.Fps:0.00} ms/frame), {empty.BytesPerFrame:0} bytes allocated a frame"));
+            foreach (string level in new[] { "Low", "High" })
+            {
+                TripResult trip = MeasureTrip(renderer, level);
+                stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"bench-render trip {level}: {trip.Fps:0.0} fps ({1000.0 / trip.Fps:0.00} ms/frame, p99 {trip.P99Ms:0.0} ms), {trip.Triangles / (double)MeasuredFrames:0} triangles and {trip.DrawCalls / (double)MeasuredFrames:0} draw calls a frame, {trip.TexturePasses / (double)MeasuredFrames:0.00} texture passes a frame (at most {trip.MaxTexturePasses} in one), {trip.BytesPerFrame:0} bytes allocated a frame, {MeasuredFrames} frames"));
+            }
             return DesktopApp.ExitOk;
         }
         finally
@@ -87,5 +95,56 @@ internal static class RenderBench
         return new Result(MeasuredFrames / clock.Elapsed.TotalSeconds, renderer.LastFrameTriangles, renderer.LastFrameDrawCalls, (double)bytes / MeasuredFrames);
     }
 
+    /// <summary>The driving scene on Java at a quality level, as play builds it, driven at a steady pace.</summary>
+    private static TripResult MeasureTrip(RaylibRenderer renderer, string level)
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(JalanRaya.Game.Economy.StoreKeys.Currency, 1000000);
+        store.SetString(JalanRaya.Game.Economy.StoreKeys.Pertama, "Ya");
+        store.SetString(JalanRaya.Game.Economy.StoreKeys.Graphic, level);
+        var platform = new DesktopPlatform(new MemoryLog())
+        {
+            QualityLevel = DesktopApp.StoredQuality(store),
+            ScreenWidth = WindowRunner.DefaultWidth,
+            ScreenHeight = WindowRunner.DefaultHeight,
+        };
+        var loop = new GameLoop(new MemoryLog(), store, platform);
+        loop.Scene.Scenes.CompactHeapAfterSwitch = true;
+        loop.Scene.Resources.AssetsFolder = WindowRunner.AssetsFolder();
+        JalanRaya.Game.GameSetup.Register(loop.Scene, new RunReportHooks());
+        loop.Scene.Scenes.Load(JalanRaya.Game.Trip.GamePlayScene.Name);
+        loop.Renderer = renderer;
+        loop.InputFrame.ScreenWidth = platform.ScreenWidth;
+        loop.InputFrame.ScreenHeight = platform.ScreenHeight;
+        loop.Scene.Input.Axes.Set("Vertical", "bench", 0.5f);
+        for (int f = 0; f < 240; f++)
+        {
+            Frame(loop);
+        }
+
+        var times = new double[MeasuredFrames];
+        long triangles = 0, calls = 0, passes = 0;
+        int maxPasses = 0;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < MeasuredFrames; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(loop);
+            times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            triangles += renderer.LastFrameTriangles;
+            calls += renderer.LastFrameDrawCalls;
+            passes += renderer.LastFrameTexturePasses;
+            maxPasses = Math.Max(maxPasses, renderer.LastFrameTexturePasses);
+        }
+
+        clock.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Array.Sort(times);
+        return new TripResult(MeasuredFrames / clock.Elapsed.TotalSeconds, times[(int)(times.Length * 0.99)], triangles, calls, passes, maxPasses, (double)bytes / MeasuredFrames);
+    }
+
     private readonly record struct Result(double Fps, int Triangles, int DrawCalls, double BytesPerFrame);
+
+    private readonly record struct TripResult(double Fps, double P99Ms, long Triangles, long DrawCalls, long TexturePasses, int MaxTexturePasses, double BytesPerFrame);
 }

@@ -57,6 +57,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
 
     public int LastFrameDrawCalls { get; private set; }
 
+    /// <summary>Camera passes drawn into textures (the mirror, the mini map) in the last frame.</summary>
+    public int LastFrameTexturePasses { get; private set; }
+
     /// <summary>Mesh uploads since the renderer was made.</summary>
     public int MeshUploads => meshes.Uploads;
 
@@ -76,9 +79,19 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         meshes.BeginFrame();
         LastFrameTriangles = 0;
         LastFrameDrawCalls = 0;
+        LastFrameTexturePasses = 0;
         if (s.Rendering.WarmUpRequested)
         {
+            int before = meshes.Uploads;
             WarmUp(s.Rendering);
+            if (meshes.Uploads - before > 100)
+            {
+                // A world was just uploaded and its meshes dropped their arrays (a hundred megabytes for the long
+                // road): give that memory back now, in the frame that already waits on the uploads, instead of
+                // carrying it through the whole trip.
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
         }
 
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -122,6 +135,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         if (toTexture)
         {
             rt = targets.Get(camera.TargetTexture!);
+            LastFrameTexturePasses++;
             tw = rt.Texture.Width;
             th = rt.Texture.Height;
             Raylib.BeginTextureMode(rt);

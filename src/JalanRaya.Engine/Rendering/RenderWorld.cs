@@ -148,6 +148,7 @@ public sealed class RenderWorld
         orderScratch.AddRange(cameras);
         orderScratch.Sort(cameraOrder);
         int qualityInterval = Quality.TargetRefreshInterval;
+        bool sparseTargetDrawn = false;
         for (int i = 0; i < orderScratch.Count; i++)
         {
             Camera cam = orderScratch[i];
@@ -167,6 +168,19 @@ public sealed class RenderWorld
             {
                 cam.SkippedFrames++;
                 continue;
+            }
+
+            // Texture cameras that refresh only now and then take turns: at most one of them draws in a frame, a
+            // later one waits for the next frame. Switching to a texture target is what costs most on a software
+            // driver, so two such passes in one frame make it twice as long as the frames around it.
+            if (interval > 1 && cam.TargetTexture is not null)
+            {
+                if (sparseTargetDrawn)
+                {
+                    continue;
+                }
+
+                sparseTargetDrawn = true;
             }
 
             cam.SkippedFrames = 0;

@@ -158,7 +158,7 @@ public sealed class CullingTests
     }
 
     [Theory]
-    [InlineData(0, new[] { true, false, false, true, false, false, true })] // Low: every third frame
+    [InlineData(0, new[] { true, false, false, false, true, false, false, false, true })] // Low: every fourth frame
     [InlineData(1, new[] { true, false, true, false, true, false, true })]
     [InlineData(2, new[] { true, true, true, true, true, true, true })]
     public void TargetCameras_RefreshLessOften_AtLowerQuality(int quality, bool[] drawnPerFrame)
@@ -180,6 +180,43 @@ public sealed class CullingTests
         }
 
         Assert.Equal(drawnPerFrame, drawn);
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 2)]
+    public void SparseTargetCameras_TakeTurns_NeverTwoInOneFrame(int quality, int interval)
+    {
+        var (host, main) = Setup(quality);
+        main.Enabled = false;
+        Camera mirror = host.Scene.CreateObject("Mirror").AddComponent<Camera>();
+        mirror.TargetTexture = new RenderTarget(128, 64);
+        Camera map = host.Scene.CreateObject("Map").AddComponent<Camera>();
+        map.TargetTexture = new RenderTarget(64, 64);
+        host.Step();
+        var log = new List<string>();
+        var drawer = new RecordingDrawer(log);
+        var mirrorFrames = new List<int>();
+        var mapFrames = new List<int>();
+
+        for (int f = 0; f < 3 * interval; f++)
+        {
+            log.Clear();
+            host.Scene.Rendering.RenderCameras(drawer);
+            Assert.True(log.Count(static l => l.StartsWith("draw", StringComparison.Ordinal)) <= 1, $"two texture passes in frame {f}");
+            if (log.Contains("draw Mirror"))
+            {
+                mirrorFrames.Add(f);
+            }
+
+            if (log.Contains("draw Map"))
+            {
+                mapFrames.Add(f);
+            }
+        }
+
+        Assert.Equal([0, interval, 2 * interval], mirrorFrames);
+        Assert.Equal([1, interval + 1, (2 * interval) + 1], mapFrames);
     }
 
     private static (HeadlessHost Host, Camera Camera) Setup(int quality)
