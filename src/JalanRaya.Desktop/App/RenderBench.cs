@@ -111,7 +111,7 @@ internal static class RenderBench
         var loop = new GameLoop(new MemoryLog(), store, platform);
         loop.Scene.Scenes.CompactHeapAfterSwitch = true;
         loop.Scene.Resources.AssetsFolder = WindowRunner.AssetsFolder();
-        JalanRaya.Game.GameSetup.Register(loop.Scene, new RunReportHooks());
+        JalanRaya.Game.GameSetup.Register(loop.Scene, new JalanRaya.Game.RunReportHooks());
         loop.Scene.Scenes.Load(JalanRaya.Game.Trip.GamePlayScene.Name);
         loop.Renderer = renderer;
         loop.InputFrame.ScreenWidth = platform.ScreenWidth;
