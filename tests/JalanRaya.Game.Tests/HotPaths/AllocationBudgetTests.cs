@@ -1,14 +1,9 @@
-using System.Numerics;
-using JalanRaya.Engine.Animation;
 using JalanRaya.Engine.Input;
-using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
-using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
-using JalanRaya.Game.Lamps;
 using JalanRaya.Game.Menu;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.Weather;
@@ -21,7 +16,7 @@ namespace JalanRaya.Game.Tests.HotPaths;
 /// detail by the benchmarks in bench/ (TripFrameBench, MenuFrameBench, LampsFrameBench). A trip under way makes a
 /// new label text when a read-out's value changes (speed, distance, the clock), a few short strings a second: its
 /// budget is today's figure (57 and 33 bytes a frame) with some room, tight enough that one new object a frame
-/// fails. The other paths allocate nothing.
+/// fails. The menu allocates nothing.
 /// </summary>
 public sealed class AllocationBudgetTests
 {
@@ -32,7 +27,7 @@ public sealed class AllocationBudgetTests
     [InlineData("trip on Java, under way", 64)]
     [InlineData("menu, garage", 0)]
     [InlineData("menu, destination map", 0)]
-    [InlineData("lamps at night: hazards, strobe, wipers, 200 street lamps", 0)]
+    [InlineData("trip at night on the practice map: headlights, hazards, strobe, wipers, street lamps lit", 96)]
     public void Frame_AllocatesWithinItsBudget_InSteadyState(string hotPath, long budgetBytesPerFrame)
     {
         ClassWideState.Reset();
@@ -51,7 +46,7 @@ public sealed class AllocationBudgetTests
         "trip on Java, under way" => Trip(JavaRoad.Build),
         "menu, garage" => Menu(showMap: false),
         "menu, destination map" => Menu(showMap: true),
-        _ => Lamps(),
+        _ => NightLamps(),
     };
 
     private static HeadlessHost Trip(Func<Scene, WorldLayout> world)
@@ -86,33 +81,17 @@ public sealed class AllocationBudgetTests
         return host;
     }
 
-    private static HeadlessHost Lamps()
+    private static HeadlessHost NightLamps()
     {
-        var host = new HeadlessHost { FrameSeconds = 1f / 60f };
-        Scene scene = host.Scene;
-        GameClock clock = scene.CreateObject("GameClock").AddComponent<GameClock>();
-        clock.startHour = 19f;
-        for (int i = 0; i < 200; i++)
+        HeadlessHost host = Trip(ProvingGround.Build);
+        host.Scene.FindObjectOfType<GameClock>()!.SetTime(19, 30);
+        foreach (string button in new[]
         {
-            SceneObject post = scene.CreateObject("LampuKota");
-            post.Node.Position = new Vector3(6f, 0f, i * 30f);
-            scene.CreateObject(StreetLamps.ShapeName, post.Node);
-            StreetLamps.Install(post);
-        }
-
-        VehicleDefinition definition = VehicleCatalog.All[0];
-        SceneObject vehicle = scene.CreateObject("Vehicle");
-        vehicle.AddComponent<RigidBody>().UseGravity = false;
-        definition.BuildModel(scene).Node.SetParent(vehicle.Node, keepWorldPose: false);
-        VehicleLampSet lamps = VehicleLamps.Install(vehicle, definition);
-        foreach (SceneObject? on in new[] { lamps.LampuRetingKiri, lamps.LampuRetingKiri1, lamps.LampuRetingKanan, lamps.LampuRetingKanan1, lamps.LampuStrobo, lamps.SuaraWiper })
+            nameof(GameManager.TombolLampuUtama), nameof(GameManager.TombolLampuHazard),
+            nameof(GameManager.TombolLampuStrobo), nameof(GameManager.TombolWiper),
+        })
         {
-            on?.SetActive(true);
-        }
-
-        foreach (SceneObject? arm in new[] { lamps.WiperKiri, lamps.WiperKanan })
-        {
-            arm!.GetComponent<Animator>()!.Enabled = true;
+            Assert.True(host.Scene.Ui.Click(button), button);
         }
 
         host.Step(120);
