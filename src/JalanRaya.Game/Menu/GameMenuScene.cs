@@ -95,22 +95,9 @@ public static class GameMenuScene
     /// <summary>Sky, sun, camera, the pavilion and the disc; returns the spot the vehicle on show stands on.</summary>
     private static Node BuildShowroom(Scene scene)
     {
-        RenderWorld world = scene.Rendering;
-        world.SkyMaterial = Material.CreateSky();
-        world.AmbientColor = new Color(0.36f, 0.39f, 0.44f);
-        world.FogEnabled = true;
-        world.FogMode = FogMode.Linear;
-        world.FogColor = Palette.FogDay;
-        world.FogStart = 80f;
-        world.FogEnd = 420f;
-
-        SceneObject sunObject = scene.CreateObject("SL_SceneLight");
-        sunObject.Node.EulerAngles = new Vector3(40f, 215f, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.Color = Palette.Sunlight;
-        sun.Intensity = 0.8f;
-        world.Sun = sun;
-        LensFlare flare = sunObject.AddComponent<LensFlare>();
+        SceneLighting.SkyAndFog(scene, new Color(0.36f, 0.39f, 0.44f), fogStartMetres: 80f, fogEndMetres: 420f);
+        Light sun = SceneLighting.Sun(scene, "SL_SceneLight", new Vector3(40f, 215f, 0f), 0.8f);
+        LensFlare flare = sun.Object.AddComponent<LensFlare>();
         flare.Brightness = 0.45f;
         flare.Color = Palette.Sunlight;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
@@ -138,20 +137,7 @@ public static class GamePlayScene
 
     private static void Lighting(Scene scene)
     {
-        RenderWorld world = scene.Rendering;
-        world.SkyMaterial = Material.CreateSky();
-        world.AmbientColor = Palette.Ambient;
-        world.FogEnabled = true;
-        world.FogMode = FogMode.Linear;
-        world.FogColor = Palette.FogDay;
-        world.FogStart = 120f;
-        world.FogEnd = 700f;
-
-        SceneObject sunObject = scene.CreateObject("SL_SceneLight");
-        sunObject.Node.EulerAngles = new Vector3(48f, 320f, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.Color = Palette.Sunlight;
-        sun.Intensity = 0.95f;
-        world.Sun = sun;
+        SceneLighting.SkyAndFog(scene, Palette.Ambient, fogStartMetres: 120f, fogEndMetres: 700f);
+        SceneLighting.Sun(scene, "SL_SceneLight", new Vector3(48f, 320f, 0f), 0.95f);
     }
 }

@@ -139,13 +139,7 @@ internal abstract partial class WorldBuilder
     private void SetUpSky()
     {
         RenderWorld rw = scene.Rendering;
-        rw.SkyMaterial ??= Material.CreateSky();
-        rw.AmbientColor = Palette.Ambient;
-        rw.FogEnabled = true;
-        rw.FogMode = FogMode.Linear;
-        rw.FogColor = Palette.FogDay;
-        rw.FogStart = FogStart;
-        rw.FogEnd = FogEnd;
+        SceneLighting.SkyAndFog(scene, Palette.Ambient, FogStart, FogEnd, keepSky: true);
         // While a scene load builds, its objects wait inactive for the switch: a sun that is active then belongs to
         // the scene being left and goes with it (unless it is kept alive).
         bool loading = !root.ActiveInHierarchy;
@@ -154,15 +148,9 @@ internal abstract partial class WorldBuilder
             return;
         }
 
-        SceneObject sunObject = scene.CreateObject(WorldPartNames.Sun, root.Node);
         // High and a little behind a driver leaving the start eastwards, so the first look is lit.
-        sunObject.Node.EulerAngles = new Vector3(50f, 70f, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = Palette.Sunlight;
-        sun.Intensity = 0.95f;
-        rw.Sun = sun;
-        LensFlare flare = sunObject.AddComponent<LensFlare>();
+        Light sun = SceneLighting.Sun(scene, WorldPartNames.Sun, new Vector3(50f, 70f, 0f), 0.95f, root.Node);
+        LensFlare flare = sun.Object.AddComponent<LensFlare>();
         flare.Brightness = 0.45f;
         flare.Color = Palette.Sunlight;
     }
