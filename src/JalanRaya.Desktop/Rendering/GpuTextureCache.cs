@@ -59,19 +59,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private static Texture2D Upload(EngineTexture t)
     {
-        Texture2D gpu;
-        fixed (byte* pixels = t.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = t.Width,
-                Height = t.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
+        Texture2D gpu = TextureUpload.FromPixels(t);
 
         if (!Raylib.IsTextureValid(gpu))
         {

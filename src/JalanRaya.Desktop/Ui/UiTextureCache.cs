@@ -80,21 +80,9 @@ internal sealed class UiTextureCache : IDisposable
         entries.Clear();
     }
 
-    private static unsafe Texture2D Upload(EngineTexture texture)
+    private static Texture2D Upload(EngineTexture texture)
     {
-        Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
+        Texture2D gpu = Rendering.TextureUpload.FromPixels(texture);
 
         // Interface pictures are stretched, never tiled: clamping keeps the far edge from bleeding in.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
