@@ -24,6 +24,23 @@ public static class HarbourPreview
             scene.Scenes.Register("HarbourBoat" + i, s => Look(s, at + new Vector3(7f, 3.5f, -7f), at + new Vector3(0f, 1f, 0f)));
             scene.Scenes.Register("HarbourHelm" + i, s => Helm(s, boat));
         }
+
+        // The coast of the long-distance world: along the sea wall from the road, and the beach from above.
+        scene.Scenes.Register("JavaRoadCoast", s => Coast(s, 0.1f, new Vector3(0f, 2.2f, 0f), 30f, 6f));
+        scene.Scenes.Register("JavaRoadCoastBeach", s => Coast(s, 0.074f, new Vector3(4f, 9f, 0f), 60f, 90f));
+    }
+
+    // From beside the road a fraction of the way round (offset: right and up), looking ahead and out to sea.
+    private static void Coast(Scene scene, float fraction, Vector3 offset, float ahead, float aside)
+    {
+        Content.World.WorldLayout layout = Content.World.JavaRoad.Build(scene);
+        IReadOnlyList<Vector3> loop = layout.RoadLoop;
+        int n = loop.Count, i = (int)(fraction * n) % n;
+        Vector3 f = Vector3.Normalize(loop[(i + 1) % n] - loop[i]);
+        var right = Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
+        Vector3 from = loop[i] + (right * offset.X) + new Vector3(0f, offset.Y, 0f);
+        int k = (i + (int)(ahead / 10f)) % n;
+        Camera(scene, from, loop[k] + (right * aside) + new Vector3(0f, 1f, 0f));
     }
 
     private static void Look(Scene scene, Vector3 from, Vector3 to)

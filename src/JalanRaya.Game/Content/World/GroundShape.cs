@@ -45,6 +45,9 @@ internal sealed class GroundShape
     /// <summary>A stream cut through the land (and under the road), if the world has one; set before shaping.</summary>
     public StreamCourse? Stream { get; set; }
 
+    /// <summary>The sea beside a stretch of the road, if the world has one; set before shaping.</summary>
+    public Coast? Coast { get; set; }
+
     /// <summary>The hills before the road is cut in: a few long waves, and the edge of the world rising into a rim.</summary>
     public float Hills(float x, float z)
     {
@@ -105,6 +108,12 @@ internal sealed class GroundShape
                     h = Lerp(roadY - UnderRoad, h, t);
                 }
 
+                // The sea is cut in last, past the sea wall's face.
+                if (Coast is { } coast)
+                {
+                    h = coast.Shape(x, z, h);
+                }
+
                 heights[(zi * n) + xi] = h;
             }
         }
@@ -136,8 +145,8 @@ internal sealed class GroundShape
                         Vector3 p00 = Corner(x, z), p10 = Corner(x + 1, z), p01 = Corner(x, z + 1), p11 = Corner(x + 1, z + 1);
                         Vector3 mid = (p00 + p11) * 0.5f;
                         float d = road.Nearest(mid.X, mid.Z, out _, out _, RoadFlatHalfWidth + 2f);
-                        b.AddTriangle(p00, p01, p11, Tint(p00, p01, p11, d, x, z, 0));
-                        b.AddTriangle(p00, p11, p10, Tint(p00, p11, p10, d, x, z, 1));
+                        b.AddTriangle(p00, p01, p11, Coast?.IsSand(p00, p01, p11) == true ? SandTint(x, z) : Tint(p00, p01, p11, d, x, z, 0));
+                        b.AddTriangle(p00, p11, p10, Coast?.IsSand(p00, p11, p10) == true ? SandTint(x, z) : Tint(p00, p11, p10, d, x, z, 1));
                     }
                 }
 
@@ -176,6 +185,9 @@ internal sealed class GroundShape
 
         return grass;
     }
+
+    private static Color SandTint(int x, int z) =>
+        Color.Lerp(Palette.Sand, Palette.Soil, ((((x * 73856093) ^ (z * 19349663)) & 255) / 255f) * 0.2f);
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

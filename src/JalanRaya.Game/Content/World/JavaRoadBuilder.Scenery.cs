@@ -58,6 +58,7 @@ internal sealed partial class JavaRoadBuilder
     /// </summary>
     protected override void BuildCountryside()
     {
+        BuildCoast();
         BuildStretches();
         BuildHamlets();
         Scatter();

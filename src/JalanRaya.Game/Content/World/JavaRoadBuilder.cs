@@ -112,9 +112,16 @@ internal sealed partial class JavaRoadBuilder : WorldBuilder
 
     protected override void ReservePads()
     {
+        PlanCoast();
         foreach (float at in FuelAt)
         {
             Pad(at, -22f, 29f);
+
+            // The way in and out from the lane stays open: a tree there would stop a vehicle turning in.
+            for (int i = road.IndexAt(at) - 24; i <= road.IndexAt(at) + 24; i += 4)
+            {
+                keepClear.Add((new Vector2(road.Beside(i, -12f).X, road.Beside(i, -12f).Z), 8f));
+            }
         }
 
         Pad(0f, -26f, 26f);

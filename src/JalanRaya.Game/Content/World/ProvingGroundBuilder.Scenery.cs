@@ -11,6 +11,7 @@ internal sealed partial class ProvingGroundBuilder
     /// </summary>
     protected override void BuildCountryside()
     {
+        BuildQuay();
         int n = road.Count;
         for (int i = 0; i < n; i += 4)
         {

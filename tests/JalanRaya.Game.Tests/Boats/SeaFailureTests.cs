@@ -1,0 +1,76 @@
+using System.Numerics;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Storage;
+using JalanRaya.Game.Boats;
+using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Economy;
+using JalanRaya.Game.Menu;
+using JalanRaya.Game.Trip;
+using JalanRaya.Packages.Traffic;
+
+namespace JalanRaya.Game.Tests.Boats;
+
+public sealed class SeaFailureTests
+{
+    public SeaFailureTests()
+    {
+        ClassWideState.Reset();
+    }
+
+    [Fact]
+    public void ATruckDrivenOffTheSeaWall_FailsTheTripOnce_PaysNothing_AndIsBackInTheGarage()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(StoreKeys.Currency, 1000000);
+        store.SetString(StoreKeys.Pertama, "Ya");
+        store.SetString(StoreKeys.Kota, "dua");
+        store.SetInt(StoreKeys.Tiket, 600000);
+        store.SetString(StoreKeys.Setir, "Tombol");
+        store.SetInt(StoreKeys.CarID, 2);
+        var host = new HeadlessHost(settings: store) { FrameSeconds = 1f / 50f };
+        GamePlayScene.Register(host.Scene, Worlds.Build);
+        host.Scene.Scenes.Register(GameMenuScene.SceneName, GameMenuScene.Build);
+        host.Scene.Scenes.Load(GamePlayScene.Name);
+        host.Step(60);
+        foreach (TrafficCar car in host.Scene.FindObjectOfType<TrafficSpawner>()!.Cars)
+        {
+            car.Object.SetActive(false);
+        }
+
+        // On the verge along the sea wall, turned to face the sea.
+        SceneObject truck = host.Scene.FindWithTag("Player")!;
+        IReadOnlyList<Vector3> loop = host.Scene.FindObjectOfType<TrafficSpawner>()!.route;
+        int i = (int)(0.11f * loop.Count);
+        Vector3 f = Vector3.Normalize(loop[i + 1] - loop[i]);
+        var right = Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
+        truck.Node.SetPositionAndRotation(loop[i] + (right * 1.5f) + new Vector3(0f, 0.6f, 0f), Node.LookRotation(right, Vector3.UnitY));
+        RigidBody body = truck.GetComponent<RigidBody>()!;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        var sensors = new List<SensorLaut>();
+        host.Scene.FindObjectsOfType(sensors);
+        SceneObject panel = host.Scene.FindIncludingInactive(SeaFailure.PanelName)!;
+        int loads = host.Scene.Scenes.LoadCount;
+
+        bool failed = host.StepUntil(() =>
+        {
+            host.Scene.Input.Axes.Set("Vertical", "autoplay", 0.6f);
+            return panel.ActiveSelf;
+        }, 50 * 15);
+
+        Assert.True(failed, $"the truck never reached the sea; it is at {truck.Node.Position}");
+        Assert.True(truck.Node.Position.Y < loop[i].Y - 1f, $"the truck is at {truck.Node.Position}, the road at {loop[i]}");
+        Assert.False(host.Scene.Find("PanelKontrol")?.ActiveSelf ?? false);
+        Assert.Equal(SeaFailure.Title, host.Scene.Find("GagalJudul")!.GetComponent<Engine.Ui.Label>()!.Text);
+        Assert.Equal(GamePlayScene.Name, host.Scene.Scenes.ActiveSceneName);
+
+        Assert.True(host.StepUntil(() => host.Scene.Scenes.ActiveSceneName == GameMenuScene.SceneName, 50 * 4));
+        Assert.Equal(loads + 1, host.Scene.Scenes.LoadCount);
+        Assert.Equal(1000000, store.GetInt(StoreKeys.Currency));
+        Assert.Equal(1000000, Keuangan.currency);
+        host.Step(100);
+        Assert.Equal(GameMenuScene.SceneName, host.Scene.Scenes.ActiveSceneName);
+        Assert.Equal(loads + 1, host.Scene.Scenes.LoadCount);
+    }
+}
