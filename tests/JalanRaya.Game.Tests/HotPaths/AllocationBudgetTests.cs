@@ -13,21 +13,20 @@ namespace JalanRaya.Game.Tests.HotPaths;
 /// <summary>
 /// The game's per-frame paths in steady state, each held to a budget of bytes allocated per frame, so a change that
 /// starts making garbage every frame fails here rather than as a stutter in play. The same scenes are measured in
-/// detail by the benchmarks in bench/ (TripFrameBench, MenuFrameBench, LampsFrameBench). A trip under way makes a
-/// new label text when a read-out's value changes (speed, distance, the clock), a few short strings a second: its
-/// budget is today's figure (57 and 33 bytes a frame) with some room, tight enough that one new object a frame
-/// fails. The menu allocates nothing.
+/// detail by the benchmarks in bench/ (TripFrameBench, MenuFrameBench, LampsFrameBench). A trip under way may make
+/// a new label text now and then (the practice map's read-outs come to 24 bytes a frame on average, Java's to 0): a
+/// trip's budget is today's figure with a little room, under one new small object a frame. The menu allocates nothing.
 /// </summary>
 public sealed class AllocationBudgetTests
 {
     private const int MeasuredFrames = 180;
 
     [Theory]
-    [InlineData("trip on the practice map, under way", 96)]
-    [InlineData("trip on Java, under way", 64)]
+    [InlineData("trip on the practice map, under way", 40)]
+    [InlineData("trip on Java, under way", 16)]
     [InlineData("menu, garage", 0)]
     [InlineData("menu, destination map", 0)]
-    [InlineData("trip at night on the practice map: headlights, hazards, strobe, wipers, street lamps lit", 96)]
+    [InlineData("trip at night on the practice map: headlights, hazards, strobe, wipers, street lamps lit", 16)]
     public void Frame_AllocatesWithinItsBudget_InSteadyState(string hotPath, long budgetBytesPerFrame)
     {
         ClassWideState.Reset();
