@@ -1,7 +1,10 @@
+using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Boats;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
+using JalanRaya.Game.Tests.Boats;
 using JalanRaya.Game.Tests.Menu;
 using JalanRaya.Game.Tests.Trip;
 using JalanRaya.Game.Trip;
@@ -120,6 +123,42 @@ public sealed class ReachableScreensTests
         {
             FileBrowserWindow.Instance?.Cancel();
         }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Tombol")]
+    [InlineData("Tilt")]
+    [InlineData("Kiri")]
+    [InlineData("Kanan")]
+    public void EveryHarbourScreen_KeepsItsControlsApartAndInSight(string mode)
+    {
+        HarbourFixture harbour = new HarbourFixture(mode).Start();
+        harbour.Seconds(2.5f);
+        var problems = new List<string>();
+        foreach ((int w, int h) in WindowSizes)
+        {
+            var platform = (HeadlessPlatform)harbour.Host.Platform;
+            platform.ScreenWidth = w;
+            platform.ScreenHeight = h;
+            harbour.Host.Input.ScreenWidth = w;
+            harbour.Host.Input.ScreenHeight = h;
+            harbour.Host.Step();
+            for (int boat = 0; boat < harbour.Select.boats.Length; boat++)
+            {
+                string where = $"steering \"{mode}\", boat {boat}, {w}x{h}";
+                problems.AddRange(ScreenGuard.Problems(harbour.Scene, "sailing, " + where));
+                Assert.True(harbour.Scene.Ui.Click(nameof(BoatTrip.Pause)));
+                harbour.Host.Step();
+                problems.AddRange(ScreenGuard.Problems(harbour.Scene, "pause, " + where));
+                Assert.True(harbour.Scene.Ui.Click(nameof(BoatTrip.Resume)));
+                harbour.Host.Step();
+                Assert.True(harbour.Scene.Ui.Click(nameof(BoatTrip.GantiPerahu)));
+                harbour.Host.Step();
+            }
+        }
+
+        Assert.True(problems.Count == 0, ScreenGuard.Report(problems));
     }
 
     private static IEnumerable<(string Name, Action Open, Action Close)> MenuScreens(MenuFixture menu)
