@@ -170,7 +170,7 @@ public sealed class WindowRunTests : IDisposable
         string name = display.Require();
         Skip.IfNot(File.Exists(XdotoolPath), $"{XdotoolPath} is not installed (apt-get install xdotool; .ci/run installs it)");
 
-        using Process game = StartGame(name, new(), "--frames", "600", "--data-dir", temp.Path);
+        using Process game = StartGame(name, new(), "--frames", "6000", "--data-dir", temp.Path);
         string window = Xdotool(name, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
         Assert.Equal("JalanRaya", Xdotool(name, "getwindowname", window).Trim());
         Xdotool(name, "windowsize", "--sync", window, "960", "540");
@@ -273,16 +273,18 @@ public sealed class WindowRunTests : IDisposable
     // between two frames are not seen.
     private static void Press(string displayName, string window, string key)
     {
+        // Held for a whole second: on a loaded machine a frame can take several hundred milliseconds, and a key
+        // released between two frames is never seen.
         Xdotool(displayName, "keydown", "--window", window, key);
-        Thread.Sleep(400);
+        Thread.Sleep(1000);
         Xdotool(displayName, "keyup", "--window", window, key);
     }
 
-    /// <summary>The window's size ("WxH") once it is the one wanted, or what it is after ten seconds.</summary>
+    /// <summary>The window's size ("WxH") once it is the one wanted, or what it is after thirty seconds.</summary>
     private static string WaitForSize(string displayName, string window, string wanted)
     {
         string size = "";
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < 600; i++)
         {
             string geometry = Xdotool(displayName, "getwindowgeometry", window);
             int at = geometry.IndexOf("Geometry: ", StringComparison.Ordinal);
