@@ -21,7 +21,7 @@ public static class GameSetup
         // "Peta" = "Laut" sails from the harbour; the other choices drive a road world.
         scene.Scenes.Register(GamePlayScene.Name, s => Boats.HarbourTrip.IsChosen(s)
             ? Boats.HarbourTrip.Build(s)
-            : GamePlayScene.Build(s, Content.World.Worlds.Build));
+            : GamePlayScene.BuildInSteps(s, Content.World.Worlds.BuildInSteps));
         Content.World.ProvingGroundPreview.Register(scene);
         Content.World.JavaRoadPreview.Register(scene);
         Boats.HarbourPreview.Register(scene);

@@ -43,9 +43,26 @@ public static class GamePlayScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(buildWorld);
+        return BuildInSteps(scene, (s, built) => OneStep(s, buildWorld, built));
+    }
+
+    /// <summary>
+    /// The scene's build steps with a world that is itself built in steps (each yielding its share done, 0 … 1, and
+    /// handing the layout over at the end): the loading bar moves with the world from 5 % to 60 %.
+    /// </summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene, Func<Scene, Action<WorldLayout>, IEnumerable<float>> buildWorld)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(buildWorld);
 
         yield return 0.05f;
-        WorldLayout world = buildWorld(scene);
+        WorldLayout? built = null;
+        foreach (float done in buildWorld(scene, layout => built = layout))
+        {
+            yield return 0.05f + (0.55f * Math.Clamp(done, 0f, 1f));
+        }
+
+        WorldLayout world = built ?? throw new InvalidOperationException("The world builder handed back no layout.");
         if (scene.Rendering.Sun is null)
         {
             Lighting(scene);
@@ -88,6 +105,12 @@ public static class GamePlayScene
         manager.Tag = Tags.Manager;
         manager.Node.SetPositionAndRotation(position, rotation);
         manager.AddComponent(game);
+        yield return 1f;
+    }
+
+    private static IEnumerable<float> OneStep(Scene scene, Func<Scene, WorldLayout> buildWorld, Action<WorldLayout> built)
+    {
+        built(buildWorld(scene));
         yield return 1f;
     }
 

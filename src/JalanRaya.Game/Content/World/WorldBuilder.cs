@@ -75,7 +75,24 @@ internal abstract partial class WorldBuilder
     /// <summary>The country between the villages, once the places and villages have taken their ground.</summary>
     protected abstract void BuildCountryside();
 
+    /// <summary>Builds the whole world at once.</summary>
     public WorldLayout Build()
+    {
+        foreach (float _ in BuildSteps())
+        {
+        }
+
+        return Layout!;
+    }
+
+    /// <summary>What the finished build hands the trip (null until <see cref="BuildSteps"/> has run to its end).</summary>
+    public WorldLayout? Layout { get; private set; }
+
+    /// <summary>
+    /// The build in steps, each yielding the share of the work done (0 … 1), so a loading bar can follow it frame by
+    /// frame; the last step sets <see cref="Layout"/>.
+    /// </summary>
+    public IEnumerable<float> BuildSteps()
     {
         root = scene.CreateObject(RootName);
         SetUpSky();
@@ -84,9 +101,13 @@ internal abstract partial class WorldBuilder
         ReservePads();
         PlanStream();
         ground.Shape(road);
+        yield return 0.08f;
         BuildGround();
+        yield return 0.2f;
         BuildRoad();
+        yield return 0.3f;
         BuildStream();
+        yield return 0.35f;
 
         SceneObject manager = BuildSpawn(out Vector3 spawn, out Quaternion spawnRotation);
         BuildDepot();
@@ -97,14 +118,20 @@ internal abstract partial class WorldBuilder
             stations.Add(BuildFuelStation(road.IndexAt(FuelAt[k]), k + 1));
         }
 
+        yield return 0.4f;
         List<CargoJobLayout> jobs = BuildCargoJobs();
         List<SceneObject> stops = BuildStops();
         (List<SceneObject> lamps, List<SceneObject> lit) = BuildStreetLamps();
+        yield return 0.45f;
         BuildGuardRails();
         BuildSigns();
+        yield return 0.5f;
         BuildVillages();
+        yield return 0.6f;
         BuildCountryside();
+        yield return 0.8f;
         FlushScenery();
+        yield return 0.95f;
 
         var points = new List<Vector3>(road.Count / 4);
         for (int i = 0; i < road.Count; i += 4)
@@ -131,7 +158,8 @@ internal abstract partial class WorldBuilder
         };
         RegisterMapPictures(layout);
         BuildWalkways(stops, layout);
-        return layout;
+        Layout = layout;
+        yield return 1f;
     }
 
     // A scene that already has its own sun and sky keeps them; a bare scene (or one whose sun went with the last
