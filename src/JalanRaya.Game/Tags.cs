@@ -1,3 +1,4 @@
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Packages.Traffic;
@@ -52,4 +53,14 @@ public static class Tags
 
     /// <summary>The on-screen steering wheel.</summary>
     public const string SteeringWheel = "Setir";
+
+    /// <summary>The object carrying the scene's NPC registry.</summary>
+    public const string Npc = "NPC";
+
+    /// <summary>The object carrying the world's origin mover.</summary>
+    public const string WorldMover = "WorldMover";
+
+    /// <summary>Whether a collider belongs to the player's vehicle (its own tag or its body's).</summary>
+    public static bool IsPlayer(Collider other) =>
+        other is not null && (other.Object.CompareTag(Player) || (other.AttachedRigidBody?.Object.CompareTag(Player) ?? false));
 }

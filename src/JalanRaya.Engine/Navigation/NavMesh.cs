@@ -5,7 +5,7 @@ namespace JalanRaya.Engine.Navigation;
 /// <summary>
 /// A baked navigation mesh: convex walkable polygons (wound with the inside on the right of each edge seen from
 /// above), the links where they join, the parts of it that join up (islands), and a grid over them for finding
-/// the polygon under a point. Queries: the nearest point on the mesh (<see cref="SamplePosition"/>) and a path
+/// the polygon under a point. Queries: the nearest point on the mesh (<c>SamplePosition</c>) and a path
 /// between two points (<c>FindPath</c>: A* over the polygons through the midpoints of their links, then the
 /// corners pulled tight through the links, the funnel). Queries reuse the mesh's own buffers, so they allocate
 /// nothing; they are for the main thread only.
@@ -124,7 +124,10 @@ public sealed class NavMesh
     /// The point of the mesh nearest to <paramref name="point"/> within <paramref name="maxDistance"/> metres (a
     /// point over a polygon drops onto it). False when nothing of the mesh is that near.
     /// </summary>
-    public bool SamplePosition(Vector3 point, float maxDistance, out NavMeshHit hit)
+    public bool SamplePosition(Vector3 point, float maxDistance, out NavMeshHit hit) => SamplePosition(point, maxDistance, -1, out hit);
+
+    /// <summary>As <see cref="SamplePosition(Vector3, float, out NavMeshHit)"/>, on one island only (-1: any).</summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, int onIsland, out NavMeshHit hit)
     {
         hit = default;
         float best = float.MaxValue;
@@ -138,6 +141,11 @@ public sealed class NavMesh
                 for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
                 {
                     int p = cellPolygons[k];
+                    if (onIsland >= 0 && island[p] != onIsland)
+                    {
+                        continue;
+                    }
+
                     Vector3 q = ClosestPointOn(p, point);
                     float d = Vector3.DistanceSquared(q, point);
                     if (d < best)
@@ -284,12 +292,17 @@ public sealed class NavMesh
         return FindPath(from, to, path);
     }
 
-    /// <summary>A path between two points already on the mesh (see <see cref="SamplePosition"/>).</summary>
+    /// <summary>
+    /// A path between two points already on the mesh (see <c>SamplePosition</c>). Where walkways overlap (a
+    /// platform laid over a pavement), a destination found on another island than the start is looked for again
+    /// on the start's island close by (within a metre and a half).
+    /// </summary>
     public NavMeshPathStatus FindPath(NavMeshHit from, NavMeshHit to, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
-        if (island[from.Polygon] != island[to.Polygon])
+        if (island[from.Polygon] != island[to.Polygon] &&
+            (!SamplePosition(to.Position, 1.5f, island[from.Polygon], out to) || island[from.Polygon] != island[to.Polygon]))
         {
             return NavMeshPathStatus.Invalid;
         }

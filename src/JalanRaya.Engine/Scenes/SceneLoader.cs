@@ -27,6 +27,10 @@ public sealed class SceneLoader
     /// <summary>How many scene switches have happened.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>Game time of the last switch to a loaded scene (0 before the first); the time since is how long
+    /// the scene has been running.</summary>
+    public double SwitchedAtGameSeconds { get; private set; }
+
     public IReadOnlyCollection<string> Names => builders.Keys;
 
     /// <summary>
@@ -111,6 +115,7 @@ public sealed class SceneLoader
 
         ActiveSceneName = done.SceneName;
         LoadCount++;
+        SwitchedAtGameSeconds = scene.Time.GameSeconds;
         done.Progress = 1f;
         done.IsDone = true;
         scene.Log.Info($"Scene \"{done.SceneName}\" loaded.");

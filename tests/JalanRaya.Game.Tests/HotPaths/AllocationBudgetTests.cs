@@ -24,6 +24,7 @@ public sealed class AllocationBudgetTests
     [Theory]
     [InlineData("trip on the practice map, under way", 40)]
     [InlineData("trip on Java, under way", 16)]
+    [InlineData("trip on Java, under way, the haunted road's ghosts awake", 16)]
     [InlineData("menu, garage", 0)]
     [InlineData("menu, destination map", 0)]
     [InlineData("trip at night on the practice map: headlights, hazards, strobe, wipers, street lamps lit", 16)]
@@ -43,12 +44,13 @@ public sealed class AllocationBudgetTests
     {
         "trip on the practice map, under way" => Trip(ProvingGround.Build),
         "trip on Java, under way" => Trip(JavaRoad.Build),
+        "trip on Java, under way, the haunted road's ghosts awake" => Trip(JavaRoad.Build, wakeGhosts: true),
         "menu, garage" => Menu(showMap: false),
         "menu, destination map" => Menu(showMap: true),
         _ => NightLamps(),
     };
 
-    private static HeadlessHost Trip(Func<Scene, WorldLayout> world)
+    private static HeadlessHost Trip(Func<Scene, WorldLayout> world, bool wakeGhosts = false)
     {
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 1000000);
@@ -58,6 +60,14 @@ public sealed class AllocationBudgetTests
         host.Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });
         host.Scene.Scenes.Load(GamePlayScene.Name);
         host.Step(240);
+        if (wakeGhosts)
+        {
+            // Every ghost of the haunted road woken, hunting the bus's door from where it stands.
+            foreach (SceneObject ghost in host.Scene.Objects.Where(o => o.Name == "Hantu").ToList())
+            {
+                ghost.SetActive(true);
+            }
+        }
 
         // Under way at a steady pace, so the read-outs change as they do in play.
         host.Scene.Input.Axes.Set(AxisNames.Vertical, "budget", 0.4f);

@@ -21,6 +21,7 @@ public static class PeoplePreview
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register(ClipsScene, Clips);
+        World.PeopleWorldPreview.Register(scene);
     }
 
     private static void Clips(Scene scene)

@@ -53,5 +53,9 @@ internal sealed partial class JavaRoadBuilder
                 }
             }
         }
+
+        AddHauntedWalkway(walkways);
     }
+
+    protected override void OnWarung(Vector3 at, Quaternion facing) => warungs.Add((at, facing));
 }

@@ -58,6 +58,7 @@ internal abstract partial class WorldBuilder
                 {
                     Color banner = banners[rng.Next(banners.Length)];
                     AddScenery(at, faceRoad, k => Scenery.Warung(k, banner));
+                    OnWarung(at, faceRoad);
                     AddSolid(at, faceRoad, new Vector3(0f, 1.3f, -1f), new Vector3(5.4f, 2.6f, 1.8f));
                 }
                 else

@@ -17,6 +17,17 @@ internal abstract partial class WorldBuilder
     {
     }
 
+    /// <summary>A world's people, once the walkways are baked (they stand and walk on them).</summary>
+    protected virtual void AddPeople(WorldLayout layout)
+    {
+    }
+
+    /// <summary>A warung has been placed at <paramref name="at"/>, its front facing the road along
+    /// <paramref name="facing"/>'s forward.</summary>
+    protected virtual void OnWarung(Vector3 at, Quaternion facing)
+    {
+    }
+
     private void BuildWalkways(IReadOnlyList<SceneObject> stops, WorldLayout layout)
     {
         var walkways = new NavMeshBuilder();
@@ -38,6 +49,7 @@ internal abstract partial class WorldBuilder
         layout.Walkways = walkways.Build();
         SceneObject surface = scene.CreateObject(WorldPartNames.Walkways, root.Node);
         surface.AddComponent<NavMeshSurface>().Mesh = layout.Walkways;
+        AddPeople(layout);
     }
 
     private Vector3 StopPoint(SceneObject stop, float x, float z) => WalkPoint(stop.Node.TransformPoint(new Vector3(x, 0f, z)));
