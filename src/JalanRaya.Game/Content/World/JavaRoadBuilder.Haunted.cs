@@ -74,6 +74,8 @@ internal sealed partial class JavaRoadBuilder
                 ai.runSpeed = 7f;
                 ai.walkSpeed = 2f;
                 ai.eyeHeight = 1.5f;
+                // They keep running until they are at the door (a hunter stops short within its shooting range).
+                ai.shootRange = 1.2f;
                 ghost.AddComponent<ObjectToMove>();
                 // A puff of mist where it rises, gone a few seconds after.
                 SceneObject mist = scene.CreateObject("Kabut", ghost.Node);

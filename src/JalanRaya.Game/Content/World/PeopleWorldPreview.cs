@@ -4,6 +4,7 @@ using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Passengers;
+using JalanRaya.Game.People;
 
 namespace JalanRaya.Game.Content.World;
 
@@ -44,6 +45,7 @@ internal static class PeopleWorldPreview
         Node cam = NewCamera(scene).Node;
         cam.Position = stop.TransformPoint(new Vector3(7f, 3.2f, -22f));
         cam.LookAt(stop.TransformPoint(new Vector3(-4f, 1f, 14f)));
+        Living.PreviewSky.Install(scene, layout, Living.PreviewSky.DayHour);
     }
 
     private static void Haunted(Scene scene)
@@ -58,16 +60,29 @@ internal static class PeopleWorldPreview
         SceneObject model = bus.BuildModel(scene);
         model.Node.SetPositionAndRotation(loop[at] + (right * JavaRoadBuilder.LeftLane), Engine.Mathematics.MathX.LookRotation(forward, Vector3.UnitY));
 
-        scene.Rendering.Sun!.Intensity = 0.08f;
-        scene.Rendering.AmbientColor = new Color(0.12f, 0.14f, 0.2f);
-        scene.Rendering.FogColor = new Color(0.05f, 0.06f, 0.09f);
-        for (int k = 0; k < 3; k++)
-        {
-            builder.Ghosts[k].Object.SetActive(true);
-        }
+        Living.PreviewSky.Install(scene, layout, Living.PreviewSky.NightHour);
 
+        // The first pack wakes once the scene runs (its trigger puts them to sleep as the scene starts).
+        List<AI> pack = [.. builder.Ghosts.Take(3)];
+        scene.CreateObject("Bangunkan").AddComponent(new WakeAtStart(pack));
+
+        // From high behind the bus on the kerb side, over it and the road ahead where the ghosts come from.
+        Vector3 busAt = model.Node.Position;
         Node cam = NewCamera(scene).Node;
-        cam.Position = model.Node.TransformPoint(new Vector3(-3f, 4.5f, -16f));
-        cam.LookAt(model.Node.TransformPoint(new Vector3(0f, 1.2f, 14f)));
+        Vector3 ghostsAt = (pack[0].Node.Position + pack[1].Node.Position) / 2f;
+        Vector3 toGhosts = Vector3.Normalize(ghostsAt - busAt);
+        cam.Position = busAt - (toGhosts * 14f) + new Vector3(0f, 6f, 0f);
+        cam.LookAt((busAt + ghostsAt) / 2f);
+    }
+
+    private sealed class WakeAtStart(List<AI> npcs) : Behaviour
+    {
+        protected override void OnStart()
+        {
+            foreach (AI npc in npcs)
+            {
+                npc.Object.SetActive(true);
+            }
+        }
     }
 }
