@@ -36,7 +36,10 @@ public sealed class AudioSource : Behaviour
     /// <summary>Metres beyond which it gets no quieter.</summary>
     public float MaxDistance { get; set; } = 500f;
 
-    /// <summary>Starts playing whenever the source becomes active and enabled.</summary>
+    /// <summary>
+    /// Starts playing whenever the source becomes active and enabled, and at its first frame if it is not playing by
+    /// then: a source set up after it was added (clip and this flag set on the new component) starts too.
+    /// </summary>
     public bool PlayOnStart { get; set; }
 
     /// <summary>Silent but still keeping time.</summary>
@@ -164,6 +167,14 @@ public sealed class AudioSource : Behaviour
     {
         Scene.Audio.Add(this);
         if (PlayOnStart)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (PlayOnStart && !playing)
         {
             Play();
         }

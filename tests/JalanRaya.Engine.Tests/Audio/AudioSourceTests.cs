@@ -140,6 +140,23 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void PlayOnStart_SetAfterTheSourceWasAdded_StartsItAtItsFirstFrame_Once()
+    {
+        // The usual way to set a source up: add it, then give it its clip and the flag.
+        var host = new HeadlessHost();
+        AudioSource s = MakeSource(host);
+        s.Loop = true;
+        s.PlayOnStart = true;
+        Assert.False(s.IsPlaying);
+
+        host.Step();
+        Assert.True(s.IsPlaying);
+        int plays = s.PlayCount;
+        host.Step(5);
+        Assert.Equal(plays, s.PlayCount);
+    }
+
+    [Fact]
     public void PlayClipAtPoint_RemovesItsObject_AfterTheClip()
     {
         var host = new HeadlessHost();
