@@ -9,7 +9,7 @@ namespace JalanRaya.Game.Audio;
 /// game clock. Dusk (17:30 to 19:00, around when the street lamps come on) fades the day bed out as the night bed
 /// comes in, and dawn (05:00 to 06:30) the other way; a bed that is faded out stops, so only one plays outside the
 /// cross-fades. Both count game time, so the global pause holds them with the rest of the trip. Without a clock the
-/// day bed plays.
+/// day bed plays. In the driver's view the cab keeps most of it out.
 /// </summary>
 public sealed class Ambience : Behaviour
 {
@@ -25,6 +25,10 @@ public sealed class Ambience : Behaviour
 
     private AudioSource? day;
     private AudioSource? night;
+    private CabListening? cab;
+
+    /// <summary>How much of the bed still comes in through the cab in the driver's view.</summary>
+    public const float InCab = 0.4f;
 
     public AudioSource? Day => day;
 
@@ -60,27 +64,29 @@ public sealed class Ambience : Behaviour
         clock ??= Scene.FindObjectOfType<GameClock>();
         day = Bed("Siang", GameSounds.Day);
         night = Bed("Malam", GameSounds.Night);
-        Follow();
+        cab = new CabListening(this);
+        Follow(0f);
     }
 
-    protected override void OnFrame() => Follow();
+    protected override void OnFrame() => Follow(Time.DeltaTime);
 
-    private void Follow()
+    private void Follow(float dt)
     {
         float share = clock is null ? 0f : NightShare(clock.HourOfDay);
-        Set(day, 1f - share);
-        Set(night, share);
+        float walls = 1f - ((1f - InCab) * (cab?.Update(dt) ?? 0f));
+        Set(day, 1f - share, walls);
+        Set(night, share, walls);
     }
 
     // Equal-power cross-fade, so the bed does not dip in loudness half-way through dusk.
-    private void Set(AudioSource? source, float share)
+    private void Set(AudioSource? source, float share, float walls)
     {
         if (source is null)
         {
             return;
         }
 
-        source.Volume = volume * MathF.Sqrt(share);
+        source.Volume = volume * walls * MathF.Sqrt(share);
         bool wanted = share > 0f;
         if (wanted && !source.IsPlaying && !source.IsPaused)
         {

@@ -187,7 +187,7 @@ public static class LivingWorld
 
         if (vehicle.GetComponent<VehicleSounds>() is null)
         {
-            vehicle.AddComponent<VehicleSounds>();
+            vehicle.AddComponent(new VehicleSounds { voice = VehicleVoice.For(definition.Kind) });
         }
 
         Camera? main = vehicle.Scene.Rendering.MainCamera;

@@ -35,7 +35,8 @@ public sealed class AmbienceTests
     [Fact]
     public void AcrossDusk_TheNightBedRisesAsTheDayBedFades_AndStaysUnderTheEngine()
     {
-        float engine = trip.Vehicle.GetComponentInChildren<VehicleSounds>()!.Engine!.Volume;
+        VehicleSounds sounds = trip.Vehicle.GetComponentInChildren<VehicleSounds>()!;
+        float engine = MathF.Sqrt((sounds.Engine!.Volume * sounds.Engine.Volume) + (sounds.EngineOffLoad!.Volume * sounds.EngineOffLoad.Volume));
         float lastDay = float.MaxValue, lastNight = -1f;
         for (float hour = 17f; hour <= 19.5f; hour += 0.25f)
         {

@@ -1,0 +1,46 @@
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Cameras;
+
+namespace JalanRaya.Game.Audio;
+
+/// <summary>
+/// Whether the player listens from the cab: the share (0 outside … 1 in the driver's view) eases over
+/// <see cref="FadeSeconds"/> when the view changes, so the sound moves into the cab with the camera rather than
+/// jumping. The camera rig is looked up once a second until there is one (a scene without one is outside).
+/// </summary>
+public sealed class CabListening
+{
+    public const float FadeSeconds = 0.2f;
+
+    private readonly Behaviour owner;
+    private CameraController? rig;
+    private float sinceLookup = float.MaxValue;
+
+    public CabListening(Behaviour owner)
+    {
+        this.owner = owner;
+    }
+
+    public float Share { get; private set; }
+
+    /// <summary>Moves the share on by <paramref name="dt"/> seconds (0: straight to the current view).</summary>
+    public float Update(float dt)
+    {
+        if (rig is null)
+        {
+            sinceLookup += dt;
+            if (sinceLookup >= 1f)
+            {
+                sinceLookup = 0f;
+                rig = owner.Scene.FindObjectOfType<CameraController>();
+            }
+        }
+
+        float wanted = rig is { IsActiveAndEnabled: true, mode: CameraView.Supir } ? 1f : 0f;
+        Share = dt > 0f ? MoveTowards(Share, wanted, dt / FadeSeconds) : wanted;
+        return Share;
+    }
+
+    private static float MoveTowards(float from, float to, float step) =>
+        from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
+}
