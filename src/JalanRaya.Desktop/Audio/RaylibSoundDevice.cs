@@ -16,6 +16,17 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
     private readonly Dictionary<int, (Music Music, nint Memory)> musics = new();
     private int nextHandle;
 
+    public RaylibSoundDevice()
+    {
+        // Streams (every loop: the engine, the horn, the beds) are fed once a frame, and raylib's default stream
+        // buffer holds only a few tens of milliseconds: any frame slower than that (a loaded machine, a slow GPU) left
+        // gaps of silence many times a second. These carry a frame of up to about a third of a second.
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+    }
+
+    /// <summary>Frames in each of a stream's two buffers (at 44.1 kHz, 372 ms).</summary>
+    public const int StreamBufferFrames = 16384;
+
     public bool IsAudible => true;
 
     public int LoadSound(AudioClip clip)

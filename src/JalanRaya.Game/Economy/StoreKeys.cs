@@ -26,6 +26,12 @@ public static class StoreKeys
     /// <summary>string: the world a trip is driven in, "Jawa" (the default) or "Latihan" (the practice map).</summary>
     public const string Peta = "Peta";
 
+    /// <summary>int: 0 with the game's sound switched off, 1 (or no key) with it on.</summary>
+    public const string Suara = "Suara";
+
+    /// <summary>float: master volume 0 … 1 in tenths (no key: full).</summary>
+    public const string VolumeSuara = "VolumeSuara";
+
     /// <summary>int: ticket money of the chosen destination.</summary>
     public const string Tiket = "Tiket";
 

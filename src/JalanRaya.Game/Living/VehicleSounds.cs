@@ -17,7 +17,7 @@ namespace JalanRaya.Game.Living;
 public sealed class VehicleSounds : Behaviour
 {
     /// <summary>The engine's loudness at idle, off load; it grows with load and revs.</summary>
-    public const float EngineVolume = 0.8f;
+    public const float EngineVolume = 0.55f;
 
     public const float HornVolume = 0.9f;
 
@@ -25,7 +25,7 @@ public sealed class VehicleSounds : Behaviour
 
     public const float HissVolume = 0.55f;
 
-    public const float RoadVolume = 0.7f;
+    public const float RoadVolume = 0.5f;
 
     /// <summary>Seconds the horn takes to speak (rise to about two thirds) and to fall silent.</summary>
     public const float HornAttack = 0.012f;
@@ -112,7 +112,7 @@ public sealed class VehicleSounds : Behaviour
         load = dt > 0f ? load + ((wanted - load) * MathF.Min(1f, dt / 0.1f)) : wanted;
 
         float pitch = voice.EnginePitch(rpm);
-        float loud = EngineVolume * (0.4f + (0.25f * load) + (0.35f * revs));
+        float loud = EngineVolume * (0.5f + (0.2f * load) + (0.3f * revs));
         float outside = 1f - (0.7f * cab);
         engine.Pitch = pitch;
         engineOff.Pitch = pitch;

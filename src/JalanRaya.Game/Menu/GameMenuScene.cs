@@ -29,6 +29,7 @@ public static class GameMenuScene
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        SoundSettings.Apply(scene);
         Node spot = BuildShowroom(scene);
         yield return 0.4f;
         BuildSurroundings(scene);

@@ -5,6 +5,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Time;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
+using JalanRaya.Game.Audio;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Packages.FileBrowser;
@@ -223,6 +224,20 @@ public sealed partial class MenuManager : Behaviour
 
     public void TrafficHigh() => StoreChoice(StoreKeys.Traffic, "High");
 
+    /// <summary>Switches the game's sound off, or on again at the volume it had.</summary>
+    public void SuaraOnOff()
+    {
+        SoundSettings.SetOn(Scene.Settings, !SoundSettings.IsOn(Scene.Settings));
+        SoundSettings.Apply(Scene);
+        PlayAudio();
+    }
+
+    /// <summary>Master volume a tenth down.</summary>
+    public void VolumeTurun() => StepVolume(-1);
+
+    /// <summary>Master volume a tenth up.</summary>
+    public void VolumeNaik() => StepVolume(1);
+
     /// <summary>Trips are driven across Java (the default).</summary>
     public void PetaJawa() => StoreChoice(StoreKeys.Peta, Content.World.Worlds.Java);
 
@@ -309,6 +324,15 @@ public sealed partial class MenuManager : Behaviour
         {
             Scene.Platform.OpenUrl(link);
         }
+    }
+
+    // Changing the volume switches the sound on: the player wants to hear the change (the click says how loud).
+    private void StepVolume(int direction)
+    {
+        SoundSettings.StepVolume(Scene.Settings, direction);
+        SoundSettings.SetOn(Scene.Settings, true);
+        SoundSettings.Apply(Scene);
+        PlayAudio();
     }
 
     private void StoreChoice(string key, string value)

@@ -54,6 +54,7 @@ public static class GamePlayScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(buildWorld);
+        SoundSettings.Apply(scene);
 
         yield return 0.05f;
         WorldLayout? built = null;

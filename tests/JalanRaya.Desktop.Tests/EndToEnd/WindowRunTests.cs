@@ -14,8 +14,6 @@ public sealed class WindowRunTests : IDisposable
 {
     private const string XdotoolPath = "/usr/bin/xdotool";
 
-    private static readonly TimeSpan ProgramTimeout = TimeSpan.FromSeconds(60);
-
     private readonly DisplayFixture display;
     private readonly TempFolder temp = new();
 
@@ -217,57 +215,9 @@ public sealed class WindowRunTests : IDisposable
     }
 
     private Process StartGame(string? displayName, Dictionary<string, string> environment, params string[] args) =>
-        Process.Start(StartInfo(displayName, environment, args))!;
+        Process.Start(GameProgram.StartInfo(temp, displayName, environment, args))!;
 
-    private ProcessStartInfo StartInfo(string? displayName, Dictionary<string, string> environment, string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "JalanRaya.dll"));
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        info.Environment.Remove("WAYLAND_DISPLAY");
-
-        // No sound card unless a test gives one: a configuration that names a card that is not there.
-        info.Environment["ALSA_CONFIG_PATH"] = temp.Write("alsa-none.conf", "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
-        foreach ((string key, string value) in environment)
-        {
-            info.Environment[key] = value;
-        }
-
-        if (displayName is null)
-        {
-            info.Environment.Remove("DISPLAY");
-        }
-        else
-        {
-            info.Environment["DISPLAY"] = displayName;
-        }
-
-        return info;
-    }
-
-    private static (int Code, string Output) Finish(Process p, string what)
-    {
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        Task<string> errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(ProgramTimeout))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not finish within {ProgramTimeout.TotalSeconds} s: JalanRaya {what}");
-        }
-
-        p.WaitForExit();
-        return (p.ExitCode, output.Result + errors.Result);
-    }
+    private static (int Code, string Output) Finish(Process p, string what) => GameProgram.Finish(p, what);
 
     // Held for several frames, even slow ones while other tests load the machine: a press and release that fall
     // between two frames are not seen.

@@ -5,43 +5,52 @@ using JalanRaya.Game.Menu;
 
 namespace JalanRaya.Game.Content.Screens;
 
-/// <summary>The settings screen: steering, graphics and traffic rows with the stored choice lit, the links, and the
-/// reset behind its yes/no panel.</summary>
+/// <summary>The settings screen: steering, graphics, traffic, map and sound rows with the stored choice lit, the links,
+/// and the reset behind its yes/no panel. Rows stand <see cref="RowPitch"/> apart from the first (<see cref="RowY"/>);
+/// the panel has room for one more below the sound row.</summary>
 public static partial class MenuScreen
 {
+    private const float FirstRowY = -105f;
+    private const float RowPitch = 100f;
+    private const float RowButtonHeight = 86f;
+
+    /// <summary>The top of settings row <paramref name="index"/> in the panel.</summary>
+    private static float RowY(int index) => FirstRowY - (index * RowPitch);
+
     private static void BuildSettings(RectNode root, MenuManager menu)
     {
         UiBuild.Panel(root, "SettingsLatar", Place.Stretch(0f, 0f, 0f, TopBarHeight), Dim);
-        Image panel = UiBuild.Panel(root, "SettingsPanel", Place.Centered(1560f, 820f, 0f, -60f), Palette.UiPanel, 28f);
+        Image panel = UiBuild.Panel(root, "SettingsPanel", Place.Centered(1560f, 900f, 0f, -50f), Palette.UiPanel, 28f);
         UiBuild.Label(panel.Rect, "SettingsJudul", Place.At(UiAnchor.Top, 0f, -26f, 1400f, 70f), "PENGATURAN", 52f,
             color: Palette.UiAccent, bold: true);
 
-        Row(panel.Rect, "Kemudi", -125f, StoreKeys.Setir, "Kiri",
+        Row(panel.Rect, "Kemudi", RowY(0), StoreKeys.Setir, "Kiri",
         [
             (nameof(MenuManager.SetirTombol), "TOMBOL", "Tombol", menu.SetirTombol),
             (nameof(MenuManager.SetirTilt), "MIRING", "Tilt", menu.SetirTilt),
             (nameof(MenuManager.SetirKiri), "SETIR KIRI", "Kiri", menu.SetirKiri),
             (nameof(MenuManager.SetirKanan), "SETIR KANAN", "Kanan", menu.SetirKanan),
         ]);
-        Row(panel.Rect, "Grafis", -240f, StoreKeys.Graphic, "Low",
+        Row(panel.Rect, "Grafis", RowY(1), StoreKeys.Graphic, "Low",
         [
             (nameof(MenuManager.GraphicLow), "RENDAH", "Low", menu.GraphicLow),
             (nameof(MenuManager.GraphicMedium), "SEDANG", "Medium", menu.GraphicMedium),
             (nameof(MenuManager.GraphicHigh), "TINGGI", "High", menu.GraphicHigh),
         ]);
-        Row(panel.Rect, "Lalu lintas", -355f, StoreKeys.Traffic, "Low",
+        Row(panel.Rect, "Lalu lintas", RowY(2), StoreKeys.Traffic, "Low",
         [
             (nameof(MenuManager.TrafficLow), "SEPI", "Low", menu.TrafficLow),
             (nameof(MenuManager.TrafficMedium), "SEDANG", "Medium", menu.TrafficMedium),
             (nameof(MenuManager.TrafficHigh), "RAMAI", "High", menu.TrafficHigh),
         ]);
-        Row(panel.Rect, "Peta", -470f, StoreKeys.Peta, Worlds.Java,
+        Row(panel.Rect, "Peta", RowY(3), StoreKeys.Peta, Worlds.Java,
         [
             (nameof(MenuManager.PetaJawa), "JAWA", Worlds.Java, menu.PetaJawa),
             (nameof(MenuManager.PetaLatihan), "LATIHAN", Worlds.Practice, menu.PetaLatihan),
             (nameof(MenuManager.PetaLaut), "LAUT", Boats.HarbourTrip.PetaValue, menu.PetaLaut),
         ]);
-        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, -575f, 1400f, 44f),
+        SoundRowOf(panel.Rect, RowY(4), menu);
+        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, RowY(5) - 12f, 1400f, 44f),
             "Pilihan berlaku mulai perjalanan berikutnya.", 28f, color: Palette.UiTextDim);
 
         Image line = UiBuild.Panel(panel.Rect, "SettingsGaris", Place.At(UiAnchor.StretchBottom, 0f, 190f, -120f, 3f), Palette.UiPanelLight);
@@ -71,7 +80,7 @@ public static partial class MenuScreen
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = 340f + (i * (width + gap));
-            Button b = Action(row, buttons[i].Name, Place.At(UiAnchor.Left, x, 0f, width, 92f), buttons[i].Text, buttons[i].OnClick,
+            Button b = Action(row, buttons[i].Name, Place.At(UiAnchor.Left, x, 0f, width, RowButtonHeight), buttons[i].Text, buttons[i].OnClick,
                 Palette.UiButton, 32f);
             backgrounds[i] = Background(b);
             values[i] = buttons[i].Value;
@@ -84,6 +93,34 @@ public static partial class MenuScreen
         highlight.Backgrounds = backgrounds;
         highlight.Chosen = Palette.UiAccentDark;
         highlight.Normal = Palette.UiButton;
+    }
+
+    /// <summary>
+    /// The sound row: sound on or off (the button in the first choice's place says which), then the master volume
+    /// between − and + where the other rows' second and third choices stand.
+    /// </summary>
+    private static void SoundRowOf(RectNode panel, float y, MenuManager menu)
+    {
+        RectNode row = UiBuild.Empty(panel, "BarisSuara", Place.At(UiAnchor.StretchTop, 0f, y, -120f, 100f));
+        UiBuild.Label(row, "JudulSuara", Place.At(UiAnchor.Left, 0f, 0f, 330f, 100f), "Suara", 40f, TextAlignment.MiddleLeft,
+            Palette.UiText, bold: true);
+        Button onOff = Action(row, nameof(MenuManager.SuaraOnOff), Place.At(UiAnchor.Left, 340f, 0f, 250f, RowButtonHeight),
+            SoundRow.OnText, menu.SuaraOnOff, Palette.UiAccentDark, 32f);
+        Action(row, nameof(MenuManager.VolumeTurun), Place.At(UiAnchor.Left, 612f, 0f, 110f, RowButtonHeight), "-", menu.VolumeTurun,
+            Palette.UiButton, 44f);
+        Label volume = UiBuild.Label(row, "VolumeSuaraTeks", Place.At(UiAnchor.Left, 732f, 0f, 180f, 100f), "100%", 38f,
+            TextAlignment.MiddleCenter, Palette.UiText, bold: true);
+        Action(row, nameof(MenuManager.VolumeNaik), Place.At(UiAnchor.Left, 922f, 0f, 110f, RowButtonHeight), "+", menu.VolumeNaik,
+            Palette.UiButton, 44f);
+
+        SoundRow shown = row.Object.AddComponent<SoundRow>();
+        shown.OnOffText = onOff.Object.GetComponentInChildren<Label>(includeInactive: true);
+        shown.OnOffBackground = Background(onOff);
+        shown.VolumeText = volume;
+        shown.On = Palette.UiAccentDark;
+        shown.Off = Palette.UiButton;
+        shown.Text = Palette.UiText;
+        shown.TextDim = Palette.UiTextDim;
     }
 
     private static void BuildResetPanel(RectNode root, MenuManager menu)
