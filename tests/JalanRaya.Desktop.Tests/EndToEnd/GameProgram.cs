@@ -5,7 +5,8 @@ namespace JalanRaya.Desktop.Tests.EndToEnd;
 /// <summary>Starts the built game (beside the tests) as a program, as a player or CI would, and waits for it.</summary>
 internal static class GameProgram
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+    // Generous: a machine shared by several builds can run the window at a few frames a second.
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(180);
 
     /// <summary>
     /// The game on the display named (none at all for null), without a sound card unless
