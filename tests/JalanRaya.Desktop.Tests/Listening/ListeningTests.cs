@@ -87,7 +87,9 @@ public sealed class ListeningTests : IDisposable
         double from = horn[0], to = horn[^1] + 0.1;
         double held = to - from;
         Assert.True(held >= 1.6, $"the horn sounded for {held:0.0} s of the 2 s it was held");
-        Assert.True(horn.Count >= (held / 0.1) - 5, $"the horn broke up: {horn.Count} of {held / 0.1:0} windows");
+        // A few windows may miss it where the sound server itself stalled on a loaded machine; gaps of the game's
+        // own (the fault this found) took out a third and more.
+        Assert.True(horn.Count >= (0.85 * held / 0.1) - 2, $"the horn broke up: {horn.Count} of {held / 0.1:0} windows");
         double heldFrames = (HornUp - HornDown) * frameSeconds;
         Assert.True(held > 0.5 * heldFrames && held < 2 * heldFrames, $"the horn sounded {held:0.0} s, but N was held {heldFrames:0.0} s");
 
