@@ -77,7 +77,9 @@ internal static class PeopleWorldPreview
 
     private sealed class WakeAtStart(List<AI> npcs) : Behaviour
     {
-        protected override void OnStart()
+        protected override void OnStart() => Invoke(Wake, 0.2f);
+
+        private void Wake()
         {
             foreach (AI npc in npcs)
             {
