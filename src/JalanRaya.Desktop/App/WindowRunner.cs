@@ -86,6 +86,7 @@ internal static class WindowRunner
         var input = new InputCapture();
         session.Loop.Renderer = renderer;
         session.Scene.Rendering.Capture = capture;
+        session.Scene.Rendering.PictureWriter = new StbPictureWriter();
         try
         {
             Loop(session, mixer, capture, input);
@@ -98,6 +99,7 @@ internal static class WindowRunner
         {
             session.Loop.Renderer = null;
             session.Scene.Rendering.Capture = null;
+            session.Scene.Rendering.PictureWriter = null;
             mixer.Dispose();
             device.Dispose();
             painter.Dispose();

@@ -74,6 +74,9 @@ public sealed class RenderWorld
     /// <summary>Set by a window host; null when frames are not drawn.</summary>
     public IScreenCapture? Capture { get; set; }
 
+    /// <summary>The host's picture encoder for saved screenshots (null when nothing can write pictures).</summary>
+    public IPictureWriter? PictureWriter { get; set; }
+
     /// <summary>Frames drawn by the host so far.</summary>
     public long FramesRendered { get; private set; }
 

@@ -11,7 +11,7 @@ namespace JalanRaya.Game.Content.Screens;
 /// The driving screen for a 16:9 landscape window (reference units of the 1920 × 1080 canvas, y up): the controls
 /// under an opacity group, the top bar (pause, clock, destination, ticket, wallet, speed, map, music and opacity
 /// buttons), the fuel, distance and passenger card, the destination picture, the mini map's square, the four fuel
-/// panels, the finish panel, pause, the large map, the music panel, the tutorial and the full-screen fade. Every panel, label and button is wired into the trip
+/// panels, the finish panel, pause, the large map, the music panel, the tutorial, the screenshot button with its preview and status line, and the full-screen fade. Every panel, label and button is wired into the trip
 /// controller as the fields it names; buttons are named after the operation they call.
 /// </summary>
 public sealed class DrivingScreen
@@ -95,10 +95,12 @@ public sealed class DrivingScreen
         RectNode miniMap = BuildInfoColumn(root, game);
         BuildFuelPanels(root, game);
         BuildFinish(root, game);
-        BuildPause(root, game);
+        Canvas pauseCanvas = BuildPause(root, game);
         RectNode largeMap = BuildMap(root, game);
         BuildMusic(root, game, music);
         BuildTutorial(root, game);
+
+        ScreenshotControls.Build(scene, canvas, pauseCanvas);
 
         Canvas fadeCanvas = UiBuild.Canvas(scene, FadeCanvasName, FadeSortOrder);
         Image fade = UiBuild.Panel(fadeCanvas.Rect, "screenFade", Place.Fill, Palette.Fade with { A = 0f });
@@ -287,7 +289,7 @@ public sealed class DrivingScreen
         game.PanelFinish = finish.Object;
     }
 
-    private static void BuildPause(RectNode root, GameManager game)
+    private static Canvas BuildPause(RectNode root, GameManager game)
     {
         // On a canvas of its own above the screen fade: pausing while the trip fades in (which holds the fade)
         // still shows a readable menu.
@@ -329,6 +331,7 @@ public sealed class DrivingScreen
         game.TrafficText = traffic;
         pause.Object.SetActive(false);
         game.PanelPause = pause.Object;
+        return pauseCanvas;
     }
 
     private static RectNode BuildMap(RectNode root, GameManager game)

@@ -1,0 +1,155 @@
+using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Packages.Screenshots;
+
+namespace JalanRaya.Game.Trip;
+
+/// <summary>
+/// The screenshot button (and F12): hides the two interface groups <see cref="ui"/> and <see cref="ui2"/> when
+/// <see cref="hideGUI"/>, has the gallery take the finished frame, shows it in <see cref="screenshot"/> for a few
+/// seconds with both groups back at full opacity, and puts the saved file's path (or "DENIED") into the status line
+/// <see cref="console"/>, shown for a few seconds too.
+/// </summary>
+public sealed class DemoScript : Behaviour
+{
+    /// <summary>The file name before its time stamp.</summary>
+    public const string ScreenshotName = "MyScreenshot";
+
+    /// <summary>The album folder inside the player's pictures.</summary>
+    public const string AlbumName = "VELK";
+
+    /// <summary>How long the preview and the status line stay on screen, in real seconds.</summary>
+    public const float ShowSeconds = 4f;
+
+    /// <summary>Hide <see cref="ui"/> and <see cref="ui2"/> while the picture is taken.</summary>
+    public bool hideGUI;
+
+    /// <summary>The status line: the saved file's path after a screenshot.</summary>
+    public Label? console;
+
+    /// <summary>The groups hidden during the capture.</summary>
+    public OpacityGroup? ui;
+
+    /// <summary>The second group hidden during the capture.</summary>
+    public OpacityGroup? ui2;
+
+    /// <summary>The preview of the last screenshot.</summary>
+    public Image? screenshot;
+
+    /// <summary>The package that captures and writes the file.</summary>
+    public GalleryScreenshot? Gallery { get; set; }
+
+    private readonly Action<Texture> onTaken;
+    private readonly Action<string> onSaved;
+    private float previewLeft;
+    private float statusLeft;
+    private bool subscribed;
+
+    public DemoScript()
+    {
+        onTaken = ScreenshotTaken;
+        onSaved = ScreenshotSaved;
+    }
+
+    /// <summary>Takes and saves a screenshot (the camera button, F12).</summary>
+    public void OnSaveScreenshotPress()
+    {
+        if (Gallery is null)
+        {
+            return;
+        }
+
+        // Hidden before asking: a host that cannot capture answers at once, and the groups must come back then too.
+        if (hideGUI)
+        {
+            SetGroups(0f);
+        }
+
+        Gallery.SaveScreenshot(ScreenshotName, AlbumName, "jpeg");
+    }
+
+    /// <summary>The picture of the frame: into the preview, the groups back on screen.</summary>
+    public void ScreenshotTaken(Texture image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        if (screenshot is not null)
+        {
+            screenshot.Texture = image;
+            screenshot.Color = Color.White;
+            screenshot.Object.SetActive(true);
+            previewLeft = ShowSeconds;
+        }
+
+        SetGroups(1f);
+    }
+
+    /// <summary>The saved file's path, or "DENIED": into the status line and the log.</summary>
+    public void ScreenshotSaved(string path)
+    {
+        SetGroups(1f);
+        if (console is not null)
+        {
+            console.Text = path;
+            console.Object.SetActive(true);
+            statusLeft = ShowSeconds;
+        }
+
+        Scene.Log.Info(path);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (Gallery is not null && !subscribed)
+        {
+            Gallery.ScreenshotTaken += onTaken;
+            Gallery.ScreenshotSaved += onSaved;
+            subscribed = true;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Gallery is not null && subscribed)
+        {
+            Gallery.ScreenshotTaken -= onTaken;
+            Gallery.ScreenshotSaved -= onSaved;
+            subscribed = false;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Scene.Input.GetKeyDown(Key.F12))
+        {
+            OnSaveScreenshotPress();
+        }
+
+        float dt = Scene.Time.UnscaledDeltaTime;
+        previewLeft = Count(previewLeft, dt, screenshot?.Object);
+        statusLeft = Count(statusLeft, dt, console?.Object);
+    }
+
+    private static float Count(float left, float dt, SceneObject? shown)
+    {
+        if (left <= 0f)
+        {
+            return 0f;
+        }
+
+        left -= dt;
+        if (left <= 0f)
+        {
+            shown?.SetActive(false);
+        }
+
+        return left;
+    }
+
+    private void SetGroups(float alpha)
+    {
+        ui?.Alpha = alpha;
+        ui2?.Alpha = alpha;
+    }
+}
