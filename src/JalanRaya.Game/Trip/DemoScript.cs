@@ -38,6 +38,9 @@ public sealed class DemoScript : Behaviour
     /// <summary>The preview of the last screenshot.</summary>
     public Image? screenshot;
 
+    /// <summary>What is shown and hidden with the status line (the line itself when not set).</summary>
+    public SceneObject? StatusBox { get; set; }
+
     /// <summary>The package that captures and writes the file.</summary>
     public GalleryScreenshot? Gallery { get; set; }
 
@@ -92,7 +95,7 @@ public sealed class DemoScript : Behaviour
         if (console is not null)
         {
             console.Text = path;
-            console.Object.SetActive(true);
+            (StatusBox ?? console.Object).SetActive(true);
             statusLeft = ShowSeconds;
         }
 
@@ -128,7 +131,7 @@ public sealed class DemoScript : Behaviour
 
         float dt = Scene.Time.UnscaledDeltaTime;
         previewLeft = Count(previewLeft, dt, screenshot?.Object);
-        statusLeft = Count(statusLeft, dt, console?.Object);
+        statusLeft = Count(statusLeft, dt, StatusBox ?? console?.Object);
     }
 
     private static float Count(float left, float dt, SceneObject? shown)

@@ -66,7 +66,7 @@ public sealed class ScreenshotTests : IDisposable
 
         trip.StepSeconds(DemoScript.ShowSeconds + 0.1f);
         Assert.False(trip.Shown(ScreenshotControls.PreviewName));
-        Assert.False(trip.Shown(ScreenshotControls.StatusName));
+        Assert.False(trip.Shown(ScreenshotControls.StatusName + "Box"));
         Assert.Equal(expected, Status);
     }
 

@@ -40,10 +40,14 @@ public static class ScreenshotControls
         preview.Object.SetActive(false);
         demo.screenshot = preview;
 
-        Label status = UiBuild.Label(root, StatusName, Place.At(UiAnchor.Bottom, 0f, 190f, 1000f, 44f), "", 26f,
-            TextAlignment.MiddleCenter, Palette.UiText, bold: true);
-        status.Object.SetActive(false);
+        // Under the preview, on a see-through strip so the path reads over the sky and the road alike.
+        Image strip = UiBuild.Panel(root, StatusName + "Box", Place.At(UiAnchor.Top, 0f, -DrivingScreen.TopBarHeight - 300f, 760f, 44f),
+            Palette.UiPanel with { A = 0.45f }, 10f);
+        strip.RaycastTarget = false;
+        Label status = UiBuild.Label(strip.Rect, StatusName, Place.Fill, "", 20f, TextAlignment.MiddleCenter, Palette.UiText, bold: true);
+        strip.Object.SetActive(false);
         demo.console = status;
+        demo.StatusBox = strip.Object;
 
         UiBuild.Button(root, nameof(DemoScript.OnSaveScreenshotPress), Place.At(UiAnchor.Right, -40f, 40f, 150f, 80f), "FOTO",
             demo.OnSaveScreenshotPress, Palette.UiButton, 30f);
