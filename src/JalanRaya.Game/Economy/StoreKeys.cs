@@ -76,8 +76,8 @@ public static class StoreKeys
     /// </summary>
     public static SettingsValueKind? KindOf(string key) => key switch
     {
-        Currency or FirstRun or CarID or Tiket => SettingsValueKind.Int,
-        Terpakai => SettingsValueKind.Float,
+        Currency or FirstRun or CarID or Tiket or Suara => SettingsValueKind.Int,
+        Terpakai or VolumeSuara => SettingsValueKind.Float,
         Setir or Graphic or Traffic or Peta or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
         _ when IsOwnershipKey(key) => SettingsValueKind.Int,
         _ => null,
