@@ -84,19 +84,21 @@ public sealed partial class MenuManager
     public void PasangBody()
     {
         string path = urlGambar?.Text ?? "";
-        gambarBody = path;
-        Scene.Settings.SetString(StoreKeys.GambarBody, path);
+
+        // Only a path that loads as a picture is kept: a stored path that is not one would be warned about at
+        // every later start, and paint nothing.
         Texture? picture = LoadPicture(path);
         readPath = path;
         readPicture = picture;
         if (picture is not null)
         {
+            gambarBody = path;
+            Scene.Settings.Batch(() =>
+            {
+                Scene.Settings.SetString(StoreKeys.GambarBody, path);
+                Scene.Settings.SetString(StoreKeys.GambarKaca, path);
+            });
             Paint(MatBody, picture);
-        }
-
-        Scene.Settings.SetString(StoreKeys.GambarKaca, path);
-        if (picture is not null)
-        {
             Paint(MatKaca, picture);
         }
 
@@ -226,15 +228,41 @@ public sealed partial class MenuManager
             : new UiRect(0f, 0.5f - (0.5f * picture.Width / picture.Height), 1f, picture.Width / (float)picture.Height);
     }
 
-    /// <summary>Reads the local file link "file://" + path into a texture; null, with one log line, when it cannot.</summary>
+    /// <summary>
+    /// Reads the local file link "file://" + path into a texture; null, with one log line, when it cannot. The same
+    /// file unchanged since it was last read comes from the cache in the scene's resources.
+    /// </summary>
     private Texture? LoadPicture(string path)
     {
+        (long length, DateTime written) = FileStamp(path);
+        if (Scene.Resources.Load<PaintPictureCache>(PaintPictureCache.ResourceKey) is { } cached
+            && string.Equals(cached.Path, path, StringComparison.Ordinal)
+            && cached.Length == length && cached.WrittenUtc == written && length > 0)
+        {
+            return cached.Picture;
+        }
+
         if (GalleryImages.TryLoadFileUrl(GalleryImages.FileUrlPrefix + path, out Texture? picture, out string error))
         {
+            Scene.Resources.Register(PaintPictureCache.ResourceKey, new PaintPictureCache(path, length, written, picture!));
             return picture;
         }
 
         Scene.Log.Warning($"Body paint \"{path}\" not applied: {error}.");
         return null;
+    }
+
+    /// <summary>The file's size and time of last write (0 and the zero time when there is no such file).</summary>
+    private static (long Length, DateTime WrittenUtc) FileStamp(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? (info.Length, info.LastWriteTimeUtc) : (0L, default);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return (0L, default);
+        }
     }
 }

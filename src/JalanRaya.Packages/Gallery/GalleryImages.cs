@@ -22,8 +22,12 @@ public static class GalleryImages
     /// <summary>Files beyond this are refused before they are read.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
-    /// <summary>Pictures with more pixels than this are refused before they are decoded.</summary>
-    public const long MaxPixels = 120_000_000;
+    /// <summary>
+    /// Pictures with more pixels than this are refused from their header, before they are decoded: decoding takes
+    /// about 12 bytes a pixel at its peak (a 10,900-pixel square needed 1.4 GB), so 25 million (a 6000 × 4000
+    /// camera photo) keeps it near 300 MB.
+    /// </summary>
+    public const long MaxPixels = 25_000_000;
 
     /// <summary>
     /// Reads and decodes a picture, scaled to fit <paramref name="maxSide"/>. False, with the reason in
@@ -55,7 +59,12 @@ public static class GalleryImages
         return TryLoad(url[FileUrlPrefix.Length..], out texture, out _, out error, maxSide);
     }
 
-    /// <summary>Reads a whole file that may be a picture, refusing what is missing, unreadable or far too large.</summary>
+    /// <summary>
+    /// Reads a whole file that may be a picture, refusing what is missing, unreadable or far too large. Only a
+    /// regular file with something in it is opened: a FIFO would block the read until something wrote to it, and a
+    /// device such as /dev/zero never ends, and both (like /proc files and sockets) report a size of 0. The read
+    /// stops at the size seen before it, so a file that grows while it is read cannot take more memory.
+    /// </summary>
     public static bool TryReadBytes(string path, out byte[] data, out string error)
     {
         data = [];
@@ -67,20 +76,46 @@ public static class GalleryImages
 
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            FileSystemInfo info = new FileInfo(path);
+            if (info.LinkTarget is not null)
             {
-                error = "file not found";
+                // A link is judged by what it leads to.
+                info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+            }
+
+            if (!info.Exists || info is not FileInfo file)
+            {
+                error = Directory.Exists(info.FullName) ? "a folder, not a picture" : "file not found";
                 return false;
             }
 
-            if (info.Length > MaxFileBytes)
+            if (file.Length == 0)
             {
-                error = $"file too large ({info.Length} bytes)";
+                error = "empty, or not a regular file";
                 return false;
             }
 
-            data = File.ReadAllBytes(path);
+            if (file.Length > MaxFileBytes)
+            {
+                error = $"file too large ({file.Length} bytes, at most {MaxFileBytes})";
+                return false;
+            }
+
+            using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var buffer = new byte[(int)Math.Min(file.Length, MaxFileBytes)];
+            int read = 0;
+            while (read < buffer.Length)
+            {
+                int n = stream.Read(buffer, read, buffer.Length - read);
+                if (n == 0)
+                {
+                    break;
+                }
+
+                read += n;
+            }
+
+            data = read == buffer.Length ? buffer : buffer[..read];
             error = "";
             return true;
         }
@@ -107,7 +142,7 @@ public static class GalleryImages
 
             if ((long)header.Width * header.Height > MaxPixels)
             {
-                error = $"picture too large ({header.Width} × {header.Height})";
+                error = $"picture too large ({header.Width} × {header.Height}, at most {MaxPixels / 1_000_000} million pixels)";
                 return false;
             }
 

@@ -225,21 +225,58 @@ public sealed class BodyPaintTests : IDisposable
         Assert.Equal(path, f.Store.GetString(StoreKeys.GambarBody));
     }
 
-    [Fact]
-    public void ConfirmingWithoutAPicture_StoresWhatThePathShows_AndLeavesTheMaterials()
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a picture")]
+    [InlineData("fifo")]
+    public void ConfirmingWithoutAPicture_StoresNothing_AndLeavesTheMaterials(string kind)
     {
-        (Color color, Texture? texture) = UnpaintedBody();
-        var f = new MenuFixture(Returning()).Start();
+        string red = pictures.Write("a.bmp", 8, 8, 220, 30, 20);
+        InMemorySettingsStore store = Returning();
+        store.SetString(StoreKeys.GambarBody, red);
+        store.SetString(StoreKeys.GambarKaca, red);
+        var f = new MenuFixture(store).Start();
+        Texture? before = ShownCar(f).MatBody!.MainTexture;
+        string path = kind switch
+        {
+            "not a picture" => pictures.WriteText("catatan.png"),
+            "fifo" => pictures.Fifo("pipa.png"),
+            _ => "",
+        };
         f.Menu.ImageOnPanel!.SetActive(true);
+        f.Menu.urlGambar!.Text = path;
 
         f.Click(nameof(MenuManager.PasangBody));
 
-        Assert.Equal("", f.Store.GetString(StoreKeys.GambarBody));
-        Assert.True(f.Store.HasKey(StoreKeys.GambarKaca));
-        Assert.Same(texture, ShownCar(f).MatBody!.MainTexture);
-        Assert.Equal(color, ShownCar(f).MatBody!.Color);
+        // The picture stored before stays stored and painted; the next start has nothing new to warn about.
+        Assert.Equal(red, f.Store.GetString(StoreKeys.GambarBody));
+        Assert.Equal(red, f.Store.GetString(StoreKeys.GambarKaca));
+        Assert.Same(before, ShownCar(f).MatBody!.MainTexture);
         Assert.Single(f.Log.Lines, l => l.Level == LogLevel.Warning);
         Assert.False(f.Shown("ImageOnPanel"));
+    }
+
+    [Fact]
+    public void StoredPaint_IsReadOnceForEveryMenuStart_UntilTheFileChanges()
+    {
+        string picture = pictures.Write("a.bmp", 3000, 1000, 220, 30, 20);
+        InMemorySettingsStore store = Returning();
+        store.SetString(StoreKeys.GambarBody, picture);
+        store.SetString(StoreKeys.GambarKaca, picture);
+        var f = new MenuFixture(store).Start();
+        Texture first = ShownCar(f).MatBody!.MainTexture!;
+
+        f.Scene.Scenes.Load(GameSetup.MenuScene);
+        f.Host.Step(2);
+        Assert.Same(first, ShownCar(f).MatBody!.MainTexture);
+
+        // A new picture under the same name is read afresh.
+        pictures.Write("a.bmp", 3000, 1000, 20, 40, 230);
+        File.SetLastWriteTimeUtc(picture, DateTime.UtcNow.AddMinutes(1));
+        f.Scene.Scenes.Load(GameSetup.MenuScene);
+        f.Host.Step(2);
+        Assert.NotSame(first, ShownCar(f).MatBody!.MainTexture);
+        AssertPainted(ShownCar(f).MatBody, Blue, GalleryImages.MaxSide, 683);
     }
 
     [Fact]

@@ -52,6 +52,15 @@ internal sealed class TestPictures : IDisposable
         return path;
     }
 
+    /// <summary>A named pipe: opening it for reading would wait for a writer that never comes.</summary>
+    public string Fifo(string name)
+    {
+        string path = Path.Combine(Folder, name);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        return path;
+    }
+
     public void Dispose()
     {
         try

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Packages.Gallery;
 
@@ -84,6 +86,97 @@ public sealed class GalleryImagesTests
         Assert.False(GalleryImages.TryLoadFileUrl(GalleryImages.FileUrlPrefix + path, out Texture? texture, out string error));
         Assert.Null(texture);
         Assert.NotEmpty(error);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("link-to-zero")]
+    [InlineData("folder")]
+    [InlineData("empty")]
+    [InlineData("over-the-byte-cap")]
+    public async Task TryLoad_RefusesAtOnce_WhatIsNotAPictureSizedRegularFile(string kind)
+    {
+        string folder = Directory.CreateTempSubdirectory("jalanraya-gallery-").FullName;
+        try
+        {
+            string path = Unsafe(folder, kind);
+
+            // A FIFO would block the read for ever and a device would fill the memory: both must be refused unread.
+            Task<(bool Loaded, string Error)> load = Task.Run(() => (GalleryImages.TryLoad(path, out _, out _, out string error), error));
+            (bool loaded, string why) = await load.WaitAsync(TimeSpan.FromSeconds(10));
+
+            Assert.False(loaded);
+            Assert.NotEmpty(why);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TryDecode_RefusesAPictureOverThePixelCap_FromItsHeader_BeforeDecoding()
+    {
+        // A PNG whose header says 10,900 × 10,900 and whose picture data is missing: only the header is looked at.
+        byte[] png = PngHeader(10900, 10900);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.False(GalleryImages.TryDecode(png, "besar.png", out Texture? texture, out string error));
+
+        Assert.Null(texture);
+        Assert.Contains("too large", error, StringComparison.Ordinal);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1_000_000, "the picture was decoded");
+    }
+
+    private static string Unsafe(string folder, string kind)
+    {
+        string path = Path.Combine(folder, "x.png");
+        switch (kind)
+        {
+            case "fifo":
+                using (Process p = Process.Start("mkfifo", path))
+                {
+                    p.WaitForExit();
+                }
+
+                return path;
+            case "link-to-zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                return path;
+            case "folder":
+                Directory.CreateDirectory(path);
+                return path;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                return path;
+            case "over-the-byte-cap":
+                using (var f = new FileStream(path, FileMode.Create))
+                {
+                    f.Write(PngHeader(16, 16));
+                    f.SetLength(GalleryImages.MaxFileBytes + 1);
+                }
+
+                return path;
+            default:
+                return kind;
+        }
+    }
+
+    private static byte[] PngHeader(int width, int height)
+    {
+        // Signature, IHDR, and an empty IEND (the header reader wants a chunk after IHDR).
+        var png = new byte[8 + 25 + 12];
+        ((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]).CopyTo(png);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(png.AsSpan(12));
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        png[24] = 8; // bit depth
+        png[25] = 6; // RGBA
+        "IEND"u8.CopyTo(png.AsSpan(8 + 25 + 4));
+        return png;
     }
 
     [Fact]
