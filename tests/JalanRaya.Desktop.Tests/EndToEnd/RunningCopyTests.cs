@@ -2,14 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using JalanRaya.Desktop.App;
+using JalanRaya.Desktop.Tests.Window;
 using JalanRaya.Engine.Storage;
 
 namespace JalanRaya.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The built game as running programs: one game per data folder, a stop signal that ends the run cleanly, and a
-/// display that is set but does not answer.
+/// display that is set but does not answer. In the window tests' collection: the games these start would otherwise
+/// load the machine while a window test times its key presses.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class RunningCopyTests : IDisposable
 {
     private static readonly TimeSpan ProgramTimeout = TimeSpan.FromSeconds(90);
