@@ -24,6 +24,7 @@ public static class GameSetup
             : GamePlayScene.BuildInSteps(s, Content.World.Worlds.BuildInSteps));
         Content.World.ProvingGroundPreview.Register(scene);
         Content.World.JavaRoadPreview.Register(scene);
+        Content.World.AviationPreview.Register(scene);
         Boats.HarbourPreview.Register(scene);
         Content.People.PeoplePreview.Register(scene);
     }

@@ -62,6 +62,7 @@ internal sealed partial class JavaRoadBuilder
         BuildStretches();
         BuildHamlets();
         Scatter();
+        BuildAviation();
     }
 
     private void BuildStretches()

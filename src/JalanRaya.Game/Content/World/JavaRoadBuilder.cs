@@ -131,6 +131,7 @@ internal sealed partial class JavaRoadBuilder : WorldBuilder
         Pad(VillageShopAt, -17f, 16f);
         Pad(SawmillAt, 24f, 26f);
         Pad(TimberYardAt, -18f, 17f);
+        ReserveAirfield();
     }
 
     protected override IEnumerable<(int Index, string Name)> TownEntrances()
