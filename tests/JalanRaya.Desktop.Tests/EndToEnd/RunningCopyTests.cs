@@ -44,11 +44,14 @@ public sealed class RunningCopyTests : IDisposable
         Assert.Equal(DesktopApp.ExitOk, DesktopApp.Run(args, new StringWriter(), stderr, HostTestScene.Register));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public void StopSignal_EndsTheRun_WritingTheReport_AndFreesTheFolder(string signal)
     {
+        // A shell starts a background job with SIGINT ignored, the game inherits that, and an ignored Ctrl-C is
+        // meant to stay ignored: there is nothing to test then.
+        Skip.If(signal == "INT" && InterruptIsIgnored(), "SIGINT is ignored in this process (started as a background job), so the game inherits it ignored");
         string report = temp.File("report.json");
         using Process game = StartGame(null, [], "--headless", "--frames", "100000000", "--report", report, "--data-dir", temp.Path);
         Task<string> output = game.StandardOutput.ReadToEndAsync();
@@ -85,6 +88,27 @@ public sealed class RunningCopyTests : IDisposable
 
         // The store was closed: the next run opens it at once, without a word about it.
         Assert.Equal(DesktopApp.ExitOk, DesktopApp.Run(["--headless", "--frames", "3", "--data-dir", temp.Path], new StringWriter(), new StringWriter(), null));
+    }
+
+    /// <summary>Whether this process was started with SIGINT ignored (bit 2 of the ignored-signal mask).</summary>
+    private static bool InterruptIsIgnored()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+        {
+            return false;
+        }
+
+        foreach (string line in File.ReadLines(status))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                ulong mask = ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                return (mask & 0b10) != 0;
+            }
+        }
+
+        return false;
     }
 
     [Theory]
