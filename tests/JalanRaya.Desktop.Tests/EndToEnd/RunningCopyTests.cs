@@ -132,35 +132,8 @@ public sealed class RunningCopyTests : IDisposable
         Assert.Contains(DisplayCheck.NoDisplayMessage, Collected(output, errors), StringComparison.Ordinal);
     }
 
-    private Process StartGame(string? display, Dictionary<string, string> environment, params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "JalanRaya.dll"));
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment.Remove("DISPLAY");
-        if (display is not null)
-        {
-            info.Environment["DISPLAY"] = display;
-        }
-
-        foreach ((string key, string value) in environment)
-        {
-            info.Environment[key] = value;
-        }
-
-        return Process.Start(info)!;
-    }
+    private Process StartGame(string? display, Dictionary<string, string> environment, params string[] args) =>
+        Process.Start(GameProgram.StartInfo(temp, display, environment, args))!;
 
     // Read once the program has ended, so the wait is over.
     private static string Collected(Task<string> output, Task<string> errors) => output.Result + errors.Result;
