@@ -11,7 +11,7 @@ using JalanRaya.Game.Economy;
 namespace JalanRaya.Bench;
 
 /// <summary>
-/// `trip-probe [trips]`: a headless trip on the Java world as a player starts it, measured without BenchmarkDotNet
+/// `trip-probe [trips]`: a headless trip in the JavaRoad world as a player starts it, measured without BenchmarkDotNet
 /// because most of what it reports does not depend on the machine's load: play pressed → first drivable frame with
 /// the time of each loading frame and the bar's value after it, the meshes the world holds (vertices, triangles, the
 /// bytes their CPU arrays keep), the process's resident memory and the managed heap after loading, the bytes a trip
@@ -25,7 +25,7 @@ internal static class TripProbe
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 1000000);
         store.SetString(StoreKeys.Pertama, "Ya");
-        store.SetString(StoreKeys.Peta, Worlds.Java);
+        store.SetString(StoreKeys.Peta, Worlds.JavaRoad);
         var host = new HeadlessHost(settings: store, rethrow: false) { FrameSeconds = 1f / 60f };
         host.Scene.Scenes.CompactHeapAfterSwitch = !args.Contains("--no-compact");
         GameSetup.Register(host.Scene, new RunReportHooks());

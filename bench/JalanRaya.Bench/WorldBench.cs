@@ -8,7 +8,7 @@ namespace JalanRaya.Bench;
 
 /// <summary>
 /// The two worlds: how long building each takes (the driving scene's loading bar waits on it; the goal is well under
-/// a second for the practice map and a few seconds at most for Java) and what culling one chase view of it costs
+/// a second for the ProvingGround practice map and a few seconds at most for the JavaRoad world) and what culling one chase view of it costs
 /// every frame (the goal is no allocation).
 /// </summary>
 [MemoryDiagnoser]
@@ -18,8 +18,8 @@ public class WorldBench
     private Camera camera = null!;
     private readonly RenderQueue queue = new();
 
-    [Params(Worlds.Practice, Worlds.Java)]
-    public string World { get; set; } = Worlds.Practice;
+    [Params(Worlds.ProvingGround, Worlds.JavaRoad)]
+    public string World { get; set; } = Worlds.ProvingGround;
 
     [GlobalSetup]
     public void Setup()
@@ -44,5 +44,5 @@ public class WorldBench
         return queue.TriangleCount;
     }
 
-    private WorldLayout BuildWorld(Scene into) => World == Worlds.Java ? JavaRoad.Build(into) : ProvingGround.Build(into);
+    private WorldLayout BuildWorld(Scene into) => World == Worlds.JavaRoad ? JavaRoad.Build(into) : ProvingGround.Build(into);
 }

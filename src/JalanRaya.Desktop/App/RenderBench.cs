@@ -95,7 +95,7 @@ internal static class RenderBench
         return new Result(MeasuredFrames / clock.Elapsed.TotalSeconds, renderer.LastFrameTriangles, renderer.LastFrameDrawCalls, (double)bytes / MeasuredFrames);
     }
 
-    /// <summary>The driving scene on Java at a quality level, as play builds it, driven at a steady pace.</summary>
+    /// <summary>The driving scene in the JavaRoad world at a quality level, as play builds it, driven at a steady pace.</summary>
     private static TripResult MeasureTrip(RaylibRenderer renderer, string level)
     {
         var store = new InMemorySettingsStore();

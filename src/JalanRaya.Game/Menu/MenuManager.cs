@@ -238,11 +238,11 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Master volume a tenth up.</summary>
     public void VolumeNaik() => StepVolume(1);
 
-    /// <summary>Trips are driven across Java (the default).</summary>
-    public void PetaJawa() => StoreChoice(StoreKeys.Peta, Content.World.Worlds.Java);
+    /// <summary>Trips are driven in the JavaRoad world (the default).</summary>
+    public void PetaJawa() => StoreChoice(StoreKeys.Peta, Content.World.Worlds.JavaRoad);
 
-    /// <summary>Trips are driven on the compact practice map.</summary>
-    public void PetaLatihan() => StoreChoice(StoreKeys.Peta, Content.World.Worlds.Practice);
+    /// <summary>Trips are driven on the compact ProvingGround practice map.</summary>
+    public void PetaLatihan() => StoreChoice(StoreKeys.Peta, Content.World.Worlds.ProvingGround);
 
     /// <summary>Trips sail the boats from the harbour.</summary>
     public void PetaLaut() => StoreChoice(StoreKeys.Peta, Boats.HarbourTrip.PetaValue);

@@ -34,7 +34,7 @@ public sealed class CoastTests
     }
 
     [Fact]
-    public void ThePracticeMap_HasAQuayIntoItsPond_WithASeaSensorInTheWater()
+    public void TheProvingGround_HasAQuayIntoItsPond_WithASeaSensorInTheWater()
     {
         var host = new HeadlessHost();
         ProvingGround.Build(host.Scene);

@@ -28,7 +28,7 @@ public sealed class ProvingGroundDeliveryTests
     }
 
     [Fact]
-    public void Delivery_OnThePracticeMap_PaysTheReward()
+    public void Delivery_OnTheProvingGround_PaysTheReward()
     {
         SceneObject vehicle = host.Scene.FindWithTag("Player")!;
         CargoJobLayout job = world!.CargoJobs[0];

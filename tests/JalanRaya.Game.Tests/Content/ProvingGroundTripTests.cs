@@ -21,7 +21,7 @@ public sealed class ProvingGroundTripTests
     [InlineData("tiga", "FinishTiga", 4)]
     [InlineData("satu", "FinishSatu", 0)]
     [InlineData("tujuh", "FinishTujuh", 2)]
-    public void DrivingScene_OnThePracticeMap_ShowsTheDestinationsFinishAndMapPicture_WithTheVehicleOnTheSpawn(string code, string finishName, int carId)
+    public void DrivingScene_OnTheProvingGround_ShowsTheDestinationsFinishAndMapPicture_WithTheVehicleOnTheSpawn(string code, string finishName, int carId)
     {
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 1000000);

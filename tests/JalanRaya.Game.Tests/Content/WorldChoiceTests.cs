@@ -9,10 +9,10 @@ namespace JalanRaya.Game.Tests.GameContent;
 public sealed class WorldChoiceTests
 {
     [Fact]
-    public void ThePracticeChoice_BuildsThePracticeMap()
+    public void TheProvingGroundChoice_BuildsTheProvingGround()
     {
         var store = new InMemorySettingsStore();
-        store.SetString(StoreKeys.Peta, Worlds.Practice);
+        store.SetString(StoreKeys.Peta, Worlds.ProvingGround);
         var host = new HeadlessHost(new MemoryLog(), store);
         WorldLayout layout = Worlds.Build(host.Scene);
         Assert.NotNull(host.Scene.Find("ProvingGround"));
@@ -23,7 +23,7 @@ public sealed class WorldChoiceTests
     [InlineData(null)]
     [InlineData("Jawa")]
     [InlineData("something else")]
-    public void AnyOtherChoice_BuildsJava(string? stored)
+    public void AnyOtherChoice_BuildsJavaRoad(string? stored)
     {
         var store = new InMemorySettingsStore();
         if (stored != null)

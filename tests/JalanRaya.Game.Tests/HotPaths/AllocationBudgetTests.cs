@@ -14,7 +14,7 @@ namespace JalanRaya.Game.Tests.HotPaths;
 /// The game's per-frame paths in steady state, each held to a budget of bytes allocated per frame, so a change that
 /// starts making garbage every frame fails here rather than as a stutter in play. The same scenes are measured in
 /// detail by the benchmarks in bench/ (TripFrameBench, MenuFrameBench, LampsFrameBench). A trip under way may make
-/// a new label text now and then (the practice map's read-outs come to 24 bytes a frame on average, Java's to 0): a
+/// a new label text now and then (the ProvingGround practice map's read-outs come to 24 bytes a frame on average, JavaRoad's to 0): a
 /// trip's budget is today's figure with a little room, under one new small object a frame. The menu allocates nothing.
 /// </summary>
 public sealed class AllocationBudgetTests
@@ -22,12 +22,12 @@ public sealed class AllocationBudgetTests
     private const int MeasuredFrames = 180;
 
     [Theory]
-    [InlineData("trip on the practice map, under way", 40)]
-    [InlineData("trip on Java, under way", 16)]
-    [InlineData("trip on Java, under way, the haunted road's ghosts awake", 16)]
+    [InlineData("trip on ProvingGround, under way", 40)]
+    [InlineData("trip on JavaRoad, under way", 16)]
+    [InlineData("trip on JavaRoad, under way, the haunted road's ghosts awake", 16)]
     [InlineData("menu, garage", 0)]
     [InlineData("menu, destination map", 0)]
-    [InlineData("trip at night on the practice map: headlights, hazards, strobe, wipers, street lamps lit", 16)]
+    [InlineData("trip at night on ProvingGround: headlights, hazards, strobe, wipers, street lamps lit", 16)]
     public void Frame_AllocatesWithinItsBudget_InSteadyState(string hotPath, long budgetBytesPerFrame)
     {
         ClassWideState.Reset();
@@ -42,9 +42,9 @@ public sealed class AllocationBudgetTests
 
     private static HeadlessHost Build(string hotPath) => hotPath switch
     {
-        "trip on the practice map, under way" => Trip(ProvingGround.Build),
-        "trip on Java, under way" => Trip(JavaRoad.Build),
-        "trip on Java, under way, the haunted road's ghosts awake" => Trip(JavaRoad.Build, wakeGhosts: true),
+        "trip on ProvingGround, under way" => Trip(ProvingGround.Build),
+        "trip on JavaRoad, under way" => Trip(JavaRoad.Build),
+        "trip on JavaRoad, under way, the haunted road's ghosts awake" => Trip(JavaRoad.Build, wakeGhosts: true),
         "menu, garage" => Menu(showMap: false),
         "menu, destination map" => Menu(showMap: true),
         _ => NightLamps(),

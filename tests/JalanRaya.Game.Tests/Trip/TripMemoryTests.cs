@@ -22,7 +22,7 @@ public class TripMemoryTests
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 1000000);
         store.SetString(StoreKeys.Pertama, "Ya");
-        store.SetString(StoreKeys.Peta, Worlds.Practice);
+        store.SetString(StoreKeys.Peta, Worlds.ProvingGround);
         Keuangan.currency = 0;
         GameManager.Player = null;
         AdManager1.instance = null;

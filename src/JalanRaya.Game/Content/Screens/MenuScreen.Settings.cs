@@ -43,10 +43,10 @@ public static partial class MenuScreen
             (nameof(MenuManager.TrafficMedium), "SEDANG", "Medium", menu.TrafficMedium),
             (nameof(MenuManager.TrafficHigh), "RAMAI", "High", menu.TrafficHigh),
         ]);
-        Row(panel.Rect, "Peta", RowY(3), StoreKeys.Peta, Worlds.Java,
+        Row(panel.Rect, "Peta", RowY(3), StoreKeys.Peta, Worlds.JavaRoad,
         [
-            (nameof(MenuManager.PetaJawa), "JAWA", Worlds.Java, menu.PetaJawa),
-            (nameof(MenuManager.PetaLatihan), "LATIHAN", Worlds.Practice, menu.PetaLatihan),
+            (nameof(MenuManager.PetaJawa), "JAWA", Worlds.JavaRoad, menu.PetaJawa),
+            (nameof(MenuManager.PetaLatihan), "LATIHAN", Worlds.ProvingGround, menu.PetaLatihan),
             (nameof(MenuManager.PetaLaut), "LAUT", Boats.HarbourTrip.PetaValue, menu.PetaLaut),
         ]);
         SoundRowOf(panel.Rect, RowY(4), menu);

@@ -3,17 +3,24 @@ using JalanRaya.Game.Economy;
 
 namespace JalanRaya.Game.Content.World;
 
-/// <summary>The worlds a trip can be driven in, picked by the player's stored choice "Peta".</summary>
+/// <summary>
+/// The worlds a trip can be driven in, picked by the player's stored choice "Peta". Each constant is named after
+/// the world it builds (<see cref="World.JavaRoad"/>, <see cref="World.ProvingGround"/>); its value is what the
+/// store keeps.
+/// </summary>
 public static class Worlds
 {
-    public const string Java = "Jawa";
-    public const string Practice = "Latihan";
+    /// <summary>The long-distance JavaRoad world, stored "Jawa" (the default).</summary>
+    public const string JavaRoad = "Jawa";
 
-    /// <summary>Builds the world the store names: the practice map for "Latihan", Java otherwise.</summary>
+    /// <summary>The ProvingGround practice map, stored "Latihan".</summary>
+    public const string ProvingGround = "Latihan";
+
+    /// <summary>Builds the world the store names: the ProvingGround practice map for "Latihan", JavaRoad otherwise.</summary>
     public static WorldLayout Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return scene.Settings.GetString(StoreKeys.Peta, "") == Practice ? ProvingGround.Build(scene) : BuildJava(scene);
+        return IsProvingGround(scene) ? World.ProvingGround.Build(scene) : World.JavaRoad.Build(scene);
     }
 
     /// <summary>
@@ -24,7 +31,7 @@ public static class Worlds
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(built);
-        WorldBuilder builder = scene.Settings.GetString(StoreKeys.Peta, "") == Practice
+        WorldBuilder builder = IsProvingGround(scene)
             ? new ProvingGroundBuilder(scene)
             : new JavaRoadBuilder(scene);
         foreach (float done in builder.BuildSteps())
@@ -35,5 +42,5 @@ public static class Worlds
         built(builder.Layout!);
     }
 
-    private static WorldLayout BuildJava(Scene scene) => JavaRoad.Build(scene);
+    private static bool IsProvingGround(Scene scene) => scene.Settings.GetString(StoreKeys.Peta, "") == ProvingGround;
 }
