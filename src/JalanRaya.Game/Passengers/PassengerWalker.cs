@@ -139,7 +139,7 @@ public sealed class PassengerWalker : Behaviour
     {
         if (door is null || door.IsDestroyed || !door.ActiveInHierarchy)
         {
-            door = Scene.Rendering.MainCamera?.GetComponent<AiTarget>()?.playerObj;
+            door = Scene.Rendering.MainCamera?.GetComponent<AiTarget>()?.Door();
         }
 
         if (player is null || player.IsDestroyed)

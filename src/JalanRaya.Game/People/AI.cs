@@ -149,7 +149,7 @@ public sealed partial class AI : Behaviour
             return;
         }
 
-        playerObj = Scene.Rendering.MainCamera?.GetComponent<AiTarget>()?.playerObj;
+        playerObj = Scene.Rendering.MainCamera?.GetComponent<AiTarget>()?.Door();
         playerNode = playerObj?.Node;
     }
 

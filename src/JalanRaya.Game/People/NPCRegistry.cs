@@ -102,7 +102,7 @@ public sealed class NPCRegistry : Behaviour
             return;
         }
 
-        playerObj = Scene.Rendering.MainCamera?.GetComponent<AiTarget>()?.playerObj;
+        playerObj = Scene.Rendering.MainCamera?.GetComponent<AiTarget>()?.Door();
         playerNode = playerObj?.Node;
     }
 }

@@ -38,6 +38,43 @@ public sealed class HookOrderTests
             journal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SceneLoad_ObjectWokenFromAStart_GetsItsHooksInThatFirstFrame(bool putToSleepAtCreation)
+    {
+        // "sleeper" is built inactive, or active and put to sleep by another object's creation hook (as a trigger
+        // does with the figures it wakes later); a start in the first frame wakes it.
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Scene.Scenes.Register("A", s =>
+        {
+            SceneObject sleeper = s.CreateObject("sleeper");
+            Add(sleeper, journal, "z");
+            if (putToSleepAtCreation)
+            {
+                Add(s.CreateObject("trigger"), journal, "t").OnCreateAction = _ => sleeper.SetActive(false);
+            }
+            else
+            {
+                sleeper.SetActive(false);
+            }
+
+            Add(s.CreateObject("waker"), journal, "w").OnStartAction = _ => sleeper.SetActive(true);
+        });
+        host.Scene.Scenes.Load("A");
+        host.FrameSeconds = 0.02f;
+        host.Step();
+
+        List<string> sleeperHooks = journal.Where(j => j.StartsWith("z.", StringComparison.Ordinal) && NotPhysics(j)).ToList();
+        string[] expected = putToSleepAtCreation
+            ? ["z.Create", "z.Enabled", "z.Disabled", "z.Enabled", "z.Start", "z.Frame", "z.AfterFrame"]
+            : ["z.Create", "z.Enabled", "z.Start", "z.Frame", "z.AfterFrame"];
+        Assert.Equal(expected, sleeperHooks);
+        Assert.True(journal.IndexOf("z.Start") > journal.IndexOf("w.Start"));
+        Assert.True(journal.IndexOf("z.Start") < journal.IndexOf("w.Frame"));
+    }
+
     [Fact]
     public void Instantiate_FromInsideFrameHook_CreatesAtOnce_StartsNextFrameBeforeItsFirstFrame()
     {

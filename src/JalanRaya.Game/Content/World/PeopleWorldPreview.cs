@@ -62,7 +62,7 @@ internal static class PeopleWorldPreview
 
         Living.PreviewSky.Install(scene, layout, Living.PreviewSky.NightHour);
 
-        // The first pack wakes once the scene runs (its trigger puts them to sleep as the scene starts).
+        // The first pack wakes in the scene's first frame (its trigger puts them to sleep as the scene is created).
         List<AI> pack = [.. builder.Ghosts.Take(3)];
         scene.CreateObject("Bangunkan").AddComponent(new WakeAtStart(pack));
 
@@ -77,7 +77,7 @@ internal static class PeopleWorldPreview
 
     private sealed class WakeAtStart(List<AI> npcs) : Behaviour
     {
-        protected override void OnStart() => Invoke(Wake, 0.2f);
+        protected override void OnStart() => Wake();
 
         private void Wake()
         {
