@@ -17,9 +17,10 @@ public static class SeaFailure
     public const string Title = "PERJALANAN GAGAL";
     public const string Message = "Kendaraan masuk ke laut.\nTiket tidak dibayar. Kembali ke garasi...";
 
-    /// <summary>Builds the panel (hidden) and hands it with <paramref name="controls"/> to every sea sensor; a scene
-    /// without sensors gets nothing.</summary>
-    public static SceneObject? Install(Scene scene, SceneObject? controls)
+    /// <summary>Builds the panel (hidden) and hands it with <paramref name="controls"/> and the trip's
+    /// <paramref name="failing"/> (told once when the trip fails) to every sea sensor; a scene without sensors gets
+    /// nothing.</summary>
+    public static SceneObject? Install(Scene scene, SceneObject? controls, Action? failing = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var sensors = new List<SensorLaut>();
@@ -42,6 +43,7 @@ public static class SeaFailure
         {
             sensor.PanelFailed = layer.Object;
             sensor.PanelKontrol = controls;
+            sensor.Failing = failing;
         }
 
         return layer.Object;

@@ -23,6 +23,9 @@ public sealed class SensorLaut : Behaviour
     /// <summary>The driving controls, hidden on entry.</summary>
     public SceneObject? PanelKontrol;
 
+    /// <summary>Told once, at the first entry: the trip's controller keeps the controls hidden from then on.</summary>
+    public Action? Failing;
+
     /// <summary>Whether the player's vehicle has driven in (the trip is over).</summary>
     public bool Failed { get; private set; }
 
@@ -41,6 +44,7 @@ public sealed class SensorLaut : Behaviour
         {
             Failed = true;
             Scene.Log.Info("Perjalanan gagal: kendaraan masuk ke laut");
+            Failing?.Invoke();
         }
 
         PanelKontrol?.SetActive(false);

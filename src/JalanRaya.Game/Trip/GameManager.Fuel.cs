@@ -165,7 +165,7 @@ public sealed partial class GameManager
 
         litresPaid += litres;
         Hide(PanelBBMBayar);
-        Show(PanelKontrol);
+        ShowControls();
     }
 
     /// <summary>Collect button on the finish panel: pays the stored ticket once, then fades out to the menu.</summary>

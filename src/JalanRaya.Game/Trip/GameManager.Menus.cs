@@ -175,6 +175,28 @@ public sealed partial class GameManager
     /// <summary>Closes the help again.</summary>
     public void TutupBantuan() => Hide(PanelBantuan);
 
+    /// <summary>Whether the trip has failed (the vehicle went into the sea): from then on no panel that closes
+    /// brings the driving controls back, while the failure panel waits for the menu.</summary>
+    public bool TripFailed { get; private set; }
+
+    /// <summary>The trip has failed: the controls go for good and an open map or music panel closes, so the failure
+    /// panel is what shows; pausing still works and the wait for the menu goes on after it.</summary>
+    public void FailTrip()
+    {
+        TripFailed = true;
+        Hide(PanelKontrol);
+        Hide(PanelMap);
+        Hide(PanelMP3);
+    }
+
+    private void ShowControls()
+    {
+        if (!TripFailed)
+        {
+            Show(PanelKontrol);
+        }
+    }
+
     /// <summary>Pause menu: game time and game sound stop.</summary>
     public void Pause()
     {
@@ -187,7 +209,7 @@ public sealed partial class GameManager
     public void Resume()
     {
         Hide(PanelPause);
-        Show(PanelKontrol);
+        ShowControls();
         Scene.Audio.Paused = false;
         Time.TimeScale = 1f;
     }
@@ -203,7 +225,7 @@ public sealed partial class GameManager
     public void TutupMap()
     {
         Show(PanelTopMenu);
-        Show(PanelKontrol);
+        ShowControls();
         Hide(PanelMap);
     }
 
@@ -215,7 +237,7 @@ public sealed partial class GameManager
 
     public void CloseMp3()
     {
-        Show(PanelKontrol);
+        ShowControls();
         Hide(PanelMP3);
     }
 

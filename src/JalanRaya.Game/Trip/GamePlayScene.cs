@@ -87,7 +87,7 @@ public static class GamePlayScene
         game.musicPlayer = music;
         DrivingScreen screen = DrivingScreen.Build(scene, game, music);
         CameraRig.Install(scene, screen.MirrorSlot);
-        Boats.SeaFailure.Install(scene, game.PanelKontrol);
+        Boats.SeaFailure.Install(scene, game.PanelKontrol, game.FailTrip);
         yield return 0.8f;
 
         // Each vehicle gets what its kind has (a bus its door, a dump truck its tipper and buttons), then lamps.

@@ -21,6 +21,48 @@ public sealed class SeaFailureTests
     [Fact]
     public void ATruckDrivenOffTheSeaWall_FailsTheTripOnce_PaysNothing_AndIsBackInTheGarage()
     {
+        (HeadlessHost host, InMemorySettingsStore store, int loads) = DriveIntoTheSea();
+
+        Assert.False(host.Scene.Find("PanelKontrol")?.ActiveSelf ?? false);
+        Assert.Equal(SeaFailure.Title, host.Scene.Find("GagalJudul")!.GetComponent<Engine.Ui.Label>()!.Text);
+        Assert.Equal(GamePlayScene.Name, host.Scene.Scenes.ActiveSceneName);
+
+        Assert.True(host.StepUntil(() => host.Scene.Scenes.ActiveSceneName == GameMenuScene.SceneName, 50 * 4));
+        Assert.Equal(loads + 1, host.Scene.Scenes.LoadCount);
+        Assert.Equal(1000000, store.GetInt(StoreKeys.Currency));
+        Assert.Equal(1000000, Keuangan.currency);
+        host.Step(100);
+        Assert.Equal(GameMenuScene.SceneName, host.Scene.Scenes.ActiveSceneName);
+        Assert.Equal(loads + 1, host.Scene.Scenes.LoadCount);
+    }
+
+    [Theory]
+    [InlineData("Pause", "Resume")]
+    [InlineData("TampilMap", "TutupMap")]
+    public void APanelOpenedAndClosedDuringTheFailure_LeavesTheControlsGone_AndTheMenuStillFollows(string open, string close)
+    {
+        (HeadlessHost host, InMemorySettingsStore store, int loads) = DriveIntoTheSea();
+        SceneObject controls = host.Scene.FindIncludingInactive("PanelKontrol")!;
+        SceneObject panel = host.Scene.FindIncludingInactive(SeaFailure.PanelName)!;
+
+        host.Step(25);
+        Assert.True(host.Scene.Ui.Click(open));
+        host.Step(50);
+        Assert.True(host.Scene.Ui.Click(close));
+        host.Step();
+
+        Assert.False(controls.ActiveSelf);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(host.Scene.FindObjectOfType<GameManager>()!.TripFailed);
+        Assert.True(host.StepUntil(() => host.Scene.Scenes.ActiveSceneName == GameMenuScene.SceneName, 50 * 4));
+        Assert.Equal(loads + 1, host.Scene.Scenes.LoadCount);
+        Assert.Equal(1000000, store.GetInt(StoreKeys.Currency));
+    }
+
+    // A Java trip with a truck turned to face the sea on the verge along the sea wall, driven in until the failure
+    // panel shows; returns the menu loads counted before it.
+    private static (HeadlessHost Host, InMemorySettingsStore Store, int Loads) DriveIntoTheSea()
+    {
         var store = new InMemorySettingsStore();
         store.SetInt(StoreKeys.Currency, 1000000);
         store.SetString(StoreKeys.Pertama, "Ya");
@@ -38,7 +80,6 @@ public sealed class SeaFailureTests
             car.Object.SetActive(false);
         }
 
-        // On the verge along the sea wall, turned to face the sea.
         SceneObject truck = host.Scene.FindWithTag("Player")!;
         IReadOnlyList<Vector3> loop = host.Scene.FindObjectOfType<TrafficSpawner>()!.route;
         int i = (int)(0.11f * loop.Count);
@@ -48,8 +89,6 @@ public sealed class SeaFailureTests
         RigidBody body = truck.GetComponent<RigidBody>()!;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
-        var sensors = new List<SensorLaut>();
-        host.Scene.FindObjectsOfType(sensors);
         SceneObject panel = host.Scene.FindIncludingInactive(SeaFailure.PanelName)!;
         int loads = host.Scene.Scenes.LoadCount;
 
@@ -61,16 +100,6 @@ public sealed class SeaFailureTests
 
         Assert.True(failed, $"the truck never reached the sea; it is at {truck.Node.Position}");
         Assert.True(truck.Node.Position.Y < loop[i].Y - 1f, $"the truck is at {truck.Node.Position}, the road at {loop[i]}");
-        Assert.False(host.Scene.Find("PanelKontrol")?.ActiveSelf ?? false);
-        Assert.Equal(SeaFailure.Title, host.Scene.Find("GagalJudul")!.GetComponent<Engine.Ui.Label>()!.Text);
-        Assert.Equal(GamePlayScene.Name, host.Scene.Scenes.ActiveSceneName);
-
-        Assert.True(host.StepUntil(() => host.Scene.Scenes.ActiveSceneName == GameMenuScene.SceneName, 50 * 4));
-        Assert.Equal(loads + 1, host.Scene.Scenes.LoadCount);
-        Assert.Equal(1000000, store.GetInt(StoreKeys.Currency));
-        Assert.Equal(1000000, Keuangan.currency);
-        host.Step(100);
-        Assert.Equal(GameMenuScene.SceneName, host.Scene.Scenes.ActiveSceneName);
-        Assert.Equal(loads + 1, host.Scene.Scenes.LoadCount);
+        return (host, store, loads);
     }
 }
