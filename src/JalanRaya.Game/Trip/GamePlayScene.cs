@@ -97,6 +97,11 @@ public static class GamePlayScene
 
         // Sun on the game clock, traffic on the road, passenger stops and the maps.
         LivingWorld.Install(scene, world, clock, spawner, screen.MiniMapSlot, screen.LargeMapArea, DateTime.Now.DayOfYear);
+        if (game.PanelKontrol?.GetComponent<RectNode>() is { } kontrol)
+        {
+            Guidance.RouteGuidance.Install(scene, world, kontrol);
+        }
+
         yield return 0.9f;
 
         scene.CreateObject(nameof(AdManager1)).AddComponent<AdManager1>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using JalanRaya.Engine.Navigation;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Packages.Routing;
 
 namespace JalanRaya.Game.Content.World;
 
@@ -42,6 +43,10 @@ public sealed class WorldLayout
 
     /// <summary>Road points in driving order, for traffic and maps.</summary>
     public IReadOnlyList<Vector3> RoadLoop { get; init; } = [];
+
+    /// <summary>The world's roads as a graph for route planning; null where the trip makes it from
+    /// <see cref="RoadLoop"/> (a ring cut at the towns).</summary>
+    public RoadGraph? Roads { get; init; }
 
     /// <summary>How far left of the road points the middle of the driving lane lies, metres (traffic keeps left;
     /// the other lane is as far to the right).</summary>

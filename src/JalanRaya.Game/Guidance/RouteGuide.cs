@@ -1,0 +1,164 @@
+using System.Numerics;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Packages.Routing;
+
+namespace JalanRaya.Game.Guidance;
+
+/// <summary>
+/// The trip's route guidance: plans the fastest way over the world's roads from the player's vehicle to the active
+/// destination, draws it on the maps, prompts the next thing to do on the driving screen ("← Belok kiri 300 m") and
+/// plans again when the vehicle leaves the route: off its line for a moment, or driving against its way. Works for
+/// any world that gives it a road graph and its destinations.
+/// </summary>
+public sealed class RouteGuide : Behaviour
+{
+    /// <summary>The world's roads.</summary>
+    public RoadGraph? roads;
+
+    /// <summary>The destinations' finish objects; the active one is where the route goes.</summary>
+    public IReadOnlyList<SceneObject> destinations = [];
+
+    /// <summary>The prompt on the driving screen, and the panel it sits on (shown while there is a route).</summary>
+    public Label? prompt;
+
+    public SceneObject? promptPanel;
+
+    /// <summary>The route's lines on the maps.</summary>
+    public IReadOnlyList<RouteLine> lines = [];
+
+    /// <summary>World metres the trip counts as one kilometre of its distance read-out.</summary>
+    public float metresPerKilometre = 18f;
+
+    /// <summary>Further off the route's line than this, metres, the vehicle has left it.</summary>
+    public float offRouteMetres = 25f;
+
+    /// <summary>How long the vehicle must be off the route (or against its way) before it is planned again, seconds.</summary>
+    public float leaveSeconds = 1.5f;
+
+    private readonly RouteTracker tracker = new();
+    private readonly char[] text = new char[64];
+    private RoutePlanner? planner;
+    private SceneObject? vehicle;
+    private SceneObject? planned;
+    private Vector3 lastPosition;
+    private float leftFor;
+
+    /// <summary>Where the vehicle stands on the route.</summary>
+    public RouteTracker Tracker => tracker;
+
+    public Route? Route => tracker.Route;
+
+    /// <summary>How many times the route has been planned again after the vehicle left it.</summary>
+    public int Replans { get; private set; }
+
+    protected override void OnFrame()
+    {
+        if (roads is null)
+        {
+            return;
+        }
+
+        if (vehicle is null || vehicle.IsDestroyed)
+        {
+            vehicle = Scene.FindWithTag(Tags.Player);
+            if (vehicle is null)
+            {
+                return;
+            }
+
+            lastPosition = vehicle.Node.Position;
+        }
+
+        SceneObject? goal = ActiveDestination();
+        Vector3 position = vehicle.Node.Position;
+        Vector3 heading = vehicle.Node.Forward;
+        if (goal is null)
+        {
+            Show(null);
+            planned = null;
+            return;
+        }
+
+        if (!ReferenceEquals(goal, planned))
+        {
+            planned = goal;
+            Plan(position, heading);
+        }
+
+        tracker.Update(position, heading);
+        float moved = Vector3.Distance(position, lastPosition);
+        lastPosition = position;
+
+        // Against the route's way counts only while moving, and not while the guide already says to turn round.
+        bool againstWay = tracker.Agreement < -0.3f && moved > 0.01f && tracker.Next.Turn != Turn.UTurn;
+        leftFor = tracker.OffRoute > offRouteMetres || againstWay ? leftFor + Scene.Time.DeltaTime : 0f;
+        if (leftFor >= leaveSeconds)
+        {
+            Replans++;
+            Plan(position, heading);
+        }
+
+        WritePrompt();
+    }
+
+    /// <summary>Plans from where the vehicle is now (the destination is the active finish).</summary>
+    public void Plan(Vector3 position, Vector3 heading)
+    {
+        leftFor = 0f;
+        if (roads is null || planned is null)
+        {
+            return;
+        }
+
+        planner ??= new RoutePlanner(roads);
+        Route? route = planner.Plan(position, heading, planned.Node.Position);
+        tracker.Follow(route);
+        tracker.Update(position, heading);
+        Show(route);
+    }
+
+    private void Show(Route? route)
+    {
+        for (int i = 0; i < lines.Count; i++)
+        {
+            lines[i].Show(route);
+        }
+
+        if (route is null)
+        {
+            tracker.Follow(null);
+        }
+
+        if (promptPanel is not null && promptPanel.ActiveSelf != (route is not null))
+        {
+            promptPanel.SetActive(route is not null);
+        }
+    }
+
+    private void WritePrompt()
+    {
+        if (prompt is null || tracker.Route is null)
+        {
+            return;
+        }
+
+        Manoeuvre next = tracker.Next;
+        float metres = next.Turn == Turn.UTurn && next.At <= 0f ? 0f : tracker.ToNext;
+        int n = GuidanceText.Write(text, next.Turn, metres, metresPerKilometre);
+        prompt.SetText(text.AsSpan(0, n));
+    }
+
+    private SceneObject? ActiveDestination()
+    {
+        for (int i = 0; i < destinations.Count; i++)
+        {
+            if (destinations[i].ActiveSelf && !destinations[i].IsDestroyed)
+            {
+                return destinations[i];
+            }
+        }
+
+        return null;
+    }
+}
