@@ -42,7 +42,7 @@ public class DrivingControlsBench
         DrivingControlsLayout.BuildWheel(UiBuild.Empty(canvas.Rect, "KontrolSetirKiri", Place.Fill), rightHanded: false);
 
         VehicleDefinition definition = VehicleCatalog.All[1];
-        SceneObject root = VehicleFactory.Build(scene, VehiclePresets.LightTruck(), "Player");
+        SceneObject root = VehicleFactory.Build(scene, VehiclePresets.BoxTruck(), "Player");
         root.Tag = Tags.Player;
         definition.BuildModel(scene).Node.SetParent(root.Node, false);
         root.Node.Position = new Vector3(0f, 1f, 0f);

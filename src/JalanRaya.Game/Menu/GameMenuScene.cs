@@ -62,7 +62,7 @@ public static class GameMenuScene
         for (int i = 0; i < all.Count; i++)
         {
             VehicleDefinition definition = all[i];
-            templates[i] = new Template(definition.Name, s =>
+            templates[i] = new Template(definition.DisplayName, s =>
             {
                 SceneObject vehicle = definition.BuildModel(s);
                 vehicle.Tag = Tags.Player;
@@ -78,7 +78,7 @@ public static class GameMenuScene
     {
         IReadOnlyList<VehicleDefinition> all = VehicleCatalog.All;
         menu.vehicles = ShowroomTemplates();
-        menu.vehicleNames = [.. all.Select(v => v.Name)];
+        menu.vehicleNames = [.. all.Select(v => v.DisplayName)];
         menu.Values = [.. all.Select(v => v.Price)];
     }
 

@@ -34,7 +34,7 @@ public static class DrivingVehicleTemplates
     public static Template For(VehicleDefinition definition, Action<SceneObject, VehicleDefinition>? fit = null)
     {
         ArgumentNullException.ThrowIfNull(definition);
-        return new Template(definition.Name, scene =>
+        return new Template(definition.DisplayName, scene =>
         {
             SceneObject vehicle = Build(scene, definition);
             fit?.Invoke(vehicle, definition);
@@ -61,7 +61,7 @@ public static class DrivingVehicleTemplates
     private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
         SceneObject root = definition.BuildModel(scene);
-        root.Name = definition.Name;
+        root.Name = definition.DisplayName;
         root.Tag = Tags.Player;
         VehicleFactory.AddPhysics(root, TuningFor(definition));
         root.AddComponent<CarManager>();

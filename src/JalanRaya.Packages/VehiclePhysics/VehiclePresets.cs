@@ -16,7 +16,7 @@ public static class VehiclePresets
     /// template picks a preset with <c>ByName(kind.ToString())</c>.</summary>
     public static IReadOnlyList<string> Names { get; } = ["Pickup", "BoxTruck", "MiniBus", "DumpTruck", "Bus"];
 
-    /// <summary>A preset by one of <see cref="Names"/> (or an earlier name: "LightTruck", "SmallBus", "LargeBus").</summary>
+    /// <summary>A preset by one of <see cref="Names"/>.</summary>
     public static VehicleTuning ByName(string name) => name switch
     {
         "Pickup" => Pickup(),
@@ -24,11 +24,6 @@ public static class VehiclePresets
         "MiniBus" => MiniBus(),
         "DumpTruck" => DumpTruck(),
         "Bus" => Bus(),
-
-        // Earlier names of the same presets, still used by older callers.
-        "LightTruck" => LightTruck(),
-        "SmallBus" => SmallBus(),
-        "LargeBus" => LargeBus(),
         _ => throw new ArgumentException($"No vehicle preset named '{name}'.", nameof(name)),
     };
 
@@ -210,15 +205,6 @@ public static class VehiclePresets
         };
         return Settle(t);
     }
-
-    /// <summary>The box truck under its earlier name: the game's light truck.</summary>
-    public static VehicleTuning LightTruck() => BoxTruck();
-
-    /// <summary>The minibus under its earlier name.</summary>
-    public static VehicleTuning SmallBus() => MiniBus();
-
-    /// <summary>The intercity coach under its earlier name.</summary>
-    public static VehicleTuning LargeBus() => Bus();
 
     /// <summary>
     /// The preset of a vehicle kind (one of <see cref="Names"/>) fitted to its garage model: axles on the model's

@@ -186,7 +186,7 @@ public sealed class CameraViewTests
     [InlineData(false, 0, false)] // collision avoidance off
     public void OrbitView_KeepsOutOfObstacles_ThroughTheVehiclesOwnCasts(bool collisions, int wallLayer, bool stopped)
     {
-        VehicleController car = VehicleFactory.Create(f.Scene, VehiclePresets.LightTruck(), Vector3.Zero, Quaternion.Identity, "Player");
+        VehicleController car = VehicleFactory.Create(f.Scene, VehiclePresets.BoxTruck(), Vector3.Zero, Quaternion.Identity, "Player");
         car.Object.Tag = Tags.Player;
         car.Body!.IsKinematic = true;
         SceneObject wall = f.Scene.CreateObject("Wall");

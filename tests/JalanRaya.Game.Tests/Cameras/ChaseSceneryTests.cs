@@ -95,7 +95,7 @@ public sealed class ChaseSceneryTests
     [InlineData(false, 0, false)] // avoidance off: the camera stands in the roof
     public void ChaseView_KeepsOutOfARoof_ThroughTheVehiclesOwnCasts(bool collisions, int layer, bool keptOut)
     {
-        VehicleController car = VehicleFactory.Create(f.Scene, VehiclePresets.LightTruck(), Vector3.Zero, Quaternion.Identity, "Player");
+        VehicleController car = VehicleFactory.Create(f.Scene, VehiclePresets.BoxTruck(), Vector3.Zero, Quaternion.Identity, "Player");
         car.Object.Tag = Tags.Player;
         car.Body!.IsKinematic = true;
         Roof(layer);
@@ -117,7 +117,7 @@ public sealed class ChaseSceneryTests
     [Fact]
     public void UnderARoof_TheCameraHoldsStill_AndWhenTheRoofGoes_ItEasesBackOut()
     {
-        VehicleController car = VehicleFactory.Create(f.Scene, VehiclePresets.LightTruck(), Vector3.Zero, Quaternion.Identity, "Player");
+        VehicleController car = VehicleFactory.Create(f.Scene, VehiclePresets.BoxTruck(), Vector3.Zero, Quaternion.Identity, "Player");
         car.Object.Tag = Tags.Player;
         car.Body!.IsKinematic = true;
         SceneObject roof = Roof();

@@ -17,10 +17,10 @@ public sealed class ProvingGroundDrivingTests
 
     [Theory]
     [InlineData("Pickup")]
-    [InlineData("LightTruck")]
+    [InlineData("BoxTruck")]
     [InlineData("DumpTruck")]
-    [InlineData("SmallBus")]
-    [InlineData("LargeBus")]
+    [InlineData("MiniBus")]
+    [InlineData("Bus")]
     public void Vehicle_SettlesOnTheSpawn_OnAllWheels_AndStaysPut(string preset)
     {
         (HeadlessHost host, WorldLayout layout) = NewMap();
@@ -68,8 +68,8 @@ public sealed class ProvingGroundDrivingTests
 
     [Theory]
     [InlineData("Pickup", 0)]
-    [InlineData("LargeBus", 0)]
-    [InlineData("LightTruck", 3)]
+    [InlineData("Bus", 0)]
+    [InlineData("BoxTruck", 3)]
     public void Vehicle_DrivenAlongTheRoad_StaysOnIt_AndTheActiveFinishReportsIt(string preset, int destination)
     {
         (HeadlessHost host, WorldLayout layout) = NewMap();
@@ -168,7 +168,7 @@ public sealed class ProvingGroundDrivingTests
 
         // Placed on the forecourt lane between the pump islands, facing along the road.
         Vector3 lane = volume.Node.TransformPoint(volume.Center + new Vector3(0f, -2f, -12f));
-        VehicleController car = VehicleFactory.Create(host.Scene, VehiclePresets.LightTruck(), lane + new Vector3(0f, 0.3f, 0f), station.Node.Rotation);
+        VehicleController car = VehicleFactory.Create(host.Scene, VehiclePresets.BoxTruck(), lane + new Vector3(0f, 0.3f, 0f), station.Node.Rotation);
         TriggerLog log = car.Object.AddComponent<TriggerLog>();
         host.StepSeconds(1f);
         Assert.Equal(car.Wheels.Count, car.GroundedWheelCount);

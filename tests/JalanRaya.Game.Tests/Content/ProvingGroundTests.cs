@@ -167,8 +167,8 @@ public sealed class ProvingGroundTests : IClassFixture<ProvingGroundFixture>
             {
                 Vector3 slot = vehicle.CargoSlot;
                 Bounds body = vehicle.LocalBounds;
-                Assert.True(slot.X + load.Min.X > body.Min.X && slot.X + load.Max.X < body.Max.X, $"{job.Cargo.Name} is wider than {vehicle.Name}");
-                Assert.True(slot.Z + load.Min.Z > body.Min.Z && slot.Z + load.Max.Z < body.Max.Z, $"{job.Cargo.Name} hangs off {vehicle.Name}");
+                Assert.True(slot.X + load.Min.X > body.Min.X && slot.X + load.Max.X < body.Max.X, $"{job.Cargo.Name} is wider than {vehicle.Kind}");
+                Assert.True(slot.Z + load.Min.Z > body.Min.Z && slot.Z + load.Max.Z < body.Max.Z, $"{job.Cargo.Name} hangs off {vehicle.Kind}");
             }
         }
     }

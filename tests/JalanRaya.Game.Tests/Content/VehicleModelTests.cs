@@ -14,7 +14,8 @@ public sealed class VehicleModelTests
     [Fact]
     public void Catalogue_KeepsItsOrderNamesAndPrices()
     {
-        Assert.Equal(["Pikap Tani", "Truk Boks", "Bus Mini", "Truk Jungkit", "Bus Antarkota"], VehicleCatalog.All.Select(v => v.Name));
+        Assert.Equal([VehicleKind.Pickup, VehicleKind.BoxTruck, VehicleKind.MiniBus, VehicleKind.DumpTruck, VehicleKind.Bus], VehicleCatalog.All.Select(v => v.Kind));
+        Assert.Equal(["Pikap Tani", "Truk Boks", "Bus Mini", "Truk Jungkit", "Bus Antarkota"], VehicleCatalog.All.Select(v => v.DisplayName));
         Assert.Equal([750000, 2000000, 3500000, 5000000, 8000000], VehicleCatalog.All.Select(v => v.Price));
         Assert.Equal([0, 1, 2, 3, 4], VehicleCatalog.All.Select(v => v.Index));
         Assert.Same(VehicleCatalog.All[0], VehicleCatalog.GetOrFirst(9));
@@ -141,10 +142,10 @@ public sealed class VehicleModelTests
         }
 
         Vector3 slack = new(0.06f);
-        Assert.True(Vector3.Min(all.Min, definition.LocalBounds.Min - slack) == definition.LocalBounds.Min - slack, $"{definition.Name}: {all} pokes out of {definition.LocalBounds}");
-        Assert.True(Vector3.Max(all.Max, definition.LocalBounds.Max + slack) == definition.LocalBounds.Max + slack, $"{definition.Name}: {all} pokes out of {definition.LocalBounds}");
+        Assert.True(Vector3.Min(all.Min, definition.LocalBounds.Min - slack) == definition.LocalBounds.Min - slack, $"{definition.Kind}: {all} pokes out of {definition.LocalBounds}");
+        Assert.True(Vector3.Max(all.Max, definition.LocalBounds.Max + slack) == definition.LocalBounds.Max + slack, $"{definition.Kind}: {all} pokes out of {definition.LocalBounds}");
         Assert.InRange(all.Min.Y, -0.02f, 0.02f);
-        Assert.True((definition.LocalBounds.Size - all.Size).Length() < 0.4f, $"{definition.Name}: bounds {definition.LocalBounds.Size} for a model of {all.Size}");
+        Assert.True((definition.LocalBounds.Size - all.Size).Length() < 0.4f, $"{definition.Kind}: bounds {definition.LocalBounds.Size} for a model of {all.Size}");
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class CarInputAndVisualsTests
     [Fact]
     public void SteeringWheelModel_KeepsItsTilt_AndFollowsTheVehicle()
     {
-        SceneObject root = VehicleFactory.Build(ui.Scene, VehiclePresets.LightTruck(), "Truck");
+        SceneObject root = VehicleFactory.Build(ui.Scene, VehiclePresets.BoxTruck(), "Truck");
         SceneObject model = ui.Scene.CreateObject("SteeringWheel", root.Node);
         model.Node.LocalEulerAngles = new Vector3(20f, 0f, 0f);
         root.GetComponent<Engine.Physics.RigidBody>()!.IsKinematic = true;

@@ -8,16 +8,10 @@ namespace JalanRaya.Game.Tests.Driving;
 
 public sealed class VehicleControlsRigTests
 {
-    /// <summary>The modelled vehicles (the catalogue may still hold stand-in boxes).</summary>
-    public static TheoryData<string> Models() => ["PikapTani", "TrukBoks", "BusMini", "TrukJungkit"];
+    /// <summary>Every vehicle of the catalogue, by code name.</summary>
+    public static TheoryData<string> Models() => [.. VehicleCatalog.All.Select(d => d.Kind.ToString())];
 
-    private static VehicleDefinition Model(string name) => name switch
-    {
-        "PikapTani" => PikapTaniModel.CreateDefinition(0, name, 1),
-        "TrukBoks" => TrukBoksModel.CreateDefinition(1, name, 1),
-        "BusMini" => BusMiniModel.CreateDefinition(2, name, 1),
-        _ => TrukJungkitModel.CreateDefinition(3, name, 1),
-    };
+    private static VehicleDefinition Model(string kind) => VehicleCatalog.All.First(d => d.Kind.ToString() == kind);
 
     [Theory]
     [MemberData(nameof(Models))]
@@ -46,7 +40,7 @@ public sealed class VehicleControlsRigTests
     public void ModelWithoutAnEye_GetsOneAtTheDefinitionsEyePoint()
     {
         var host = new HeadlessHost();
-        VehicleDefinition definition = Model("PikapTani");
+        VehicleDefinition definition = Model(nameof(VehicleKind.Pickup));
         SceneObject bare = host.Scene.CreateObject("Bare");
         VehicleControlsRig.AddTo(bare, definition);
 
@@ -59,7 +53,7 @@ public sealed class VehicleControlsRigTests
     public void Rig_TakesItsOwnMirror_EvenWhenAVehicleModelsCabMirrorIsTaggedAndFoundFirst()
     {
         var ui = new ScreenFixture();
-        SceneObject car = Model("TrukBoks").BuildModel(ui.Scene);
+        SceneObject car = Model(nameof(VehicleKind.BoxTruck)).BuildModel(ui.Scene);
         car.Tag = Tags.Player;
         SceneObject cabMirror = car.Node.FindDeep(VehiclePartNames.Mirror)!.Object;
         Assert.Same(cabMirror, ui.Scene.FindWithTag(Tags.Mirror));

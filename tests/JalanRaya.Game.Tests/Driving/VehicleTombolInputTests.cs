@@ -221,7 +221,7 @@ public sealed class VehicleTombolInputTests
             wheel.Interactable = !holdWheel;
         }
 
-        SceneObject root = VehicleFactory.Build(Scene, VehiclePresets.LightTruck(), "Player");
+        SceneObject root = VehicleFactory.Build(Scene, VehiclePresets.BoxTruck(), "Player");
         root.Tag = "Player";
         VehicleControlsRig.AddTo(root, JalanRaya.Game.Content.Vehicles.VehicleCatalog.All[0]);
         RigidBody body = root.GetComponent<RigidBody>()!;

@@ -14,9 +14,9 @@ public sealed class VehicleLampsTests
     public static TheoryData<string> Vehicles()
     {
         var data = new TheoryData<string>();
-        foreach (VehicleDefinition d in AllDefinitions())
+        foreach (VehicleDefinition d in VehicleCatalog.All)
         {
-            data.Add(d.Name);
+            data.Add(d.Kind.ToString());
         }
 
         return data;
@@ -26,7 +26,7 @@ public sealed class VehicleLampsTests
     [MemberData(nameof(Vehicles))]
     public void Install_GivesEveryVehicle_WorkingLampsAndWipers(string vehicle)
     {
-        VehicleDefinition definition = AllDefinitions().First(d => d.Name == vehicle);
+        VehicleDefinition definition = VehicleCatalog.All.First(d => d.Kind.ToString() == vehicle);
         SceneObject root = host.Scene.CreateObject("Vehicle");
         definition.BuildModel(host.Scene).Node.SetParent(root.Node, keepWorldPose: false);
 
@@ -71,7 +71,7 @@ public sealed class VehicleLampsTests
     [Fact]
     public void Install_Twice_KeepsOneBlinkerALamp_SoSignalsStillBlink()
     {
-        VehicleDefinition definition = AllDefinitions().First();
+        VehicleDefinition definition = VehicleCatalog.All[0];
         SceneObject root = definition.BuildModel(host.Scene);
         VehicleLamps.Install(root, definition);
         VehicleLamps.Install(root, definition);
@@ -84,14 +84,4 @@ public sealed class VehicleLampsTests
         Assert.Equal(2, animators.Count);
         Assert.Single(root.Node.Children, c => c.Object.Name == VehicleLamps.WiperSoundName);
     }
-
-    // The catalogue's vehicles and the modelled ones (the catalogue may still show stand-ins for some).
-    private static IEnumerable<VehicleDefinition> AllDefinitions() =>
-        VehicleCatalog.All.Concat(
-        [
-            PikapTaniModel.CreateDefinition(10, "Model Pikap Tani", 1),
-            TrukBoksModel.CreateDefinition(11, "Model Truk Boks", 1),
-            BusMiniModel.CreateDefinition(12, "Model Bus Mini", 1),
-            TrukJungkitModel.CreateDefinition(13, "Model Truk Jungkit", 1),
-        ]);
 }

@@ -162,7 +162,7 @@ public sealed class DumpTruckRigTests
     public void TheTipperModel_GetsItsBedControls_AndPageUpRaisesTheBedFront()
     {
         var host = new HeadlessHost(new MemoryLog()) { FrameSeconds = 0.02f };
-        var definition = JalanRaya.Game.Content.Vehicles.TrukJungkitModel.CreateDefinition(3, "Truk Jungkit", 5000000);
+        var definition = JalanRaya.Game.Content.Vehicles.DumpTruckModel.CreateDefinition(3, "Truk Jungkit", 5000000);
         SceneObject truck = definition.BuildModel(host.Scene);
         var canvas = JalanRaya.Engine.Ui.UiBuild.Canvas(host.Scene, "Ui");
         DumpTruck? dump = DumpTruckRig.Install(truck, canvas.Rect);

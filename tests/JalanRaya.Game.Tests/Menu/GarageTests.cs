@@ -44,7 +44,7 @@ public sealed class GarageTests
 
         Assert.Equal(Money(1000000), f.Text("Uang"));
         Assert.Equal("Jakarta", f.Menu.KotaText!.Text);
-        Assert.Equal(VehicleCatalog.All[0].Name, f.Text("vehicleNameText"));
+        Assert.Equal(VehicleCatalog.All[0].DisplayName, f.Text("vehicleNameText"));
         Assert.Equal(VehicleCatalog.All[0].Price.ToString("#,0", CultureInfo.CurrentCulture), f.Text("vehiclePriceText"));
         Assert.True(f.Shown("TombolPlay"));
         Assert.False(f.Shown("BuyCar"));
@@ -56,7 +56,7 @@ public sealed class GarageTests
         for (int i = 1; i < VehicleCatalog.Count; i++)
         {
             f.Click(nameof(MenuManager.NextCar));
-            Assert.Equal(VehicleCatalog.All[i].Name, f.Text("vehicleNameText"));
+            Assert.Equal(VehicleCatalog.All[i].DisplayName, f.Text("vehicleNameText"));
             Assert.True(f.Shown("BuyCar"), $"vehicle {i} should be for sale");
             Assert.False(f.Shown("TombolPlay"));
         }
@@ -102,7 +102,7 @@ public sealed class GarageTests
         Assert.Equal(bought, f.Shown("PesanBeli"));
         if (bought)
         {
-            Assert.Equal(VehicleCatalog.All[1].Name + " sekarang milikmu!", f.Text("PesanBeliText"));
+            Assert.Equal(VehicleCatalog.All[1].DisplayName + " sekarang milikmu!", f.Text("PesanBeliText"));
             f.Host.StepSeconds(GarageToast.ShowSeconds + 0.1f);
             Assert.False(f.Shown("PesanBeli"));
         }
@@ -136,7 +136,7 @@ public sealed class GarageTests
         Assert.True(before.IsDestroyed);
         SceneObject after = f.Menu.VehicleOnShow!;
         Assert.NotSame(before, after);
-        Assert.Equal(VehicleCatalog.All[expected].Name, f.Text("vehicleNameText"));
+        Assert.Equal(VehicleCatalog.All[expected].DisplayName, f.Text("vehicleNameText"));
         Assert.Single(f.Scene.Objects, o => o.CompareTag(Tags.Player) && !o.IsDestroyed);
         Assert.NotNull(after.GetComponent<CarMenuManager>());
 
@@ -183,7 +183,7 @@ public sealed class GarageTests
         var f = new MenuFixture(Returning(1000000, stored)).Start();
 
         Assert.Equal(0, f.Menu.ID);
-        Assert.Equal(VehicleCatalog.All[0].Name, f.Text("vehicleNameText"));
+        Assert.Equal(VehicleCatalog.All[0].DisplayName, f.Text("vehicleNameText"));
         Assert.NotNull(f.Menu.VehicleOnShow);
         Assert.Single(f.Log.Lines, l => l.Text.Contains("CarID", StringComparison.Ordinal));
 

@@ -101,7 +101,7 @@ public sealed class PlayTests
 
         Assert.Equal((4200000 + 2000000).ToString("N0", CultureInfo.CurrentCulture), f.Text("Uang"));
         Assert.Equal(2, f.Menu.ID);
-        Assert.Equal(VehicleCatalog.All[2].Name, f.Text("vehicleNameText"));
+        Assert.Equal(VehicleCatalog.All[2].DisplayName, f.Text("vehicleNameText"));
         Assert.True(f.Shown("TombolPlay"));
         Assert.Equal("Yogyakarta", f.Menu.KotaText!.Text);
         Assert.Equal("enam", f.Store.GetString(StoreKeys.Kota));
@@ -192,7 +192,7 @@ public sealed class PlayTests
         Assert.True(f.Shown("CanvasGarage"));
         Assert.False(f.Shown("CanvasLoading"));
         Assert.Equal(2, f.Menu.ID);
-        Assert.Equal(VehicleCatalog.All[2].Name, f.Text("vehicleNameText"));
+        Assert.Equal(VehicleCatalog.All[2].DisplayName, f.Text("vehicleNameText"));
         Assert.True(f.Shown("TombolPlay"));
         Assert.Equal(balance.ToString("N0", CultureInfo.CurrentCulture), f.Text("Uang"));
         Assert.Equal("Denpasar", f.Menu.KotaText!.Text);

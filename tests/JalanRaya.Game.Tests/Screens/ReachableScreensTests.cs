@@ -193,7 +193,7 @@ public sealed class ReachableScreensTests
     }
 
     private static string Describe(string mode, int vehicle) =>
-        $"steering \"{mode}\", {VehicleCatalog.All[vehicle].Name}";
+        $"steering \"{mode}\", {VehicleCatalog.All[vehicle].Kind}";
 
     private static void Resize(TripFixture trip, int width, int height)
     {

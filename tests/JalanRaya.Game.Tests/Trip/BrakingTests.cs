@@ -53,7 +53,7 @@ public sealed class BrakingTests
         float metres = Vector3.Distance(start, car.Node.Position);
         float deceleration = v0 * v0 / (2f * metres);
 
-        string figure = $"{VehicleCatalog.All[carId].Name} {(loaded ? "loaded" : "empty")} at {trip.Body.Mass} kg: " +
+        string figure = $"{VehicleCatalog.All[carId].Kind} {(loaded ? "loaded" : "empty")} at {trip.Body.Mass} kg: " +
             $"{metres:0.0} m from {v0 * 3.6f:0.0} km/h, {deceleration:0.00} m/s²";
         Assert.True(deceleration is >= 5f and <= 8f, figure);
     }

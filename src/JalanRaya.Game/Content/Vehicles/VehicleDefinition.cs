@@ -5,16 +5,16 @@ using JalanRaya.Engine.Scenes;
 namespace JalanRaya.Game.Content.Vehicles;
 
 /// <summary>
-/// One vehicle of the game: its name and price in the garage, how its model is built, and the measures other code
-/// tunes to it (vehicle physics, cameras, cargo). Every position is in the model's own space: origin on the ground
+/// One vehicle of the game: its code name (<see cref="Kind"/>), the name and price the player reads in the garage,
+/// how its model is built, and the measures other code tunes to it (vehicle physics, cameras, cargo). Every position is in the model's own space: origin on the ground
 /// midway between the axles, +X right, +Y up, +Z forward.
 /// </summary>
 public sealed class VehicleDefinition
 {
-    public VehicleDefinition(int index, string name, int price, VehicleKind kind, Func<Scene, SceneObject> buildModel)
+    public VehicleDefinition(int index, string displayName, int price, VehicleKind kind, Func<Scene, SceneObject> buildModel)
     {
         Index = index;
-        Name = name;
+        DisplayName = displayName;
         Price = price;
         Kind = kind;
         BuildModel = buildModel;
@@ -23,11 +23,15 @@ public sealed class VehicleDefinition
     /// <summary>Index in the showroom list and the trip's vehicle list ("CarID").</summary>
     public int Index { get; }
 
-    public string Name { get; }
+    /// <summary>What the player reads ("Pikap Tani"): the garage's label, and the name of the vehicle's object in
+    /// every scene.</summary>
+    public string DisplayName { get; }
 
     /// <summary>Price in rupiah.</summary>
     public int Price { get; }
 
+    /// <summary>The vehicle's code name: it picks the physics preset (<c>VehiclePresets.ByName</c>), names the model
+    /// class (<c>PickupModel</c> for <see cref="VehicleKind.Pickup"/>) and the vehicle in tests and docs.</summary>
     public VehicleKind Kind { get; }
 
     /// <summary>Builds the visual model (root at ground level between the axles, facing +Z) with the parts

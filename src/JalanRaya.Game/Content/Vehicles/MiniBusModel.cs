@@ -9,7 +9,7 @@ namespace JalanRaya.Game.Content.Vehicles;
 /// "Bus Mini": a cab-over minibus with a window band all round, the door behind the front wheel on the left, rows of
 /// seats, and a roof rack where the load rides.
 /// </summary>
-internal static class BusMiniModel
+internal static class MiniBusModel
 {
     private const float WheelRadius = 0.4f;
     private const float Wheelbase = 3.9f;
@@ -25,10 +25,10 @@ internal static class BusMiniModel
     private const float DoorBack = 0.45f;
     private const float DriverX = 0.52f;
 
-    public static VehicleDefinition CreateDefinition(int index, string name, int price)
+    public static VehicleDefinition CreateDefinition(int index, string displayName, int price)
     {
         VehicleDefinition definition = null!;
-        definition = new VehicleDefinition(index, name, price, VehicleKind.MiniBus, scene => Build(scene, definition))
+        definition = new VehicleDefinition(index, displayName, price, VehicleKind.MiniBus, scene => Build(scene, definition))
         {
             LocalBounds = new Bounds(new Vector3(-1.2f, 0f, -3.97f), new Vector3(1.2f, 2.9f, 3.2f)),
             WheelRadius = WheelRadius,
@@ -47,7 +47,7 @@ internal static class BusMiniModel
 
     private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
-        var v = new VehicleBuilder(scene, definition.Name, Palette.BusGreen);
+        var v = new VehicleBuilder(scene, definition.DisplayName, Palette.BusGreen);
         Color w = Color.White;
         MeshBuilder body = v.Body, d = v.Detail;
         const float FrontArch0 = 1.45f, FrontArch1 = 2.45f, RearArch0 = -2.5f, RearArch1 = -1.4f;

@@ -10,7 +10,7 @@ namespace JalanRaya.Game.Content.Vehicles;
 /// hinged at its rear lower edge, lifted by a two-part cylinder whose halves look at each other; the load rides in
 /// the bed and tips with it.
 /// </summary>
-internal static class TrukJungkitModel
+internal static class DumpTruckModel
 {
     /// <summary>How far the bed may tip, degrees about its local x (negative raises it).</summary>
     public const float BedRaisedDegrees = -50f;
@@ -20,10 +20,10 @@ internal static class TrukJungkitModel
     private static readonly CabOver.Shape Cab = new(1.1f, 1.45f, 3.05f, 1.05f, 1.75f, 2.85f, 0.16f, 0.55f);
     private static readonly Vector3 Hinge = new(0f, 1.08f, -3.1f);
 
-    public static VehicleDefinition CreateDefinition(int index, string name, int price)
+    public static VehicleDefinition CreateDefinition(int index, string displayName, int price)
     {
         VehicleDefinition definition = null!;
-        definition = new VehicleDefinition(index, name, price, VehicleKind.DumpTruck, scene => Build(scene, definition))
+        definition = new VehicleDefinition(index, displayName, price, VehicleKind.DumpTruck, scene => Build(scene, definition))
         {
             LocalBounds = new Bounds(new Vector3(-1.34f, 0f, -3.36f), new Vector3(1.34f, 2.98f, 3.17f)),
             WheelRadius = WheelRadius,
@@ -42,7 +42,7 @@ internal static class TrukJungkitModel
 
     private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
-        var v = new VehicleBuilder(scene, definition.Name, Palette.DumpOrange);
+        var v = new VehicleBuilder(scene, definition.DisplayName, Palette.DumpOrange);
         Color w = Color.White;
         MeshBuilder d = v.Detail;
 

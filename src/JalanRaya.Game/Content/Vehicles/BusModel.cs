@@ -11,7 +11,7 @@ namespace JalanRaya.Game.Content.Vehicles;
 /// air-conditioning pod on the roof and a luggage rack at the back of the roof where loads ride. Side stripes are
 /// painted detail, so they stay when the body is repainted.
 /// </summary>
-internal static class BusAntarkotaModel
+internal static class BusModel
 {
     private const float WheelRadius = 0.52f;
     private const float Wheelbase = 6.1f;
@@ -29,10 +29,10 @@ internal static class BusAntarkotaModel
     private const float DoorBack = 4.45f;
     private const float DriverX = 0.68f;
 
-    public static VehicleDefinition CreateDefinition(int index, string name, int price)
+    public static VehicleDefinition CreateDefinition(int index, string displayName, int price)
     {
         VehicleDefinition definition = null!;
-        definition = new VehicleDefinition(index, name, price, VehicleKind.Bus, scene => Build(scene, definition))
+        definition = new VehicleDefinition(index, displayName, price, VehicleKind.Bus, scene => Build(scene, definition))
         {
             LocalBounds = new Bounds(new Vector3(-1.55f, 0f, -6.34f), new Vector3(1.55f, 3.82f, 6.2f)),
             WheelRadius = WheelRadius,
@@ -51,7 +51,7 @@ internal static class BusAntarkotaModel
 
     private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
-        var v = new VehicleBuilder(scene, definition.Name, Palette.BusRed);
+        var v = new VehicleBuilder(scene, definition.DisplayName, Palette.BusRed);
         Color w = Color.White;
         MeshBuilder body = v.Body, d = v.Detail;
         const float FrontArch0 = 2.45f, FrontArch1 = 3.65f, RearArch0 = -3.75f, RearArch1 = -2.35f;

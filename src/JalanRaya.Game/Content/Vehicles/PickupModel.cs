@@ -9,7 +9,7 @@ namespace JalanRaya.Game.Content.Vehicles;
 /// "Pikap Tani": a small farm pickup with a short bonnet, a two-seat cab, an open drop-side bed and a headboard
 /// rack over the cab's back.
 /// </summary>
-internal static class PikapTaniModel
+internal static class PickupModel
 {
     private const float WheelRadius = 0.32f;
     private const float Wheelbase = 2.6f;
@@ -22,10 +22,10 @@ internal static class PikapTaniModel
     private const float ScreenTop = 1.02f;
     private const float DriverX = 0.4f;
 
-    public static VehicleDefinition CreateDefinition(int index, string name, int price)
+    public static VehicleDefinition CreateDefinition(int index, string displayName, int price)
     {
         VehicleDefinition definition = null!;
-        definition = new VehicleDefinition(index, name, price, VehicleKind.Pickup, scene => Build(scene, definition))
+        definition = new VehicleDefinition(index, displayName, price, VehicleKind.Pickup, scene => Build(scene, definition))
         {
             LocalBounds = new Bounds(new Vector3(-1.0f, 0f, -2.36f), new Vector3(1.0f, 2.03f, 2.32f)),
             WheelRadius = WheelRadius,
@@ -44,7 +44,7 @@ internal static class PikapTaniModel
 
     private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
-        var v = new VehicleBuilder(scene, definition.Name, Palette.PickupWhite);
+        var v = new VehicleBuilder(scene, definition.DisplayName, Palette.PickupWhite);
         Color w = Color.White;
         MeshBuilder body = v.Body, d = v.Detail;
 

@@ -9,16 +9,16 @@ namespace JalanRaya.Game.Content.Vehicles;
 /// "Truk Boks": a light cab-over truck with a white box body on dual rear wheels. The roller shutter at the back is
 /// rolled up, so a load in the box shows from the chase view.
 /// </summary>
-internal static class TrukBoksModel
+internal static class BoxTruckModel
 {
     private const float WheelRadius = 0.42f;
     private const float Wheelbase = 3.6f;
     private static readonly CabOver.Shape Cab = new(1.0f, 1.25f, 2.85f, 0.9f, 1.55f, 2.62f, 0.14f, 0.5f);
 
-    public static VehicleDefinition CreateDefinition(int index, string name, int price)
+    public static VehicleDefinition CreateDefinition(int index, string displayName, int price)
     {
         VehicleDefinition definition = null!;
-        definition = new VehicleDefinition(index, name, price, VehicleKind.BoxTruck, scene => Build(scene, definition))
+        definition = new VehicleDefinition(index, displayName, price, VehicleKind.BoxTruck, scene => Build(scene, definition))
         {
             LocalBounds = new Bounds(new Vector3(-1.24f, 0f, -3.42f), new Vector3(1.24f, 3.1f, 2.97f)),
             WheelRadius = WheelRadius,
@@ -37,7 +37,7 @@ internal static class TrukBoksModel
 
     private static SceneObject Build(Scene scene, VehicleDefinition definition)
     {
-        var v = new VehicleBuilder(scene, definition.Name, Palette.TruckBlue);
+        var v = new VehicleBuilder(scene, definition.DisplayName, Palette.TruckBlue);
         Color w = Color.White;
         MeshBuilder d = v.Detail;
 
