@@ -24,6 +24,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Uploads done since the cache was made (a re-upload after a change counts again).</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Meshes whose moved vertices were rewritten in place (a terrain's crater) instead of uploaded anew.</summary>
+    public int VertexRewrites { get; private set; }
+
+    private float[] vertexScratch = [];
+
     /// <summary>Call when another scene is shown: meshes that gave up their arrays and are not drawn in it can go.</summary>
     public void SceneSwitched() => switchFrame = frame;
 
@@ -56,6 +61,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public GpuMesh Get(EngineMesh mesh)
     {
+        if (meshes.TryGetValue(mesh, out GpuMesh? kept) && kept.Version != mesh.Version &&
+            kept.Corners is not null && kept.ShapeVersion == mesh.ShapeVersion && !mesh.IsCpuDataReleased)
+        {
+            RewriteVertices(kept, mesh);
+            VertexRewrites++;
+        }
+
         if (!meshes.TryGetValue(mesh, out GpuMesh? gpu) || gpu.Version != mesh.Version)
         {
             if (gpu is not null)
@@ -86,10 +98,47 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         meshes.Clear();
     }
 
+    /// <summary>Rewrites the positions and normals of every part from the engine mesh through the kept corner map:
+    /// one reused buffer, nothing allocated.</summary>
+    private void RewriteVertices(GpuMesh gpu, EngineMesh mesh)
+    {
+        for (int p = 0; p < gpu.Parts.Length; p++)
+        {
+            int[] corners = gpu.Corners![p];
+            int n = corners.Length * 3;
+            if (vertexScratch.Length < n)
+            {
+                vertexScratch = new float[Math.Max(n, vertexScratch.Length * 2)];
+            }
+
+            for (int i = 0; i < corners.Length; i++)
+            {
+                Vector3 v = SpaceConversion.ToRaylib(mesh.Positions[corners[i]]);
+                vertexScratch[(i * 3) + 0] = v.X;
+                vertexScratch[(i * 3) + 1] = v.Y;
+                vertexScratch[(i * 3) + 2] = v.Z;
+            }
+
+            Raylib.UpdateMeshBuffer(gpu.Parts[p], 0, new ReadOnlySpan<float>(vertexScratch, 0, n), 0);
+            for (int i = 0; i < corners.Length; i++)
+            {
+                Vector3 v = SpaceConversion.ToRaylib(mesh.Normals[corners[i]]);
+                vertexScratch[(i * 3) + 0] = v.X;
+                vertexScratch[(i * 3) + 1] = v.Y;
+                vertexScratch[(i * 3) + 2] = v.Z;
+            }
+
+            Raylib.UpdateMeshBuffer(gpu.Parts[p], 2, new ReadOnlySpan<float>(vertexScratch, 0, n), 0);
+        }
+
+        gpu.Version = mesh.Version;
+    }
+
     private static GpuMesh Upload(EngineMesh mesh)
     {
         var parts = new List<Raylib_cs.Mesh>();
         var subOf = new List<int>();
+        List<int[]>? cornerMaps = mesh.ReleaseAfterUpload ? null : new List<int[]>();
         var remap = new Dictionary<int, int>();
         var corners = new List<int>();
         var tris = new List<int>();
@@ -113,6 +162,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
                 if (corners.Count + need > MaxCorners)
                 {
+                    cornerMaps?.Add([.. corners]);
                     parts.Add(Build(mesh, corners, tris));
                     subOf.Add(s);
                     remap.Clear();
@@ -128,12 +178,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
             if (tris.Count > 0)
             {
+                cornerMaps?.Add([.. corners]);
                 parts.Add(Build(mesh, corners, tris));
                 subOf.Add(s);
             }
         }
 
-        return new GpuMesh { Parts = [.. parts], SubMeshOf = [.. subOf], Version = mesh.Version };
+        return new GpuMesh
+        {
+            Parts = [.. parts],
+            SubMeshOf = [.. subOf],
+            Version = mesh.Version,
+            ShapeVersion = mesh.ShapeVersion,
+            Corners = cornerMaps is null ? null : [.. cornerMaps],
+        };
     }
 
     private static int Local(int index, Dictionary<int, int> remap, List<int> corners)

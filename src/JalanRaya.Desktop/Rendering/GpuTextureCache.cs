@@ -7,6 +7,7 @@ namespace JalanRaya.Desktop.Rendering;
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private byte[] regionScratch = [];
 
     /// <summary>raylib's 1×1 white texture: what an untextured material samples.</summary>
     public static Texture2D White => new()
@@ -34,7 +35,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
             if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height && entry.Gpu.Mipmaps == 1)
             {
-                Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+                if (texture.TakeChangedRegion(out int x0, out int y0, out int x1, out int y1))
+                {
+                    UpdateRegion(entry.Gpu, texture, x0, y0, x1, y1);
+                }
+                else
+                {
+                    Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+                }
+
                 textures[texture] = (entry.Gpu, texture.Version);
                 return entry.Gpu;
             }
@@ -57,8 +66,27 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         textures.Clear();
     }
 
+    /// <summary>Sends only the changed block of a picture (a terrain's weights under a wheel): its rows are copied
+    /// into one reused buffer, so a small change costs a small upload and no allocation.</summary>
+    private void UpdateRegion(Texture2D gpu, EngineTexture t, int x0, int y0, int x1, int y1)
+    {
+        int w = x1 - x0 + 1, h = y1 - y0 + 1, row = w * 4;
+        if (regionScratch.Length < row * h)
+        {
+            regionScratch = new byte[Math.Max(row * h, regionScratch.Length * 2)];
+        }
+
+        for (int y = 0; y < h; y++)
+        {
+            Buffer.BlockCopy(t.Pixels, (((y0 + y) * t.Width) + x0) * 4, regionScratch, y * row, row);
+        }
+
+        Raylib.UpdateTextureRec(gpu, new Rectangle(x0, y0, w, h), new ReadOnlySpan<byte>(regionScratch, 0, row * h));
+    }
+
     private static Texture2D Upload(EngineTexture t)
     {
+        t.TakeChangedRegion(out _, out _, out _, out _);
         Texture2D gpu = TextureUpload.FromPixels(t);
 
         if (!Raylib.IsTextureValid(gpu))
@@ -66,12 +94,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             return White;
         }
 
-        if (!t.PointFilter)
+        if (!t.PointFilter && t.Mipmaps)
         {
             Raylib.GenTextureMipmaps(ref gpu);
         }
 
-        Raylib.SetTextureFilter(gpu, t.PointFilter ? TextureFilter.Point : TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(gpu, t.PointFilter ? TextureFilter.Point : t.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }

@@ -40,6 +40,9 @@ internal sealed unsafe class MeshShader : IDisposable
         Exposure = Loc("exposure");
         SkyTint = Loc("skyTint");
         GroundColor = Loc("groundColor");
+        LayerCount = Loc("layerCount");
+        LayerRepeat = Loc("layerRepeat");
+        SplatShift = Loc("splatShift");
     }
 
     public Shader Shader { get; }
@@ -90,6 +93,19 @@ internal sealed unsafe class MeshShader : IDisposable
 
     public int GroundColor { get; }
 
+    public int LayerCount { get; }
+
+    public int LayerRepeat { get; }
+
+    public int SplatShift { get; }
+
+    /// <summary>The second and third textures a draw binds (a terrain's layer weights).</summary>
+    public void SetExtraTextures(Texture2D first, Texture2D second)
+    {
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = first;
+        Material.Maps[(int)MaterialMapIndex.Normal].Texture = second;
+    }
+
     public void SetTexture(Texture2D texture, Raylib_cs.Color color)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -100,6 +116,7 @@ internal sealed unsafe class MeshShader : IDisposable
     {
         // The map's texture belongs to the texture cache; hand raylib back its default before it frees the material.
         SetTexture(GpuTextureCache.White, Raylib_cs.Color.White);
+        SetExtraTextures(default, default);
         if (IsFallback)
         {
             Material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

@@ -30,6 +30,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     private readonly Vector4[] lightPos = new Vector4[RenderQueue.MaxLocalLights];
     private readonly Vector4[] lightColor = new Vector4[RenderQueue.MaxLocalLights];
     private readonly Vector4[] lightDir = new Vector4[RenderQueue.MaxLocalLights];
+    private readonly Vector2[] layerRepeats = new Vector2[TerrainSplat.MaxLayers];
+    private bool litDrawsTerrain;
     private Scene? scene;
     private RenderQueue? passQueue;
     private int passLayer;
@@ -66,6 +68,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     public GpuRenderTargets Targets => targets;
 
     public GpuTextureCache Textures => textures;
+
+    public GpuMeshCache Meshes => meshes;
 
     public void Render(Scene s)
     {
@@ -354,8 +358,17 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
                 continue;
             }
 
-            MeshShader sh = m.Shader == ShaderNames.Lit ? lit : unlit;
-            sh.SetTexture(textures.Get(m.MainTexture), RaylibColors.Of(m.Color));
+            MeshShader sh = m.Shader == ShaderNames.Lit || m.Splat is not null ? lit : unlit;
+            if (m.Splat is { } splat)
+            {
+                SetTerrain(splat);
+            }
+            else
+            {
+                ClearTerrain(sh);
+                sh.SetTexture(textures.Get(m.MainTexture), RaylibColors.Of(m.Color));
+            }
+
             Raylib.SetShaderValue(sh.Shader, sh.TexTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(sh.Shader, sh.Emission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
             if (m.DoubleSided)
@@ -371,6 +384,30 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
 
             LastFrameTriangles += gpu.Parts[p].TriangleCount;
             LastFrameDrawCalls++;
+        }
+    }
+
+    // The lit shader blends a terrain's layers while its layer count is set; the uniforms change only when a
+    // terrain's draw follows another kind.
+    private void SetTerrain(TerrainSplat splat)
+    {
+        lit.SetTexture(textures.Get(splat.Atlas), Raylib_cs.Color.White);
+        lit.SetExtraTextures(textures.Get(splat.Weights0), textures.Get(splat.Weights1 ?? splat.Weights0));
+        splat.Repeats.CopyTo(layerRepeats);
+        Raylib.SetShaderValue(lit.Shader, lit.LayerCount, splat.LayerCount, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(lit.Shader, lit.LayerRepeat, layerRepeats, ShaderUniformDataType.Vec2, layerRepeats.Length);
+        float shift = 0.5f / splat.Weights0.Width;
+        Raylib.SetShaderValue(lit.Shader, lit.SplatShift, new Vector2(shift, shift), ShaderUniformDataType.Vec2);
+        litDrawsTerrain = true;
+    }
+
+    private void ClearTerrain(MeshShader sh)
+    {
+        if (litDrawsTerrain && ReferenceEquals(sh, lit))
+        {
+            Raylib.SetShaderValue(lit.Shader, lit.LayerCount, 0, ShaderUniformDataType.Int);
+            lit.SetExtraTextures(default, default);
+            litDrawsTerrain = false;
         }
     }
 

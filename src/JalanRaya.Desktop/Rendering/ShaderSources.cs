@@ -66,12 +66,45 @@ internal static class ShaderSources
         uniform vec4 lightPos[4];    // xyz, range
         uniform vec4 lightColor[4];  // rgb × intensity, a: cosine of the spot's half angle (−2 for a point light)
         uniform vec4 lightDir[4];    // spot axis
+        // A terrain (layerCount > 0): texture0 holds the layers' atlas (4 × 2 cells), texture1 and texture2 the
+        // weights of layers 0-3 and 4-7 per alphamap cell; fragTexCoord is the terrain's (u, v).
+        uniform int layerCount;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform vec2 layerRepeat[8];
+        uniform vec2 splatShift;     // half an alphamap cell: cell i sits at u = i / size
         out vec4 finalColor;
         """ + FogFunction + """
 
+        vec3 terrainColor()
+        {
+            vec2 uv = fragTexCoord + splatShift;
+            vec4 w0 = texture(texture1, uv);
+            vec4 w1 = layerCount > 4 ? texture(texture2, uv) : vec4(0.0);
+            float w[8] = float[8](w0.r, w0.g, w0.b, w0.a, w1.r, w1.g, w1.b, w1.a);
+            vec3 c = vec3(0.0);
+            float sum = 0.0;
+            const vec2 cellSize = vec2(0.25, 0.5);
+            for (int i = 0; i < layerCount; i++)
+            {
+                if (w[i] < 0.004) continue;
+                vec2 luv = fragTexCoord * layerRepeat[i];
+                vec2 cell = vec2(float(i % 4), float(i / 4));
+                // Inside the cell with a small margin; gradients from the unwrapped coordinates, so the wrap leaves no seam.
+                vec2 at = (cell + 0.03 + fract(luv) * 0.94) * cellSize;
+                vec2 gx = dFdx(luv) * 0.94 * cellSize;
+                vec2 gy = dFdy(luv) * 0.94 * cellSize;
+                c += textureGrad(texture0, at, gx, gy).rgb * w[i];
+                sum += w[i];
+            }
+            return c / max(sum, 0.0001);
+        }
+
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = layerCount > 0
+                ? vec4(terrainColor(), 1.0) * colDiffuse * fragColor
+                : texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient;

@@ -19,6 +19,13 @@ public sealed class HeightField
     private bool rangeKnown;
     private Vector3 origin;
 
+    // Samples changed since the collider last refreshed (inclusive); everything when changedAll is set.
+    private bool changedAll = true;
+    private int changedX0 = int.MaxValue;
+    private int changedZ0 = int.MaxValue;
+    private int changedX1 = -1;
+    private int changedZ1 = -1;
+
     public HeightField(int resolution, float sizeX, float sizeZ)
     {
         if (resolution < 2)
@@ -61,6 +68,7 @@ public sealed class HeightField
             if (origin != value)
             {
                 origin = value;
+                changedAll = true;
                 Version++;
             }
         }
@@ -104,8 +112,7 @@ public sealed class HeightField
         }
 
         heights[(z * Resolution) + x] = height;
-        rangeKnown = false;
-        Version++;
+        HeightsEdited(x, z, x, z);
     }
 
     /// <summary>Replaces every height (row by row, Resolution² values).</summary>
@@ -118,6 +125,7 @@ public sealed class HeightField
 
         values.CopyTo(heights);
         rangeKnown = false;
+        changedAll = true;
         Version++;
     }
 
@@ -140,8 +148,41 @@ public sealed class HeightField
             values.Slice(z * width, width).CopyTo(heights.AsSpan(((z0 + z) * Resolution) + x0, width));
         }
 
+        if (width > 0 && depth > 0)
+        {
+            HeightsEdited(x0, z0, x0 + width - 1, z0 + depth - 1);
+        }
+    }
+
+    /// <summary>The heights to change in place (row by row, z × Resolution + x); say which samples changed with
+    /// <see cref="HeightsEdited"/> afterwards. A crater costs no copy this way.</summary>
+    public Span<float> EditHeights() => heights;
+
+    /// <summary>After an edit through <see cref="EditHeights"/>: samples x0..x1, z0..z1 (inclusive) changed. The
+    /// collider refreshes only its tiles over them.</summary>
+    public void HeightsEdited(int x0, int z0, int x1, int z1)
+    {
+        changedX0 = Math.Min(changedX0, Math.Max(0, x0));
+        changedZ0 = Math.Min(changedZ0, Math.Max(0, z0));
+        changedX1 = Math.Max(changedX1, Math.Min(Resolution - 1, x1));
+        changedZ1 = Math.Max(changedZ1, Math.Min(Resolution - 1, z1));
         rangeKnown = false;
         Version++;
+    }
+
+    /// <summary>The samples changed since the last call (inclusive) and forgets them; false when the whole field
+    /// (or its origin) changed.</summary>
+    internal bool TakeChangedRegion(out int x0, out int z0, out int x1, out int z1)
+    {
+        bool partial = !changedAll;
+        x0 = changedX0;
+        z0 = changedZ0;
+        x1 = changedX1;
+        z1 = changedZ1;
+        changedAll = false;
+        changedX0 = changedZ0 = int.MaxValue;
+        changedX1 = changedZ1 = -1;
+        return partial;
     }
 
     /// <summary>Whether a world point lies over the grid (on its XZ footprint).</summary>
@@ -259,7 +300,8 @@ public sealed class HeightField
         }
     }
 
-    private Vector3 SampleNormal(int x, int z)
+    /// <summary>Smooth normal at one sample, from its neighbours' heights (the drawn mesh's vertex normal).</summary>
+    public Vector3 SampleNormal(int x, int z)
     {
         float hl = GetHeight(x - 1, z);
         float hr = GetHeight(x + 1, z);

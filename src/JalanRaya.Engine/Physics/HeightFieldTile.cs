@@ -61,6 +61,9 @@ internal sealed class HeightFieldTile : IDynamicTreeProxy, IRayCastable, ISweepT
 
     public float MaxSurfaceY { get; private set; }
 
+    /// <summary>Whether any of samples x0..x1, z0..z1 (inclusive) belongs to this tile.</summary>
+    public bool Covers(int x0, int z0, int x1, int z1) => x0 <= cellX1 && x1 >= cellX0 && z0 <= cellZ1 && z1 >= cellZ0;
+
     public void RefreshBounds()
     {
         Field.RangeOf(cellX0, cellZ0, cellX1, cellZ1, out float low, out float high);

@@ -575,6 +575,7 @@ public sealed partial class PhysicsWorld
         }
 
         t.FieldVersion = field.Version;
+        field.TakeChangedRegion(out _, out _, out _, out _);
     }
 
     /// <summary>Rebuilds a body's shapes from its colliders, placed about the centre of mass, with mass and inertia.</summary>
@@ -686,17 +687,32 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            HeightField? field = t.HeightField;
-            if (field is null || field.Version == t.FieldVersion)
-            {
-                continue;
-            }
+            RefreshTerrain(t);
+        }
+    }
 
-            t.FieldVersion = field.Version;
-            for (int k = 0; k < t.Tiles.Count; k++)
+    /// <summary>
+    /// Takes up a terrain's height changes now rather than before the next step: the broad-phase tiles over the
+    /// changed samples get their new bounds (all tiles when the whole field or its origin changed).
+    /// </summary>
+    public void RefreshTerrain(TerrainCollider t)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        HeightField? field = t.HeightField;
+        if (field is null || field.Version == t.FieldVersion || t.Tiles.Count == 0)
+        {
+            return;
+        }
+
+        t.FieldVersion = field.Version;
+        bool partial = field.TakeChangedRegion(out int x0, out int z0, out int x1, out int z1);
+        for (int k = 0; k < t.Tiles.Count; k++)
+        {
+            HeightFieldTile tile = t.Tiles[k];
+            if (!partial || tile.Covers(x0, z0, x1, z1))
             {
-                t.Tiles[k].RefreshBounds();
-                world!.DynamicTree.Update(t.Tiles[k]);
+                tile.RefreshBounds();
+                world!.DynamicTree.Update(tile);
             }
         }
     }

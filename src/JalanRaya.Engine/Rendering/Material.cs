@@ -36,6 +36,10 @@ public sealed class Material
     /// <summary>Light the surface gives by itself, added after lighting and not fogged away at night.</summary>
     public Color Emission { get; set; } = Color.Black;
 
+    /// <summary>A terrain's texture layers and their weights: the lit shader then blends the layers instead of
+    /// sampling <see cref="MainTexture"/> (shared, not copied, by <see cref="Clone"/>).</summary>
+    public TerrainSplat? Splat { get; set; }
+
     /// <summary>Drawn in its colour, ignoring the sun, the lamps and the ambient light.</summary>
     public bool Unlit
     {
@@ -78,6 +82,7 @@ public sealed class Material
             Emission = Emission,
             Transparent = Transparent,
             DoubleSided = DoubleSided,
+            Splat = Splat,
         };
         foreach (var kv in floats)
         {

@@ -53,6 +53,10 @@ public sealed class Mesh
     /// <summary>Changes whenever the data changes; the host re-uploads on a change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Changes when the triangles or the number of vertices change (not when only positions and normals
+    /// move, see <see cref="MarkVerticesChanged"/>): the host may then rewrite its vertex buffers in place.</summary>
+    public int ShapeVersion { get; private set; }
+
     /// <summary>
     /// Replaces the data. Normals, uvs and colours may be null (normals are then computed from the triangles, uvs
     /// are zero, colours white). Every index must point at a vertex, and a sub-mesh list must tile the indices.
@@ -134,6 +138,23 @@ public sealed class Mesh
         VertexCount = Positions.Length;
         TriangleCount = Indices.Length / 3;
         RecalculateBounds();
+        Version++;
+        ShapeVersion++;
+    }
+
+    /// <summary>
+    /// Call after moving vertices in place (positions and normals only, same triangles): the bounds grow to hold
+    /// <paramref name="moved"/> and the host rewrites its vertex buffers without rebuilding the mesh. A terrain's
+    /// crater costs no allocation this way.
+    /// </summary>
+    public void MarkVerticesChanged(Bounds moved)
+    {
+        if (IsCpuDataReleased)
+        {
+            throw new InvalidOperationException($"Mesh \"{Name}\" gave up its arrays after upload; it cannot change.");
+        }
+
+        Bounds = Bounds.Encapsulate(moved);
         Version++;
     }
 

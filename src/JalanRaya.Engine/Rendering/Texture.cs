@@ -4,7 +4,7 @@ namespace JalanRaya.Engine.Rendering;
 
 /// <summary>
 /// An RGBA8 picture in memory, top row first. The host uploads it to the GPU and uploads it again whenever
-/// <see cref="Version"/> changes (after <see cref="MarkChanged"/>).
+/// <see cref="Version"/> changes (after <see cref="MarkChanged()"/>).
 /// </summary>
 public sealed class Texture
 {
@@ -41,9 +41,49 @@ public sealed class Texture
     /// <summary>Nearest-pixel sampling for pixel-art pictures (map icons); smooth by default.</summary>
     public bool PointFilter { get; set; }
 
+    /// <summary>Smaller copies for distant sampling (on by default). A picture rewritten in parts while shown (a
+    /// terrain's layer weights) turns them off, so only the changed rows go to the GPU again.</summary>
+    public bool Mipmaps { get; set; } = true;
+
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    // Pixels changed since the host last uploaded (inclusive); the whole picture while changedAll is set.
+    private bool changedAll = true;
+    private int changedX0 = int.MaxValue;
+    private int changedY0 = int.MaxValue;
+    private int changedX1 = -1;
+    private int changedY1 = -1;
+
+    public void MarkChanged()
+    {
+        changedAll = true;
+        Version++;
+    }
+
+    /// <summary>Only pixels x0..x1, y0..y1 (inclusive) changed: the host uploads just those rows and columns.</summary>
+    public void MarkChanged(int x0, int y0, int x1, int y1)
+    {
+        changedX0 = Math.Min(changedX0, Math.Max(0, x0));
+        changedY0 = Math.Min(changedY0, Math.Max(0, y0));
+        changedX1 = Math.Max(changedX1, Math.Min(Width - 1, x1));
+        changedY1 = Math.Max(changedY1, Math.Min(Height - 1, y1));
+        Version++;
+    }
+
+    /// <summary>For the one uploader: the pixels changed since its last call (inclusive), forgotten now; false when
+    /// the whole picture is to go again.</summary>
+    public bool TakeChangedRegion(out int x0, out int y0, out int x1, out int y1)
+    {
+        bool partial = !changedAll && changedX1 >= changedX0 && changedY1 >= changedY0;
+        x0 = changedX0;
+        y0 = changedY0;
+        x1 = changedX1;
+        y1 = changedY1;
+        changedAll = false;
+        changedX0 = changedY0 = int.MaxValue;
+        changedX1 = changedY1 = -1;
+        return partial;
+    }
 
     public void SetPixel(int x, int y, Color c)
     {

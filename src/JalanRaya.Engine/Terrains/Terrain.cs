@@ -1,0 +1,239 @@
+using System.Numerics;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+
+namespace JalanRaya.Engine.Terrains;
+
+/// <summary>
+/// A terrain: one <see cref="TerrainData"/> felt through a <see cref="TerrainCollider"/> on the same object and drawn
+/// as square tiles of <see cref="TileCells"/> cells (child objects, each a <see cref="MeshRenderer"/>, so the camera
+/// leaves out the tiles it cannot see) with the lit shader blending the layers. The object's position is the
+/// terrain's corner at sample (0, 0) and height 0; rotation and scale are not used. Several terrains side by side
+/// make a larger ground, each built and dropped on its own.
+/// </summary>
+public sealed class Terrain : Behaviour
+{
+    /// <summary>Cells along each side of one drawn tile.</summary>
+    public const int TileCells = 32;
+
+    private readonly List<MeshRenderer> tiles = new();
+    private readonly List<MeshRenderer> trees = new();
+    private bool drawHeightmap = true;
+    private bool drawTrees = true;
+    private int tilesAcross;
+
+    public TerrainData? Data { get; private set; }
+
+    public TerrainCollider? Collider { get; private set; }
+
+    /// <summary>The material every tile is drawn with (lit, carrying the data's <see cref="TerrainSplat"/>).</summary>
+    public Material? Material { get; private set; }
+
+    /// <summary>Extent (x, z) and reach (y) of the terrain, metres; zero before it has data.</summary>
+    public Vector3 Size => Data?.Size ?? Vector3.Zero;
+
+    /// <summary>Whether the ground's tiles are drawn (the collider stays either way).</summary>
+    public bool DrawHeightmap
+    {
+        get => drawHeightmap;
+        set
+        {
+            drawHeightmap = value;
+            for (int i = 0; i < tiles.Count; i++)
+            {
+                tiles[i].Visible = value;
+            }
+        }
+    }
+
+    /// <summary>Whether the trees and foliage standing on the terrain (see <see cref="AddTree"/>) are drawn.</summary>
+    public bool DrawTreesAndFoliage
+    {
+        get => drawTrees;
+        set
+        {
+            drawTrees = value;
+            for (int i = 0; i < trees.Count; i++)
+            {
+                trees[i].Visible = value;
+            }
+        }
+    }
+
+    /// <summary>The drawn tiles, row by row.</summary>
+    public IReadOnlyList<MeshRenderer> Tiles => tiles;
+
+    /// <summary>Tiles keep their vertex arrays (false for ground that never changes: its arrays go after upload and
+    /// it cannot be deformed).</summary>
+    public bool Editable { get; private set; }
+
+    /// <summary>
+    /// Makes a terrain object at <paramref name="corner"/> (sample (0, 0), height 0) with its collider and drawn
+    /// tiles. <paramref name="editable"/> keeps the tiles' arrays so craters can be pressed in.
+    /// </summary>
+    public static Terrain Create(Scene scene, string name, TerrainData data, Vector3 corner, Node? parent = null, bool editable = false)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(data);
+        SceneObject o = scene.CreateObject(name, parent);
+        o.Node.Position = corner;
+        Terrain t = o.AddComponent<Terrain>();
+        t.Editable = editable;
+        t.Data = data;
+        data.Field.Origin = corner;
+        t.Collider = o.AddComponent<TerrainCollider>();
+        t.Collider.HeightField = data.Field;
+        t.Material = new Material(name + " ground") { Splat = data.Splat };
+        t.BuildTiles();
+        return t;
+    }
+
+    /// <summary>A renderer that stands on the terrain and is switched with <see cref="DrawTreesAndFoliage"/>.</summary>
+    public void AddTree(MeshRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        trees.Add(renderer);
+        renderer.Visible = drawTrees;
+    }
+
+    /// <summary>World height of the ground under a world point (edges held beyond the terrain).</summary>
+    public float SampleHeight(Vector3 world) => Data?.Field.SampleHeight(world.X, world.Z) ?? Node.Position.Y;
+
+    /// <summary>
+    /// After heights changed in samples x0..x1, z0..z1 (inclusive): moves only those vertices (and the normals next
+    /// to them) in the tiles that hold them, and marks just those tiles for their vertex buffers to be rewritten.
+    /// Allocates nothing.
+    /// </summary>
+    public void RefreshMesh(int x0, int z0, int x1, int z1)
+    {
+        if (Data is null || !Editable)
+        {
+            return;
+        }
+
+        HeightField f = Data.Field;
+        int last = f.Resolution - 1;
+        x0 = Math.Max(0, x0 - 1);
+        z0 = Math.Max(0, z0 - 1);
+        x1 = Math.Min(last, x1 + 1);
+        z1 = Math.Min(last, z1 + 1);
+        int tx0 = Math.Min(x0 / TileCells, tilesAcross - 1), tx1 = Math.Min(x1 / TileCells, tilesAcross - 1);
+        int tz0 = Math.Min(z0 / TileCells, tilesAcross - 1), tz1 = Math.Min(z1 / TileCells, tilesAcross - 1);
+
+        // A sample on a tile's edge belongs to both tiles; the tile before it holds it as its last column.
+        if (x0 % TileCells == 0 && tx0 > 0)
+        {
+            tx0--;
+        }
+
+        if (z0 % TileCells == 0 && tz0 > 0)
+        {
+            tz0--;
+        }
+
+        for (int tz = tz0; tz <= tz1; tz++)
+        {
+            for (int tx = tx0; tx <= tx1; tx++)
+            {
+                RefreshTile(tiles[(tz * tilesAcross) + tx].Mesh!, tx * TileCells, tz * TileCells, x0, z0, x1, z1);
+            }
+        }
+    }
+
+    private void RefreshTile(Mesh mesh, int sx0, int sz0, int x0, int z0, int x1, int z1)
+    {
+        HeightField f = Data!.Field;
+        int cells = f.Resolution - 1;
+        int across = Math.Min(TileCells, cells - sx0) + 1;
+        int down = Math.Min(TileCells, cells - sz0) + 1;
+        int ax = Math.Max(x0, sx0), bx = Math.Min(x1, sx0 + across - 1);
+        int az = Math.Max(z0, sz0), bz = Math.Min(z1, sz0 + down - 1);
+        if (ax > bx || az > bz)
+        {
+            return;
+        }
+
+        Vector3[] positions = mesh.Positions;
+        Vector3[] normals = mesh.Normals;
+        Bounds moved = Bounds.Empty;
+        for (int z = az; z <= bz; z++)
+        {
+            for (int x = ax; x <= bx; x++)
+            {
+                int v = ((z - sz0) * across) + (x - sx0);
+                Vector3 p = positions[v] with { Y = f.GetHeight(x, z) };
+                positions[v] = p;
+                normals[v] = f.SampleNormal(x, z);
+                moved = moved.Encapsulate(p);
+            }
+        }
+
+        mesh.MarkVerticesChanged(moved);
+    }
+
+    private void BuildTiles()
+    {
+        HeightField f = Data!.Field;
+        int cells = f.Resolution - 1;
+        tilesAcross = (cells + TileCells - 1) / TileCells;
+        for (int tz = 0; tz < tilesAcross; tz++)
+        {
+            for (int tx = 0; tx < tilesAcross; tx++)
+            {
+                Mesh mesh = BuildTileMesh(f, tx * TileCells, tz * TileCells);
+                mesh.ReleaseAfterUpload = !Editable;
+                SceneObject o = Scene.CreateObject($"{Name} tile {tx},{tz}", Node);
+                MeshRenderer r = o.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.Material = Material;
+                r.Visible = drawHeightmap;
+                tiles.Add(r);
+            }
+        }
+    }
+
+    private Mesh BuildTileMesh(HeightField f, int sx0, int sz0)
+    {
+        int cells = f.Resolution - 1;
+        int across = Math.Min(TileCells, cells - sx0) + 1;
+        int down = Math.Min(TileCells, cells - sz0) + 1;
+        var positions = new Vector3[across * down];
+        var normals = new Vector3[across * down];
+        var uvs = new Vector2[across * down];
+        for (int z = 0; z < down; z++)
+        {
+            for (int x = 0; x < across; x++)
+            {
+                int gx = sx0 + x, gz = sz0 + z, v = (z * across) + x;
+                positions[v] = new Vector3(gx * f.CellSizeX, f.GetHeight(gx, gz), gz * f.CellSizeZ);
+                normals[v] = f.SampleNormal(gx, gz);
+
+                // (u, 1 − v): the shader counts picture rows from the bottom, the weights' rows run with z.
+                uvs[v] = new Vector2(gx / (float)cells, 1f - (gz / (float)cells));
+            }
+        }
+
+        var indices = new int[(across - 1) * (down - 1) * 6];
+        int k = 0;
+        for (int z = 0; z < down - 1; z++)
+        {
+            for (int x = 0; x < across - 1; x++)
+            {
+                int i00 = (z * across) + x, i10 = i00 + 1, i01 = i00 + across, i11 = i01 + 1;
+
+                // The collider's split: corner (x, z) to (x + 1, z + 1); fronts face up.
+                indices[k++] = i00;
+                indices[k++] = i01;
+                indices[k++] = i11;
+                indices[k++] = i00;
+                indices[k++] = i11;
+                indices[k++] = i10;
+            }
+        }
+
+        var mesh = new Mesh($"{Name} {sx0 / TileCells},{sz0 / TileCells}");
+        mesh.SetData(positions, indices, normals, uvs);
+        return mesh;
+    }
+}
