@@ -35,6 +35,10 @@ internal sealed partial class JavaRoadBuilder
     /// <summary>How far from the highway scenery is scattered: further out the fog hides it from the road.</summary>
     private const float SceneryBand = 420f;
 
+    /// <summary>The land within sight of the highway: trees in copses of three, no colliders (the road's own trees
+    /// near it have theirs), the lighter paddies.</summary>
+    private static readonly ScatterMix OpenCountry = new(Paddy: 0.14, Palm: 0.45, Trees: 0.8, Bush: 0.9, Copse: 3, SolidTrees: false, DrawPaddy: LowPaddy);
+
     /// <summary>Trees this near the road get a collider (further out no one drives into them).</summary>
     private const float SolidBand = 45f;
 
@@ -187,44 +191,7 @@ internal sealed partial class JavaRoadBuilder
             int i = rng.Next(road.Count);
             float off = 24f + (SceneryBand * (float)Math.Pow(rng.NextDouble(), 1.6));
             Vector3 p = road.Beside(i, (rng.NextDouble() < 0.5 ? -1f : 1f) * off);
-            float x = p.X, z = p.Z;
-            Vector3 at = OnGround(x, z);
-            float slope = ground.Field.Steepness(x, z);
-            if (!IsFree(at, 24f))
-            {
-                continue;
-            }
-
-            double pick = rng.NextDouble();
-            if (pick < 0.14 && slope < 4f && Reserve(at, 14f))
-            {
-                float w = 14f + ((float)rng.NextDouble() * 10f), d = 10f + ((float)rng.NextDouble() * 8f);
-                AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 90f), b => LowPaddy(b, w, d));
-            }
-            else if (pick < 0.45 && slope < 20f && Reserve(at, 3f))
-            {
-                AddScenery(at, Quaternion.Identity, b => Scenery.Palm(b, rng));
-            }
-            else if (pick < 0.8 && slope < 20f && Reserve(at, 5f))
-            {
-                // Trees come in copses.
-                for (int t = 0; t < 3; t++)
-                {
-                    Vector3 q = t == 0 ? at : OnGround(x + (((float)rng.NextDouble() - 0.5f) * 24f), z + (((float)rng.NextDouble() - 0.5f) * 24f));
-                    if (t == 0 || (IsFree(q, 24f) && Reserve(q, 4f)))
-                    {
-                        AddScenery(q, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
-                    }
-                }
-            }
-            else if (pick < 0.9 && Reserve(at, 2f))
-            {
-                AddScenery(at, Quaternion.Identity, b => Scenery.Bush(b, rng));
-            }
-            else if (Reserve(at, 3f))
-            {
-                AddScenery(at, Quaternion.Identity, b => Scenery.Rock(b, rng));
-            }
+            ScatterPiece(p.X, p.Z, OpenCountry);
         }
     }
 

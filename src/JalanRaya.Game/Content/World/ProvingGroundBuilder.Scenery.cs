@@ -1,10 +1,12 @@
 using System.Numerics;
-using JalanRaya.Game.Content.Models;
 
 namespace JalanRaya.Game.Content.World;
 
 internal sealed partial class ProvingGroundBuilder
 {
+    /// <summary>The open country of the map: single trees, and colliders on palms and trees (drivers reach them).</summary>
+    private static readonly ScatterMix OpenCountry = new(Paddy: 0.14, Palm: 0.5, Trees: 0.75, Bush: 0.9, Copse: 1, SolidTrees: true, DrawPaddy: Scenery.Paddy);
+
     /// <summary>
     /// The country between the villages: palms along the verges, shade trees and bushes further out, rice paddies
     /// on the flatter ground, and rocks on the slopes of the rim.
@@ -41,37 +43,7 @@ internal sealed partial class ProvingGroundBuilder
         for (int k = 0; k < 900; k++)
         {
             float x = ((float)rng.NextDouble() * 2f * half) - half, z = ((float)rng.NextDouble() * 2f * half) - half;
-            Vector3 at = OnGround(x, z);
-            float slope = ground.Field.Steepness(x, z);
-            if (!IsFree(at, 24f))
-            {
-                continue;
-            }
-
-            double pick = rng.NextDouble();
-            if (pick < 0.14 && slope < 4f && Reserve(at, 14f))
-            {
-                float w = 14f + ((float)rng.NextDouble() * 10f), d = 10f + ((float)rng.NextDouble() * 8f);
-                AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 90f), b => Scenery.Paddy(b, w, d));
-            }
-            else if (pick < 0.5 && slope < 20f && Reserve(at, 3f))
-            {
-                AddScenery(at, Quaternion.Identity, b => Scenery.Palm(b, rng));
-                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f));
-            }
-            else if (pick < 0.75 && slope < 20f && Reserve(at, 5f))
-            {
-                AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
-                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.7f, 3f, 0.7f));
-            }
-            else if (pick < 0.9 && Reserve(at, 2f))
-            {
-                AddScenery(at, Quaternion.Identity, b => Scenery.Bush(b, rng));
-            }
-            else if (Reserve(at, 3f))
-            {
-                AddScenery(at, Quaternion.Identity, b => Scenery.Rock(b, rng));
-            }
+            ScatterPiece(x, z, OpenCountry);
         }
     }
 }

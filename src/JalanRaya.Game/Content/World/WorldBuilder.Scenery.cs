@@ -151,6 +151,67 @@ internal abstract partial class WorldBuilder
         keepClear.Add((new Vector2(hx, hz), 20f));
     }
 
+    /// <summary>
+    /// How a world scatters its open country. One dice roll per spot picks the piece: below <paramref name="Paddy"/>
+    /// a paddy (on flat ground only, drawn by <paramref name="DrawPaddy"/> at width × depth), below
+    /// <paramref name="Palm"/> a palm, below <paramref name="Trees"/> a copse of up to <paramref name="Copse"/> shade
+    /// trees, below <paramref name="Bush"/> a bush, otherwise a rock. With <paramref name="SolidTrees"/> palms and
+    /// trees get colliders (a map small enough that drivers reach them).
+    /// </summary>
+    protected readonly record struct ScatterMix(
+        double Paddy, double Palm, double Trees, double Bush, int Copse, bool SolidTrees, Action<MeshBuilder, float, float> DrawPaddy);
+
+    /// <summary>One piece of open country at (<paramref name="x"/>, <paramref name="z"/>), picked by
+    /// <paramref name="mix"/>, unless the spot is near a place or already taken.</summary>
+    protected void ScatterPiece(float x, float z, in ScatterMix mix)
+    {
+        Vector3 at = OnGround(x, z);
+        float slope = ground.Field.Steepness(x, z);
+        if (!IsFree(at, 24f))
+        {
+            return;
+        }
+
+        double pick = rng.NextDouble();
+        if (pick < mix.Paddy && slope < 4f && Reserve(at, 14f))
+        {
+            float w = 14f + ((float)rng.NextDouble() * 10f), d = 10f + ((float)rng.NextDouble() * 8f);
+            Action<MeshBuilder, float, float> draw = mix.DrawPaddy;
+            AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 90f), b => draw(b, w, d));
+        }
+        else if (pick < mix.Palm && slope < 20f && Reserve(at, 3f))
+        {
+            AddScenery(at, Quaternion.Identity, b => Scenery.Palm(b, rng));
+            if (mix.SolidTrees)
+            {
+                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f));
+            }
+        }
+        else if (pick < mix.Trees && slope < 20f && Reserve(at, 5f))
+        {
+            for (int t = 0; t < mix.Copse; t++)
+            {
+                Vector3 q = t == 0 ? at : OnGround(x + (((float)rng.NextDouble() - 0.5f) * 24f), z + (((float)rng.NextDouble() - 0.5f) * 24f));
+                if (t == 0 || (IsFree(q, 24f) && Reserve(q, 4f)))
+                {
+                    AddScenery(q, ShapeKit.Yaw((float)rng.NextDouble() * 360f), b => Scenery.ShadeTree(b, rng));
+                    if (mix.SolidTrees)
+                    {
+                        AddSolid(q, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.7f, 3f, 0.7f));
+                    }
+                }
+            }
+        }
+        else if (pick < mix.Bush && Reserve(at, 2f))
+        {
+            AddScenery(at, Quaternion.Identity, b => Scenery.Bush(b, rng));
+        }
+        else if (Reserve(at, 3f))
+        {
+            AddScenery(at, Quaternion.Identity, b => Scenery.Rock(b, rng));
+        }
+    }
+
     /// <summary>Marks ground as taken; false when something already stands there.</summary>
     protected bool Reserve(Vector3 p, float radius)
     {
