@@ -25,6 +25,7 @@ public static class GameSetup
         Content.World.ProvingGroundPreview.Register(scene);
         Content.World.JavaRoadPreview.Register(scene);
         Content.World.AviationPreview.Register(scene);
+        Content.World.MachinesPreview.Register(scene);
         Boats.HarbourPreview.Register(scene);
         Content.People.PeoplePreview.Register(scene);
     }

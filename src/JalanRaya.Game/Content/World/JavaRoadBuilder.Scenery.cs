@@ -63,6 +63,7 @@ internal sealed partial class JavaRoadBuilder
     protected override void BuildCountryside()
     {
         BuildCoast();
+        BuildQuarry();
         BuildStretches();
         BuildHamlets();
         Scatter();

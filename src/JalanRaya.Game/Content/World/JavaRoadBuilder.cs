@@ -132,6 +132,7 @@ internal sealed partial class JavaRoadBuilder : WorldBuilder
         Pad(SawmillAt, 24f, 26f);
         Pad(TimberYardAt, -18f, 17f);
         ReserveAirfield();
+        ReserveQuarry();
     }
 
     protected override IEnumerable<(int Index, string Name)> TownEntrances()

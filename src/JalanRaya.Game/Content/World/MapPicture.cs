@@ -18,6 +18,7 @@ internal sealed class MapPicture
     private readonly Vector3[] stations;
     private readonly Vector3 spawn;
     private readonly Vector3[] finishes;
+    private readonly Vector3[] dirtTrack;
     private readonly float minX;
     private readonly float maxZ;
     private readonly float metresPerPixel;
@@ -33,6 +34,7 @@ internal sealed class MapPicture
         stations = [.. layout.FuelStations.Select(static s => s.Node.Position)];
         spawn = layout.SpawnPosition;
         finishes = [.. layout.Finishes.Select(static f => f.Node.Position)];
+        dirtTrack = [.. layout.DirtTrack];
         this.stream = stream;
         float x0 = float.MaxValue, x1 = float.MinValue, z0 = float.MaxValue, z1 = float.MinValue;
         foreach (Vector3 p in road.Points)
@@ -77,6 +79,19 @@ internal sealed class MapPicture
             }
         }
 
+        // A dirt track as a thin earth-coloured line, ending in the grey of the quarry it leads to.
+        if (dirtTrack.Length > 1)
+        {
+            for (int k = 0; k < dirtTrack.Length - 1; k++)
+            {
+                Segment(t, ToPixel(dirtTrack[k]), ToPixel(dirtTrack[k + 1]), 1.4f, Palette.Soil);
+            }
+
+            Vector2 end = ToPixel(dirtTrack[^1]);
+            Disc(t, end, 4.5f, Palette.Checker);
+            Disc(t, end, 3.5f, Palette.Rock);
+        }
+
         // The road: a dark casing under a light line, the way a road map draws it.
         Polyline(t, 5.5f, Palette.Checker);
         Polyline(t, 3.6f, Palette.LaneWhite);
@@ -115,13 +130,17 @@ internal sealed class MapPicture
         int n = road.Count;
         for (int i = 0; i < n; i++)
         {
-            Vector2 a = ToPixel(road[i]), b = ToPixel(road[i + 1]);
-            float len = Vector2.Distance(a, b);
-            int steps = Math.Max(1, (int)MathF.Ceiling(len));
-            for (int s = 0; s <= steps; s++)
-            {
-                Disc(t, Vector2.Lerp(a, b, (float)s / steps), width / 2f, c);
-            }
+            Segment(t, ToPixel(road[i]), ToPixel(road[i + 1]), width, c);
+        }
+    }
+
+    private static void Segment(Texture t, Vector2 a, Vector2 b, float width, Color c)
+    {
+        float len = Vector2.Distance(a, b);
+        int steps = Math.Max(1, (int)MathF.Ceiling(len));
+        for (int s = 0; s <= steps; s++)
+        {
+            Disc(t, Vector2.Lerp(a, b, (float)s / steps), width / 2f, c);
         }
     }
 

@@ -66,6 +66,9 @@ internal abstract partial class WorldBuilder
     /// <summary>The ground, before the road and pads are cut into it.</summary>
     protected abstract GroundShape CreateGround();
 
+    /// <summary>A dirt track off the road, for a world that has one: its centre line on the ground.</summary>
+    protected virtual IReadOnlyList<Vector3> DirtTrack => [];
+
     /// <summary>Places claim their flat ground (see <see cref="Pad"/>) before the ground is shaped.</summary>
     protected abstract void ReservePads();
 
@@ -155,6 +158,7 @@ internal abstract partial class WorldBuilder
             RoadHalfWidth = AsphaltHalfWidth,
             Size = Size,
             Ground = ground.Field,
+            DirtTrack = DirtTrack,
         };
         RegisterMapPictures(layout);
         BuildWalkways(stops, layout);

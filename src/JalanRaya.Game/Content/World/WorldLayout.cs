@@ -61,6 +61,13 @@ public sealed class WorldLayout
     /// <summary>The ground's heights (the terrain collider's field), for maps and terrain effects.</summary>
     public HeightField? Ground { get; init; }
 
+    /// <summary>The dirt track off the road (to the quarry), its centre line on the ground from the road's edge to
+    /// its end; empty in a world without one. The track is as wide as twice its half width.</summary>
+    public IReadOnlyList<Vector3> DirtTrack { get; init; } = [];
+
+    /// <summary>Half the width of <see cref="DirtTrack"/>, metres.</summary>
+    public float DirtTrackHalfWidth { get; init; } = 3f;
+
     /// <summary>The navigation mesh people walk on (stops' platforms, pavements, crossings); null for a layout made
     /// by hand.</summary>
     public NavMesh? Walkways { get; set; }

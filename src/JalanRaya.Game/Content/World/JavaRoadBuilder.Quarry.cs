@@ -1,0 +1,254 @@
+using System.Numerics;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.Models;
+
+namespace JalanRaya.Game.Content.World;
+
+/// <summary>
+/// The stone quarry outside the loop on the eastern side, where the ground starts to climb into the rim mountains: a
+/// dirt track leaves the highway on the right, past a board at its mouth, and winds about 170 m out to a levelled
+/// floor cut into the hillside, with rock faces round its back, heaps of broken stone and the site office.
+/// </summary>
+internal sealed partial class JavaRoadBuilder
+{
+    /// <summary>Where along the road the dirt track leaves it (on the right, outside the loop).</summary>
+    public const float QuarryTrackAt = 0.262f;
+
+    /// <summary>Half the dirt track's width, metres: one vehicle wide with a little to spare.</summary>
+    public const float DirtTrackHalfWidth = 3f;
+
+    /// <summary>Radius of the quarry's levelled floor, metres.</summary>
+    public const float QuarryFloorRadius = 34f;
+
+    public const string QuarryName = "Tambang";
+    public const string DirtTrackName = "JalanTanah";
+
+    // How deep the floor is cut below the hillside at its centre: the ground round it rises as the quarry's faces.
+    private const float QuarryCut = 3f;
+
+    // The track's line, as (road samples ahead of where it leaves, metres to the right of the road): it bends away
+    // from the highway and comes into the floor from its road side.
+    private static readonly Vector2[] TrackPlan =
+    [
+        new(0f, 5.5f), new(4f, 18f), new(10f, 38f), new(20f, 62f), new(26f, 90f), new(26f, 118f), new(30f, 142f),
+    ];
+
+    private readonly List<Vector3> dirtTrack = [];
+    private Vector3 quarryCentre;
+
+    /// <summary>The dirt track's centre line on the ground, from the road's edge to the quarry floor.</summary>
+    protected override IReadOnlyList<Vector3> DirtTrack => dirtTrack;
+
+    /// <summary>
+    /// Levels the quarry floor below the hillside and lays the track's bed along a steady grade from the road's edge
+    /// down (or up) to it, keeping trees and hamlets off both.
+    /// </summary>
+    private void ReserveQuarry()
+    {
+        int i0 = road.IndexAt(QuarryTrackAt);
+        var plan = new List<Vector2>(TrackPlan.Length);
+        foreach (Vector2 p in TrackPlan)
+        {
+            Vector3 w = road.Beside(i0 + (int)p.X, p.Y);
+            plan.Add(new Vector2(w.X, w.Z));
+        }
+
+        // The floor lies past the last point of the plan, along the track's last leg.
+        Vector2 lastLeg = Vector2.Normalize(plan[^1] - plan[^2]);
+        Vector2 centre = plan[^1] + (lastLeg * (QuarryFloorRadius - 6f));
+        float floorY = ground.Hills(centre.X, centre.Y) - QuarryCut;
+        quarryCentre = new Vector3(centre.X, floorY, centre.Y);
+        ground.AddPad(quarryCentre, QuarryFloorRadius, 10f);
+        keepClear.Add((centre, QuarryFloorRadius + 14f));
+
+        // A smooth line through the plan, sampled every 4 m; heights from the road's edge to the floor on a steady
+        // grade, so the bed is a ramp, not the hills' ups and downs.
+        List<Vector2> line = SmoothLine(plan, 4f);
+        float startY = road[i0].Y - GroundShape.UnderRoad;
+        float total = 0f;
+        for (int k = 1; k < line.Count; k++)
+        {
+            total += Vector2.Distance(line[k - 1], line[k]);
+        }
+
+        float run = 0f;
+        for (int k = 0; k < line.Count; k++)
+        {
+            run += k == 0 ? 0f : Vector2.Distance(line[k - 1], line[k]);
+            float t = total > 0f ? run / total : 0f;
+            var p = new Vector3(line[k].X, startY + ((floorY - startY) * t), line[k].Y);
+            dirtTrack.Add(p);
+            ground.AddPad(p, DirtTrackHalfWidth + 1.5f, 9f);
+            keepClear.Add((line[k], DirtTrackHalfWidth + 5f));
+        }
+    }
+
+    // Catmull-Rom through the points (ends held), resampled at an even spacing.
+    private static List<Vector2> SmoothLine(List<Vector2> points, float spacing)
+    {
+        var dense = new List<Vector2>();
+        for (int k = 0; k < points.Count - 1; k++)
+        {
+            Vector2 p0 = points[Math.Max(k - 1, 0)], p1 = points[k], p2 = points[k + 1], p3 = points[Math.Min(k + 2, points.Count - 1)];
+            for (int s = 0; s < 16; s++)
+            {
+                float t = s / 16f, t2 = t * t, t3 = t2 * t;
+                dense.Add(0.5f * ((2f * p1) + ((p2 - p0) * t) + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * t2) + (((3f * p1) - p0 - (3f * p2) + p3) * t3)));
+            }
+        }
+
+        dense.Add(points[^1]);
+        var even = new List<Vector2> { dense[0] };
+        float carried = 0f;
+        for (int k = 1; k < dense.Count; k++)
+        {
+            Vector2 a = dense[k - 1], b = dense[k];
+            float len = Vector2.Distance(a, b);
+            while (carried + len >= spacing)
+            {
+                float f = (spacing - carried) / len;
+                a = Vector2.Lerp(a, b, f);
+                even.Add(a);
+                len = Vector2.Distance(a, b);
+                carried = 0f;
+            }
+
+            carried += len;
+        }
+
+        if (Vector2.Distance(even[^1], dense[^1]) > spacing * 0.3f)
+        {
+            even.Add(dense[^1]);
+        }
+
+        return even;
+    }
+
+    /// <summary>The quarry and its track, once the ground is shaped.</summary>
+    private void BuildQuarry()
+    {
+        SceneObject quarry = scene.CreateObject(QuarryName, root.Node);
+        BuildDirtTrack(quarry);
+
+        // The quarry's frame: on the floor's centre, +z on into the quarry along the track's last leg, +x to its
+        // right.
+        Vector3 into = quarryCentre - dirtTrack[^2];
+        into = Vector3.Normalize(into with { Y = 0f });
+        SceneObject site = scene.CreateObject("Lokasi", quarry.Node);
+        site.Node.SetPositionAndRotation(quarryCentre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(into.X, into.Z)));
+        Node frame = site.Node;
+
+        var b = new MeshBuilder();
+
+        // The floor: crushed stone over packed earth.
+        float floorTop = 0.03f;
+        b.AddCylinder(new Vector3(0f, -0.4f, 0f), QuarryFloorRadius + 1f, 0.4f + floorTop, 24, Scenery.Mix(Palette.Soil, Palette.Rock, 0.45f));
+
+        // Rock faces round the back and the sides: benches of broken rock stepping up into the hill.
+        var rng2 = new Random(1606);
+        for (int k = 0; k < 15; k++)
+        {
+            float a = (-125f + (k * 250f / 14f)) * (MathF.PI / 180f);
+            Vector3 dir = new(MathF.Sin(a), 0f, MathF.Cos(a));
+            for (int bench = 0; bench < 2; bench++)
+            {
+                float r = QuarryFloorRadius + 2f + (bench * 6f);
+                Vector3 at = dir * r;
+                float hill = ground.Field.SampleHeight(frame.TransformPoint(at).X, frame.TransformPoint(at).Z) - quarryCentre.Y;
+                float top = MathF.Max(hill + 3f, 5f + (bench * 4f));
+                float h = top - (bench * 3.5f);
+                float w = 9f + ((float)rng2.NextDouble() * 3f);
+                Quaternion face = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
+                Color c = Scenery.Mix(Palette.Rock, Palette.Soil, (float)rng2.NextDouble() * 0.35f);
+                ShapeKit.Box(b, at + new Vector3(0f, (bench * 3.5f) + (h / 2f) - 1f, 0f) + (dir * 2.5f), new Vector3(w, h, 6f), face, c);
+            }
+        }
+
+        // Heaps of broken stone on the floor, the big one where the belt will be fed.
+        (Vector3 At, float Radius, float Height)[] heaps =
+        [
+            (new Vector3(-18f, 0f, 14f), 7f, 5f), (new Vector3(-24f, 0f, -4f), 4.5f, 3f), (new Vector3(20f, 0f, 16f), 5f, 3.6f),
+        ];
+        foreach ((Vector3 at, float radius, float height) in heaps)
+        {
+            b.AddCone(at with { Y = floorTop }, radius, height, 9, Scenery.Mix(Palette.Rock, Palette.Concrete, 0.35f));
+        }
+
+        // The site office: a raised cabin with a door, windows and a little porch, and the water tank beside it.
+        ShapeKit.At(b, new Vector3(22f, 0f, -14f), ShapeKit.Yaw(-90f), 1f, SiteOffice);
+        b.AddCylinder(new Vector3(27f, 0f, -20f), 1.4f, 2.6f, 10, Palette.StationBlue);
+
+        Render(Child("Bangunan", frame, Vector3.Zero, Quaternion.Identity), b.Build("Tambang"), world);
+        BoxAt(frame, new Vector3(22f, 1.6f, -14f), new Vector3(3.2f, 3.2f, 7f));
+        BoxAt(frame, new Vector3(-18f, 1.5f, 14f), new Vector3(8f, 3f, 8f));
+
+        QuarryBoard(quarry);
+    }
+
+    /// <summary>The track's surface: packed earth laid over the ground along its line, wheel tracks darker.</summary>
+    private void BuildDirtTrack(SceneObject quarry)
+    {
+        var b = new MeshBuilder();
+        Color earth = Scenery.Mix(Palette.Soil, Palette.Sand, 0.2f), worn = Scenery.Mix(Palette.Soil, Palette.Trunk, 0.3f);
+        ReadOnlySpan<float> across = [-DirtTrackHalfWidth, -1.6f, -0.9f, 0.9f, 1.6f, DirtTrackHalfWidth];
+        for (int k = 0; k < dirtTrack.Count - 1; k++)
+        {
+            Vector3 a = dirtTrack[k], c = dirtTrack[k + 1];
+            Vector3 sideA = Side(k), sideC = Side(k + 1);
+            for (int s = 0; s < across.Length - 1; s++)
+            {
+                Color tint = s == 1 || s == 3 ? worn : earth;
+                Up(b, OnTrack(a, sideA, across[s]), OnTrack(a, sideA, across[s + 1]), OnTrack(c, sideC, across[s + 1]), OnTrack(c, sideC, across[s]), tint);
+            }
+
+        }
+
+        SceneObject track = Child(DirtTrackName, quarry.Node, Vector3.Zero, Quaternion.Identity);
+        Render(track, b.Build(DirtTrackName), world);
+
+        Vector3 Side(int k)
+        {
+            Vector3 d = dirtTrack[Math.Min(k + 1, dirtTrack.Count - 1)] - dirtTrack[Math.Max(k - 1, 0)];
+            d = Vector3.Normalize(d with { Y = 0f });
+            return new Vector3(d.Z, 0f, -d.X);
+        }
+
+        Vector3 OnTrack(Vector3 centre, Vector3 side, float lateral)
+        {
+            Vector3 p = centre + (side * lateral);
+            return p with { Y = ground.Field.SampleHeight(p.X, p.Z) + 0.06f };
+        }
+    }
+
+    /// <summary>A board at the track's mouth, facing drivers on the highway: where the track goes.</summary>
+    private void QuarryBoard(SceneObject quarry)
+    {
+        const float Width = 3.2f, Height = 1.1f, Bottom = 1.9f;
+        int i = road.IndexAt(QuarryTrackAt) - 4;
+        Vector3 at = OnGround(road.Beside(i, VergeHalfWidth + 1.4f));
+        SceneObject board = Child("Papan Tambang", quarry.Node, Vector3.Zero, Quaternion.Identity);
+        board.Node.SetPositionAndRotation(at, road.Facing(i) * ShapeKit.Yaw(180f));
+        var frame = new MeshBuilder();
+        Furniture.BoardFrame(frame, Width, Height, Bottom);
+        Render(Child("Tiang", board.Node, Vector3.Zero, Quaternion.Identity), frame.Build("BoardFrame"), world);
+        var face = new MeshBuilder();
+        Furniture.BoardFace(face, new Vector3(0f, Bottom, 0.01f), Width, Height);
+        Texture picture = PixelFont.Lines(["TAMBANG BATU", "> 200 M"], 384, 132, Palette.DumpOrange, Palette.Checker, Palette.Checker, "Papan Tambang");
+        Render(Child("Papan", board.Node, Vector3.Zero, Quaternion.Identity), face.Build("Board"), new Material("Papan Tambang") { MainTexture = picture });
+    }
+
+    /// <summary>A site office on short legs: walls, a tin roof, a door with a step, two windows. Front faces +z.</summary>
+    private static void SiteOffice(MeshBuilder b)
+    {
+        ShapeKit.Box(b, new Vector3(-3.5f, 0f, -1.5f), new Vector3(3.5f, 0.4f, 1.5f), Palette.Steel);
+        ShapeKit.Box(b, new Vector3(-3.4f, 0.4f, -1.4f), new Vector3(3.4f, 2.9f, 1.4f), Palette.TruckYellow);
+        ShapeKit.Box(b, new Vector3(-3.6f, 2.9f, -1.6f), new Vector3(3.6f, 3.1f, 1.7f), Palette.RoofTin);
+        ShapeKit.Box(b, new Vector3(-0.45f, 0.4f, 1.38f), new Vector3(0.45f, 2.3f, 1.45f), Palette.Wood);
+        ShapeKit.Box(b, new Vector3(-0.7f, 0f, 1.4f), new Vector3(0.7f, 0.35f, 2.1f), Palette.Concrete);
+        foreach (float x in (ReadOnlySpan<float>)[-2.2f, 2.2f])
+        {
+            ShapeKit.Box(b, new Vector3(x - 0.7f, 1.3f, 1.38f), new Vector3(x + 0.7f, 2.2f, 1.45f), Palette.WindowDark);
+        }
+    }
+}

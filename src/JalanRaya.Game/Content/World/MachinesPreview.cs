@@ -1,0 +1,81 @@
+using System.Numerics;
+using JalanRaya.Engine.Audio;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Living;
+
+namespace JalanRaya.Game.Content.World;
+
+/// <summary>
+/// Look-only scenes of the long road's working places: "JavaRoadTambang" the dirt track from the highway where it
+/// leaves for the quarry, "JavaRoadTambangAtas" the quarry from above its floor.
+/// </summary>
+public static class MachinesPreview
+{
+    public static void Register(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.Scenes.Register("JavaRoadTambang", TrackMouth);
+        scene.Scenes.Register("JavaRoadTambangAtas", QuarryFromAbove);
+    }
+
+    private static Camera NewCamera(Scene scene)
+    {
+        SceneObject cam = scene.CreateObject("Main Camera");
+        cam.Tag = Tags.MainCamera;
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Near = 0.1f;
+        camera.Far = 1000f;
+        cam.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    private static WorldLayout World(Scene scene)
+    {
+        WorldLayout layout = JavaRoad.Build(scene);
+        PreviewSky.Install(scene, layout, PreviewSky.DayHour);
+        return layout;
+    }
+
+    // From a driver's seat on the near lane 30 m before the track, looking at its mouth.
+    private static void TrackMouth(Scene scene)
+    {
+        WorldLayout layout = World(scene);
+        IReadOnlyList<Vector3> track = layout.DirtTrack;
+        IReadOnlyList<Vector3> loop = layout.RoadLoop;
+        int at = Nearest(loop, track[0]);
+        int n = loop.Count;
+        Vector3 here = loop[((at - 3) % n + n) % n], next = loop[at];
+        Vector3 forward = Vector3.Normalize((next - here) with { Y = 0f });
+        Vector3 right = new(forward.Z, 0f, -forward.X);
+        Node cam = NewCamera(scene).Node;
+        cam.Position = here - (right * layout.LaneOffset) + new Vector3(0f, 2.4f, 0f);
+        cam.LookAt(track[Math.Min(6, track.Count - 1)] + new Vector3(0f, 1.5f, 0f));
+    }
+
+    private static int Nearest(IReadOnlyList<Vector3> points, Vector3 p)
+    {
+        int best = 0;
+        for (int i = 1; i < points.Count; i++)
+        {
+            if (Vector3.DistanceSquared(points[i], p) < Vector3.DistanceSquared(points[best], p))
+            {
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    private static void QuarryFromAbove(Scene scene)
+    {
+        WorldLayout layout = World(scene);
+        IReadOnlyList<Vector3> track = layout.DirtTrack;
+        Node cam = NewCamera(scene).Node;
+        Vector3 end = track[^1];
+        Vector3 into = Vector3.Normalize((end - track[^4]) with { Y = 0f });
+        cam.Position = end - (into * 40f) + new Vector3(0f, 32f, 0f);
+        cam.LookAt(end + (into * 30f));
+    }
+}
