@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using JalanRaya.Engine.Mathematics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Time;
 
 namespace JalanRaya.Game.Traffic;
 
@@ -12,6 +10,13 @@ namespace JalanRaya.Game.Traffic;
 /// a trigger volume it brakes to a halt, waits and drives on towards the next one. Acceleration and braking are per
 /// frame.
 /// </summary>
+/// <remarks>
+/// Every frame spent braking or standing starts one more run of <see cref="Slow"/>, and each run that finds the car
+/// stopped ends, <see cref="stopTime"/> seconds later, by setting it driving again. Those runs are kept as a window
+/// of game time instead of as routines: a routine a frame would make garbage every frame a car stands at a stop.
+/// The first pending run ends at the first stop's time plus the wait, the last one at the last standing frame's;
+/// while the clock is inside that window the state goes back to driving each frame, as the pending runs would.
+/// </remarks>
 #pragma warning disable CS8981, IDE1006 // the name is the component's own
 public sealed class lalin : Behaviour
 #pragma warning restore CS8981, IDE1006
@@ -34,6 +39,13 @@ public sealed class lalin : Behaviour
     public List<Node> waypoints = [];
     public int WPindexPointer;
 
+    // The game times at which the first and the last pending wait end (none pending: first > last).
+    private double waitsEndFrom = double.PositiveInfinity;
+    private double waitsEndUntil = double.NegativeInfinity;
+
+    // A run resumes at the earliest in the frame after the one that started it.
+    private long firstWaitFrame;
+
     protected override void OnStart() => functionState = 0f;
 
     protected override void OnFrame()
@@ -45,12 +57,30 @@ public sealed class lalin : Behaviour
 
         if (functionState == 1f)
         {
-            StartRoutine(Slow());
+            Slow();
         }
 
         if (WPindexPointer >= 0 && WPindexPointer < waypoints.Count)
         {
             waypoint = waypoints[WPindexPointer];
+        }
+    }
+
+    // Where the routines would resume: after every frame's updates.
+    protected override void OnAfterFrame()
+    {
+        double now = Time.GameSeconds;
+        if (now >= waitsEndFrom && Time.FrameCount > firstWaitFrame)
+        {
+            if (now <= waitsEndUntil)
+            {
+                functionState = 0f;
+            }
+            else
+            {
+                waitsEndFrom = double.PositiveInfinity;
+                waitsEndUntil = double.NegativeInfinity;
+            }
         }
     }
 
@@ -80,7 +110,10 @@ public sealed class lalin : Behaviour
         }
     }
 
-    public IEnumerator Slow()
+    /// <summary>One run of the braking phase: slows by <see cref="inertia"/> and moves on; once at or below
+    /// <see cref="minSpeed"/> the car stands, and this run sets it driving again <see cref="stopTime"/> seconds
+    /// later.</summary>
+    public void Slow()
     {
         if (!slowState)
         {
@@ -93,8 +126,14 @@ public sealed class lalin : Behaviour
         if (currentSpeed <= minSpeed)
         {
             currentSpeed = 0f;
-            yield return new WaitSeconds(stopTime);
-            functionState = 0f;
+            double end = Time.GameSeconds + stopTime;
+            if (end < waitsEndFrom)
+            {
+                waitsEndFrom = end;
+                firstWaitFrame = Time.FrameCount;
+            }
+
+            waitsEndUntil = Math.Max(waitsEndUntil, end);
         }
     }
 

@@ -71,6 +71,28 @@ public sealed class ScriptedTrafficTests
     }
 
     [Fact]
+    public void BrakingAndStandingAtAStop_AllocateNothing()
+    {
+        (HeadlessHost host, lalin car) = Mover(new Vector3(0f, 0f, 1000f), new Vector3(0f, 0f, 2000f));
+        car.stopTime = 3f;
+        SceneObject gate = host.Scene.CreateObject("Gate");
+        gate.Node.Position = new Vector3(0f, 0f, 30f);
+        BoxCollider box = gate.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(6f, 4f, 1f);
+        Assert.True(host.StepUntil(() => car.functionState == 1f, 400));
+        host.Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1f, car.functionState);
+        Assert.Equal(0f, car.currentSpeed);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void TheLastWaypointWrapsToTheFirst()
     {
         (HeadlessHost host, lalin car) = Mover(new Vector3(0f, 0f, 1000f), new Vector3(0f, 0f, 2000f));
