@@ -83,21 +83,13 @@ public static class TrafficCarModels
         }
     }
 
-    // Body mesh plus two emissive lamp sub-meshes (head and tail), a solid box and a trigger a little larger.
-    private static SceneObject Car(Scene scene, string name, MeshBuilder b, Vector3 size, float lampY, float halfLength, float mass)
+    /// <summary>
+    /// A car tagged as traffic: its mesh (the body, then the head and tail lamps as two sub-meshes that glow), drawn
+    /// up to 450 m off, on a kinematic body of <paramref name="mass"/> with a solid box of <paramref name="size"/>
+    /// standing on its origin.
+    /// </summary>
+    internal static SceneObject SolidCar(Scene scene, string name, MeshBuilder b, Vector3 size, float mass)
     {
-        b.BeginSubMesh();
-        for (int side = -1; side <= 1; side += 2)
-        {
-            b.AddBox(new Vector3(side * ((size.X * 0.5f) - 0.25f), lampY, halfLength), new Vector3(0.32f, 0.16f, 0.05f), Color.White);
-        }
-
-        b.BeginSubMesh();
-        for (int side = -1; side <= 1; side += 2)
-        {
-            b.AddBox(new Vector3(side * ((size.X * 0.5f) - 0.22f), lampY, -halfLength), new Vector3(0.28f, 0.16f, 0.05f), Color.White);
-        }
-
         SceneObject root = scene.CreateObject(name);
         root.Tag = TrafficSpawner.TrafficTag;
         MeshRenderer r = root.AddComponent<MeshRenderer>();
@@ -116,6 +108,26 @@ public static class TrafficCarModels
         BoxCollider solid = root.AddComponent<BoxCollider>();
         solid.Size = size;
         solid.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        return root;
+    }
+
+    // Body mesh plus two emissive lamp sub-meshes (head and tail), a solid box and a trigger a little larger.
+    private static SceneObject Car(Scene scene, string name, MeshBuilder b, Vector3 size, float lampY, float halfLength, float mass)
+    {
+        b.BeginSubMesh();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.AddBox(new Vector3(side * ((size.X * 0.5f) - 0.25f), lampY, halfLength), new Vector3(0.32f, 0.16f, 0.05f), Color.White);
+        }
+
+        b.BeginSubMesh();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.AddBox(new Vector3(side * ((size.X * 0.5f) - 0.22f), lampY, -halfLength), new Vector3(0.28f, 0.16f, 0.05f), Color.White);
+        }
+
+        SceneObject root = SolidCar(scene, name, b, size, mass);
+        BoxCollider solid = root.GetComponent<BoxCollider>()!;
         BoxCollider trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = size + new Vector3(0.6f, 0.4f, 1.2f);

@@ -64,6 +64,7 @@ internal sealed partial class JavaRoadBuilder
     {
         BuildCoast();
         BuildQuarry();
+        BuildTownTraffic();
         BuildStretches();
         BuildHamlets();
         Scatter();

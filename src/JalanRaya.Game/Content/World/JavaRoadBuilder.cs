@@ -133,6 +133,7 @@ internal sealed partial class JavaRoadBuilder : WorldBuilder
         Pad(TimberYardAt, -18f, 17f);
         ReserveAirfield();
         ReserveQuarry();
+        ReserveTownStreets();
     }
 
     protected override IEnumerable<(int Index, string Name)> TownEntrances()

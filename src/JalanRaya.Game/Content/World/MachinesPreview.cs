@@ -8,7 +8,9 @@ namespace JalanRaya.Game.Content.World;
 
 /// <summary>
 /// Look-only scenes of the long road's working places: "JavaRoadTambang" the dirt track from the highway where it
-/// leaves for the quarry, "JavaRoadTambangAtas" the quarry from above its floor.
+/// leaves for the quarry, "JavaRoadTambangAtas" the quarry from above its floor, "JavaRoadTerminal" Jakarta's angkot
+/// terminal from the highway, "JavaRoadAngkot" Semarang's town block with its angkots from the highway's verge,
+/// "JavaRoadAngkotAtas" the same block from above, and "JavaRoadRodaTiga" Bandung's delivery round.
 /// </summary>
 public static class MachinesPreview
 {
@@ -17,6 +19,10 @@ public static class MachinesPreview
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("JavaRoadTambang", TrackMouth);
         scene.Scenes.Register("JavaRoadTambangAtas", QuarryFromAbove);
+        scene.Scenes.Register("JavaRoadTerminal", s => TownBlock(s, 0, above: false));
+        scene.Scenes.Register("JavaRoadAngkot", s => TownBlock(s, 4, above: false));
+        scene.Scenes.Register("JavaRoadAngkotAtas", s => TownBlock(s, 4, above: true));
+        scene.Scenes.Register("JavaRoadRodaTiga", s => TownBlock(s, 3, above: false));
     }
 
     private static Camera NewCamera(Scene scene)
@@ -52,6 +58,42 @@ public static class MachinesPreview
         Node cam = NewCamera(scene).Node;
         cam.Position = here - (right * layout.LaneOffset) + new Vector3(0f, 2.4f, 0f);
         cam.LookAt(track[Math.Min(6, track.Count - 1)] + new Vector3(0f, 1.5f, 0f));
+    }
+
+    // From the highway's near lane 40 m before a town block's middle, looking across at its near street's stop (or
+    // from above the block).
+    private static void TownBlock(Scene scene, int town, bool above)
+    {
+        WorldLayout layout = World(scene);
+        Node route = scene.FindIncludingInactive("Rute " + Destinations.Cities[town])!.Node;
+        Node first = route.GetChild(0), stop = route.GetChild(1), far = route.GetChild(4);
+        Node cam = NewCamera(scene).Node;
+        if (above)
+        {
+            Vector3 inward = Vector3.Normalize((far.Position - stop.Position) with { Y = 0f });
+            cam.Position = stop.Position - (inward * 60f) + new Vector3(0f, 110f, 0f);
+            cam.LookAt(Vector3.Lerp(stop.Position, far.Position, 0.5f));
+            return;
+        }
+
+        IReadOnlyList<Vector3> loop = layout.RoadLoop;
+        int n = loop.Count, at = Nearest(loop, Vector3.Lerp(first.Position, stop.Position, 0.3f));
+        Vector3 here = loop[((at - 4) % n + n) % n], next = loop[at];
+        Vector3 forward = Vector3.Normalize((next - here) with { Y = 0f });
+        Vector3 right = new(forward.Z, 0f, -forward.X);
+        cam.Position = here - (right * layout.LaneOffset) + new Vector3(0f, 2.6f, 0f);
+        cam.LookAt(stop.Position + new Vector3(0f, 1f, 0f));
+
+        // Where the block has a mover of its own, the view keeps it in sight from there.
+        for (int i = 0; i < route.ChildCount; i++)
+        {
+            Node c = route.GetChild(i);
+            if (c.Object.Name is Traffic.TownTrafficModels.AngkotName or Traffic.TownTrafficModels.ThreeWheelerName)
+            {
+                cam.Object.AddComponent(new WatchFromRoad { Target = c, Fixed = cam.Position - new Vector3(0f, 2.6f, 0f), Height = 2.6f });
+                break;
+            }
+        }
     }
 
     private static int Nearest(IReadOnlyList<Vector3> points, Vector3 p)
