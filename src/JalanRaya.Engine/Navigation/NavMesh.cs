@@ -21,8 +21,8 @@ public sealed class NavMesh
 
     // The grid: polygons by the cells their bounds touch.
     private readonly float cellSize;
-    private readonly float minX;
-    private readonly float minZ;
+    private float minX;
+    private float minZ;
     private readonly int cellsX;
     private readonly int cellsZ;
     private readonly int[] cellStart;
@@ -619,4 +619,28 @@ public sealed class NavMesh
     /// <summary>Where one polygon joins another: the shared stretch of edge, its left and right ends as seen walking
     /// out of the polygon.</summary>
     internal readonly record struct Link(int To, Vector3 Left, Vector3 Right);
+
+    /// <summary>Moves the whole mesh by <paramref name="delta"/> (the world's origin moved): polygons, their links and
+    /// the lookup grid keep their shapes.</summary>
+    internal void Translate(Vector3 delta)
+    {
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] += delta;
+        }
+
+        for (int i = 0; i < centroid.Length; i++)
+        {
+            centroid[i] += delta;
+        }
+
+        for (int i = 0; i < links.Length; i++)
+        {
+            Link l = links[i];
+            links[i] = l with { Left = l.Left + delta, Right = l.Right + delta };
+        }
+
+        minX += delta.X;
+        minZ += delta.Z;
+    }
 }

@@ -228,4 +228,11 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>The world's origin moved by <paramref name="delta"/>: the path and the destination move with it.</summary>
+    internal void Translate(Vector3 delta)
+    {
+        path.Translate(delta);
+        destination += delta;
+    }
 }

@@ -55,4 +55,13 @@ public sealed class NavMeshPath
 
         corners[CornerCount++] = corner;
     }
+
+    /// <summary>Moves every corner by <paramref name="delta"/> (the world's origin moved).</summary>
+    internal void Translate(Vector3 delta)
+    {
+        for (int i = 0; i < CornerCount; i++)
+        {
+            corners[i] += delta;
+        }
+    }
 }

@@ -647,6 +647,24 @@ public sealed partial class PhysicsWorld
         b.ApplyMassInertia();
     }
 
+    /// <summary>Brings static colliders, terrains and bodies to their nodes now (after the world's origin moved), so
+    /// queries before the next step already see them where they are.</summary>
+    internal void SyncMovedNodes()
+    {
+        if (world is null)
+        {
+            return;
+        }
+
+        Flush();
+        SyncTerrains();
+        SyncStaticColliders();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].PlaceBodyAtNode();
+        }
+    }
+
     private void SyncStaticColliders()
     {
         for (int i = 0; i < staticColliders.Count; i++)

@@ -33,6 +33,9 @@ public sealed class CameraSmoothFollow : CameraMode
 
     public float velocityDamping = 5f;
 
+    /// <summary>Faster than this (m/s) between two frames, the target jumped rather than drove.</summary>
+    public const float JumpSpeed = 150f;
+
     public Vector3 m_smoothLastPos;
 
     public Vector3 m_smoothVelocity;
@@ -96,7 +99,9 @@ public sealed class CameraSmoothFollow : CameraMode
         {
             Vector3 v = (p - m_smoothLastPos) / dt;
             v.Y = 0f;
-            if (v.Length() > 1f)
+
+            // A jump no vehicle drives (the world's origin moved, a vehicle put back on the road) is not motion.
+            if (v.Length() > 1f && v.Length() < JumpSpeed)
             {
                 m_smoothVelocity = MathX.Lerp(m_smoothVelocity, v, velocityDamping * dt);
                 m_smoothTargetAngle = MathF.Atan2(m_smoothVelocity.X, m_smoothVelocity.Z) * MathX.Rad2Deg;

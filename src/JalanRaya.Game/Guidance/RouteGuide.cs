@@ -70,8 +70,9 @@ public sealed class RouteGuide : Behaviour
             lastPosition = vehicle.Node.Position;
         }
 
+        // The road graph stays in the world's fixed frame: positions are taken there (the scene's origin may have moved).
         SceneObject? goal = ActiveDestination();
-        Vector3 position = vehicle.Node.Position;
+        Vector3 position = vehicle.Node.Position + Scene.Origin;
         Vector3 heading = vehicle.Node.Forward;
         if (goal is null)
         {
@@ -102,7 +103,8 @@ public sealed class RouteGuide : Behaviour
         WritePrompt();
     }
 
-    /// <summary>Plans from where the vehicle is now (the destination is the active finish).</summary>
+    /// <summary>Plans from <paramref name="position"/> (in the world's fixed frame: a scene position plus
+    /// <see cref="Scene.Origin"/>) to the active finish.</summary>
     public void Plan(Vector3 position, Vector3 heading)
     {
         leftFor = 0f;
@@ -112,7 +114,7 @@ public sealed class RouteGuide : Behaviour
         }
 
         planner ??= new RoutePlanner(roads);
-        Route? route = planner.Plan(position, heading, planned.Node.Position);
+        Route? route = planner.Plan(position, heading, planned.Node.Position + Scene.Origin);
         tracker.Follow(route);
         tracker.Update(position, heading);
         Show(route);

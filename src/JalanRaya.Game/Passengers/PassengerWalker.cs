@@ -44,8 +44,14 @@ public sealed class PassengerWalker : Behaviour
 
     public PassengerState State { get; private set; }
 
+    private Action<System.Numerics.Vector3>? originShifted;
+
+    protected override void OnDestroyed() => Scene.OriginShifted -= originShifted;
+
     protected override void OnStart()
     {
+        originShifted ??= by => home -= by;
+        Scene.OriginShifted += originShifted;
         home = Node.Position;
         group ??= Node.Parent?.Object;
         agent = GetComponent<NavMeshAgent>();

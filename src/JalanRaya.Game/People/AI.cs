@@ -100,7 +100,20 @@ public sealed partial class AI : Behaviour
     /// <summary>Which routine the NPC is in, for tests and the debug read-out.</summary>
     public string Activity { get; private set; } = "Idle";
 
-    protected override void OnCreate() => Create();
+    protected override void OnCreate()
+    {
+        // Where it patrols from and what it last saw move with the world when its origin moves.
+        originShifted ??= by =>
+        {
+            startPosition -= by;
+            targetPos -= by;
+            lastVisibleTargetPosition -= by;
+        };
+        Scene.OriginShifted += originShifted;
+        Create();
+    }
+
+    private Action<Vector3>? originShifted;
 
     protected override void OnEnabled()
     {
@@ -153,7 +166,11 @@ public sealed partial class AI : Behaviour
         playerNode = playerObj?.Node;
     }
 
-    protected override void OnDestroyed() => NPCRegistryComponent?.UnregisterNPC(this);
+    protected override void OnDestroyed()
+    {
+        Scene.OriginShifted -= originShifted;
+        NPCRegistryComponent?.UnregisterNPC(this);
+    }
 
     /// <summary>(Re)starts the NPC's behaviour from its settings.</summary>
     public void SpawnNPC()

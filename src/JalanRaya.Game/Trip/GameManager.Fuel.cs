@@ -72,6 +72,12 @@ public sealed partial class GameManager
     /// <summary>Litres used since the last payment at a fuel station (what the next bill charges).</summary>
     public float UnpaidLitres => MathF.Max(0f, BbmDipakai - litresPaid);
 
+    private Action<Vector3>? originShifted;
+
+    /// <summary>The world's origin moved: the last position moves with the world, so the shift is never counted as
+    /// road driven (nor as fuel burnt).</summary>
+    private void OriginShifted(Vector3 by) => lastPosition -= by;
+
     /// <summary>Every frame: distance, fuel used, tank level, the empty, warning and refuel panels, and the labels.</summary>
     public void analisaBBM()
     {

@@ -143,6 +143,8 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnStart()
     {
+        originShifted ??= OriginShifted;
+        Scene.OriginShifted += originShifted;
         AdManager1.instance?.showBannerAd();
 
         text.Number(Tiket, Scene.Settings.GetInt(StoreKeys.Tiket), "Rp 0");
@@ -237,6 +239,9 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnDestroyed()
     {
+        // The scene hub outlives the trip: a handler left on it would keep the whole trip alive.
+        Scene.OriginShifted -= originShifted;
+
         // Time scale and the sound pause belong to the whole game, not to this scene: leaving the trip while paused
         // (the back key) must not leave the menu frozen.
         Scene.Time.TimeScale = 1f;

@@ -277,14 +277,27 @@ public sealed partial class AirplanePath : Behaviour
         Enabled = false;
     }
 
+    private Action<Vector3>? originShifted;
+
     protected override void OnStart()
     {
+        originShifted ??= by =>
+        {
+            p0 -= by;
+            p1 -= by;
+            p2 -= by;
+            p3 -= by;
+            lastSystemPosition -= by;
+        };
+        Scene.OriginShifted += originShifted;
         SetControlPoints();
         if (playAtStart)
         {
             StartPath(0);
         }
     }
+
+    protected override void OnDestroyed() => Scene.OriginShifted -= originShifted;
 
     protected override void OnFrame()
     {

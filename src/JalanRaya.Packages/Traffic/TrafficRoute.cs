@@ -33,6 +33,15 @@ public sealed class TrafficRoute
         }
     }
 
+    /// <summary>Moves every point by <paramref name="delta"/> (the world's origin moved); lengths stay as they were.</summary>
+    public void Translate(Vector3 delta)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] += delta;
+        }
+    }
+
     /// <summary>Metres once round.</summary>
     public float Length { get; }
 

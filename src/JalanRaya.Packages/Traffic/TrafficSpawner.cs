@@ -60,8 +60,15 @@ public sealed class TrafficSpawner : Behaviour
 
     public IReadOnlyList<TrafficCar> Cars => cars;
 
+    private Action<Vector3>? originShifted;
+
+    protected override void OnDestroyed() => Scene.OriginShifted -= originShifted;
+
     protected override void OnStart()
     {
+        // The route moves with the world when its origin moves; the cars are placed from it.
+        originShifted ??= by => Route?.Translate(-by);
+        Scene.OriginShifted += originShifted;
         player = Scene.FindWithTag(SceneObject.PlayerTag);
         if (route.Count < 2 || carTemplates.Count == 0 || numberOfCars <= 0)
         {
