@@ -12,8 +12,10 @@ namespace JalanRaya.Game.Props;
 /// </summary>
 public sealed class WorldOriginMover : Behaviour
 {
-    /// <summary>Level metres from the origin beyond which the world is shifted back; 0 or less never shifts.</summary>
-    public float shiftBeyondMetres = 1000f;
+    /// <summary>Level metres from the origin beyond which the world is shifted back; 0 or less never shifts. Single
+    /// precision keeps centimetres to about 8 km out, so 2 km leaves room; the 3 km worlds' roads never reach it
+    /// (their places, tests and look-only scenes keep their own coordinates).</summary>
+    public float shiftBeyondMetres = 2000f;
 
     private readonly List<SceneObject> moved = [];
     private SceneObject? player;
