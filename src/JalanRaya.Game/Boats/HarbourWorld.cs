@@ -88,21 +88,8 @@ public static class HarbourWorld
 
     private static void Sky(Scene scene, SceneObject root)
     {
-        RenderWorld rw = scene.Rendering;
-        rw.SkyMaterial = Material.CreateSky();
-        rw.AmbientColor = Palette.Ambient;
-        rw.FogEnabled = true;
-        rw.FogMode = FogMode.Linear;
-        rw.FogColor = Palette.FogDay;
-        rw.FogStart = 180f;
-        rw.FogEnd = 900f;
-        SceneObject sunObject = scene.CreateObject("Matahari", root.Node);
-        sunObject.Node.EulerAngles = new Vector3(48f, 160f, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = Palette.Sunlight;
-        sun.Intensity = 0.95f;
-        rw.Sun = sun;
+        SceneLighting.SkyAndFog(scene, Palette.Ambient, 180f, 900f);
+        SceneLighting.Sun(scene, "Matahari", new Vector3(48f, 160f, 0f), 0.95f, root.Node);
     }
 
     private static void Ground(Scene scene, SceneObject root, Material material)

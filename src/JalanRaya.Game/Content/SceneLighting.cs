@@ -16,15 +16,23 @@ public static class SceneLighting
     /// </summary>
     public static void SkyAndFog(Scene scene, Color ambient, float fogStartMetres, float fogEndMetres, bool keepSky = false)
     {
-        ArgumentNullException.ThrowIfNull(scene);
+        Sky(scene, ambient, keepSky);
         RenderWorld world = scene.Rendering;
-        world.SkyMaterial = keepSky && world.SkyMaterial is not null ? world.SkyMaterial : Material.CreateSky();
-        world.AmbientColor = ambient;
         world.FogEnabled = true;
         world.FogMode = FogMode.Linear;
         world.FogColor = Palette.FogDay;
         world.FogStart = fogStartMetres;
         world.FogEnd = fogEndMetres;
+    }
+
+    /// <summary>The sky and ambient light alone, for a close-up scene that leaves the fog as it is; a scene that
+    /// already has a sky keeps it when <paramref name="keepSky"/>.</summary>
+    public static void Sky(Scene scene, Color ambient, bool keepSky = false)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        RenderWorld world = scene.Rendering;
+        world.SkyMaterial = keepSky && world.SkyMaterial is not null ? world.SkyMaterial : Material.CreateSky();
+        world.AmbientColor = ambient;
     }
 
     /// <summary>A directional sun at <paramref name="eulerDegrees"/>, made the scene's sun.</summary>

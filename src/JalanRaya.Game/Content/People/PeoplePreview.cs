@@ -80,16 +80,8 @@ public static class PeoplePreview
 
     private static void Light(Scene scene)
     {
-        RenderWorld rw = scene.Rendering;
-        rw.SkyMaterial ??= Material.CreateSky();
-        rw.AmbientColor = Palette.Ambient;
-        SceneObject sunObject = scene.CreateObject("Matahari");
-        sunObject.Node.EulerAngles = new Vector3(50f, 150f, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = Palette.Sunlight;
-        sun.Intensity = 0.95f;
-        rw.Sun = sun;
+        SceneLighting.Sky(scene, Palette.Ambient, keepSky: true);
+        SceneLighting.Sun(scene, "Matahari", new Vector3(50f, 150f, 0f), 0.95f);
     }
 
     /// <summary>Calls <see cref="Play"/> at once and then every <see cref="Every"/> seconds (the scene's own cue for

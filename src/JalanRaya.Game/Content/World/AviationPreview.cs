@@ -69,21 +69,8 @@ public static class AviationPreview
 
     private static void Flight(Scene scene)
     {
-        RenderWorld rw = scene.Rendering;
-        rw.SkyMaterial = Material.CreateSky();
-        rw.AmbientColor = Palette.Ambient;
-        rw.FogEnabled = true;
-        rw.FogMode = FogMode.Linear;
-        rw.FogColor = Palette.FogDay;
-        rw.FogStart = 400f;
-        rw.FogEnd = 1800f;
-        SceneObject sunObject = scene.CreateObject("Matahari");
-        sunObject.Node.EulerAngles = new Vector3(50f, 70f, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = Palette.Sunlight;
-        sun.Intensity = 0.95f;
-        rw.Sun = sun;
+        SceneLighting.SkyAndFog(scene, Palette.Ambient, 400f, 1800f);
+        SceneLighting.Sun(scene, "Matahari", new Vector3(50f, 70f, 0f), 0.95f);
 
         var ground = new MeshBuilder();
         ground.AddPlaneGrid(Vector3.Zero, 6000f, 6000f, 60, 60, Palette.Grass,
