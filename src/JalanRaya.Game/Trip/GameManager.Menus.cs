@@ -2,6 +2,7 @@ using System.Collections;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Time;
+using JalanRaya.Game.Ads;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
 using JalanRaya.Packages.FileBrowser;
@@ -46,6 +47,9 @@ public sealed partial class GameManager
 
     /// <summary>The player chose to leave while the game was paused: the fade to black counts real time.</summary>
     private bool leavingFromPause;
+
+    /// <summary>The banner was hidden by the pause menu or the large map and comes back when they close.</summary>
+    private bool bannerCovered;
 
     /// <summary>Whether the trip is fading out to the menu.</summary>
     public bool IsLeaving => fadeToBlack is not null;
@@ -189,6 +193,26 @@ public sealed partial class GameManager
         Hide(PanelMP3);
     }
 
+    // The house banner draws over every screen of the trip; the pause menu and the large map take the whole screen,
+    // so it goes while one is open and comes back after (only if it was showing: the menu may have hidden it).
+    private void CoverBanner()
+    {
+        if (AdManager1.instance is { IsBannerShown: true } ads)
+        {
+            ads.hideBannerAd();
+            bannerCovered = true;
+        }
+    }
+
+    private void UncoverBanner()
+    {
+        if (bannerCovered && PanelPause is not { ActiveSelf: true } && PanelMap is not { ActiveSelf: true })
+        {
+            bannerCovered = false;
+            AdManager1.instance?.showBannerAd();
+        }
+    }
+
     private void ShowControls()
     {
         if (!TripFailed)
@@ -202,6 +226,7 @@ public sealed partial class GameManager
     {
         Show(PanelPause);
         Hide(PanelKontrol);
+        CoverBanner();
         Scene.Audio.Paused = true;
         Time.TimeScale = 0f;
     }
@@ -210,6 +235,7 @@ public sealed partial class GameManager
     {
         Hide(PanelPause);
         ShowControls();
+        UncoverBanner();
         Scene.Audio.Paused = false;
         Time.TimeScale = 1f;
     }
@@ -220,6 +246,7 @@ public sealed partial class GameManager
         Hide(PanelKontrol);
         Hide(PanelTopMenu);
         Show(PanelMap);
+        CoverBanner();
     }
 
     public void TutupMap()
@@ -227,6 +254,7 @@ public sealed partial class GameManager
         Show(PanelTopMenu);
         ShowControls();
         Hide(PanelMap);
+        UncoverBanner();
     }
 
     public void SettingMp3()

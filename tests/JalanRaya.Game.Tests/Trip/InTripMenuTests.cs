@@ -1,6 +1,7 @@
 using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Ads;
 using JalanRaya.Game.Menu;
 using JalanRaya.Packages.FileBrowser;
 
@@ -47,6 +48,31 @@ public sealed class InTripMenuTests
             Image fade = scene.FindIncludingInactive("screenFade")!.GetComponent<Image>()!;
             fade.Color = fade.Color with { A = 0.4f };
         }
+    }
+
+    [Theory]
+    [InlineData("Pause", "Resume")]
+    [InlineData("TampilMap", "TutupMap")]
+    public void TheHouseBanner_GoesWhileThePauseMenuOrTheMapIsOpen_AndComesBackAfter(string open, string close)
+    {
+        trip.StepSeconds(2.5f);
+        AdManager1 ads = AdManager1.instance!;
+        Assert.True(ads.IsBannerShown);
+
+        Assert.True(trip.Click(open));
+        trip.Step();
+        Assert.False(ads.IsBannerShown);
+        Assert.True(trip.Click(close));
+        trip.Step();
+        Assert.True(ads.IsBannerShown);
+
+        // A banner the game had hidden stays hidden after the panel closes.
+        ads.hideBannerAd();
+        Assert.True(trip.Click(open));
+        trip.Step();
+        Assert.True(trip.Click(close));
+        trip.Step();
+        Assert.False(ads.IsBannerShown);
     }
 
     [Fact]
