@@ -2,14 +2,16 @@ using System.Numerics;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Living;
 using JalanRaya.Packages.Tilt;
+using JalanRaya.Packages.Weather;
 
 namespace JalanRaya.Game.Boats;
 
 /// <summary>
 /// A trip at the harbour, the "GamePlay" scene when the player chose the sea ("Peta" = "Laut"): the harbour, both
 /// boats alongside the quay, the boat screen, the camera rig following the boat under control (handed from boat to
-/// boat by <see cref="SelectBoat"/>) and the <see cref="BoatTrip"/> controller, made last so everything it wires is
+/// boat by <see cref="SelectBoat"/>), the trip's game clock with the sun on it, and the <see cref="BoatTrip"/> controller, made last so everything it wires is
 /// there. The fishing boat is under control at the start.
 /// </summary>
 public static class HarbourTrip
@@ -32,6 +34,11 @@ public static class HarbourTrip
         ArgumentNullException.ThrowIfNull(scene);
         yield return 0.05f;
         HarbourWorld.Build(scene);
+
+        // The trip's clock, as on the road: the day passes and night falls over the harbour, the sun and the light
+        // following it (the harbour's own fixed sun is for its look-only scenes).
+        GameClock clock = scene.CreateObject("GameClock").AddComponent<GameClock>();
+        LivingWorld.Sun(scene, clock, DateTime.Now.DayOfYear);
         yield return 0.6f;
 
         var trip = new BoatTrip();

@@ -6,6 +6,8 @@ using JalanRaya.Game.Boats;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Surroundings;
+using JalanRaya.Packages.Weather;
 
 namespace JalanRaya.Game.Tests.Boats;
 
@@ -26,6 +28,24 @@ public sealed class HarbourTripTests
         Assert.Same(f.Boat(0).Node, f.Scene.FindObjectOfType<CameraController>()!.target);
         Assert.Equal("PERAHU NELAYAN", f.Trip.namaPerahu!.Text);
         Assert.Same(f.Boat(0).waterSurface, f.Scene.Find(HarbourWorld.SeaName)!.GetComponent<Engine.Physics.WaterSurface>());
+    }
+
+    [Theory]
+    [InlineData(12f, 1f)]
+    [InlineData(0.5f, 0f)]
+    public void TheHarbourRunsOnTheTripsClock_ItsSunAndLightFollowingIt(float hour, float daylight)
+    {
+        HarbourFixture f = new HarbourFixture().Start();
+        GameClock clock = f.Scene.FindObjectOfType<GameClock>()!;
+        Assert.True(clock.dayLengthMinutes > 0f);
+        clock.SetTime(hour);
+        f.Seconds(0.5f);
+
+        SunFollowsClock sun = f.Scene.FindObjectOfType<SunFollowsClock>()!;
+        Assert.Same(clock, sun.clock);
+        Assert.Equal(daylight, sun.Daylight, 2);
+        Assert.Equal(daylight > 0.5f ? sun.dayAmbient : sun.nightAmbient, f.Scene.Rendering.AmbientColor);
+        Assert.Equal(SunLightCalculation.SkyboxLightName, f.Scene.Rendering.Sun!.Object.Name);
     }
 
     [Fact]
