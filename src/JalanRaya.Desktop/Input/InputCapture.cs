@@ -21,6 +21,7 @@ internal sealed class InputCapture
     [
         (GamepadButton.RightFaceUp, Key.C),         // Y: next camera view
         (GamepadButton.RightFaceLeft, Key.L),       // X: headlights
+        (GamepadButton.RightFaceLeft, Key.Digit2),  // X at the harbour (boats have no lamps): the next boat
         (GamepadButton.RightFaceRight, Key.N),      // B: horn
         (GamepadButton.LeftTrigger1, Key.Q),        // left bumper: left signal
         (GamepadButton.RightTrigger1, Key.E),       // right bumper: right signal

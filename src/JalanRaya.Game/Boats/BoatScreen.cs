@@ -16,7 +16,7 @@ public static class BoatScreen
 {
     public const string CanvasName = "CanvasPerahu";
     public const float TopBarHeight = 110f;
-    public const string KeysHint = "1 / 2: ganti perahu   ·   P: jeda   ·   Esc: kembali ke garasi";
+    public const string KeysHint = "1 / 2 (gamepad X): ganti perahu   ·   P: jeda   ·   Esc: kembali ke garasi";
 
     /// <summary>Builds the screen and wires it into <paramref name="trip"/>.</summary>
     public static void Build(Scene scene, BoatTrip trip)

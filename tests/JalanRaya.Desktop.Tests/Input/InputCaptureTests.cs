@@ -163,6 +163,8 @@ public sealed class InputCaptureTests
     [InlineData(GamepadButton.RightFaceUp, Key.C)]
     [InlineData(GamepadButton.LeftTrigger1, Key.Q)]
     [InlineData(GamepadButton.MiddleRight, Key.P)]
+    [InlineData(GamepadButton.RightFaceLeft, Key.L)]
+    [InlineData(GamepadButton.RightFaceLeft, Key.Digit2)]
     public void GamepadButtons_HoldTheirKeys_AsTheKeyboardWould(GamepadButton button, Key key)
     {
         devices.HasGamepad = true;
