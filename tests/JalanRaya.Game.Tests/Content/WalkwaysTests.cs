@@ -50,6 +50,26 @@ public sealed class WalkwaysTests(JavaRoadFixture world) : IClassFixture<JavaRoa
         Assert.Equal(1, crossings);
     }
 
+    [Theory]
+    [MemberData(nameof(Towns))]
+    public void TheStopsPlatform_IsJoinedToThePavements_SoPassengersWalkOnAndOff(int town)
+    {
+        SceneObject stop = world.Layout.PassengerStops[town];
+        Vector3 door = stop.Node.TransformPoint(new Vector3(-1.3f, 0f, 0f));
+        Vector3 shelter = stop.Node.GetChild(1).Position;
+        Vector3 nearPavement = BesideRoad(stop.Node.Position, -5, -8f);
+        Vector3 farPavement = BesideRoad(stop.Node.Position, 5, 8f);
+        var path = new NavMeshPath();
+
+        Assert.True(Mesh.SamplePosition(door, 0.5f, out NavMeshHit onDoor));
+        foreach (Vector3 p in (ReadOnlySpan<Vector3>)[shelter, nearPavement, farPavement])
+        {
+            Assert.True(Mesh.SamplePosition(p, 0.5f, out NavMeshHit there));
+            Assert.Equal(Mesh.IslandOf(onDoor.Polygon), Mesh.IslandOf(there.Polygon));
+            Assert.Equal(NavMeshPathStatus.Complete, Mesh.FindPath(onDoor, there, path));
+        }
+    }
+
     // Which side of the road's centre line a point is on: -1 left, 1 right.
     private float Side(Vector3 p)
     {

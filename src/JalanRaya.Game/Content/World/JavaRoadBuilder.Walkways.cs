@@ -1,12 +1,14 @@
 using System.Numerics;
 using JalanRaya.Engine.Navigation;
+using JalanRaya.Engine.Scenes;
 
 namespace JalanRaya.Game.Content.World;
 
 /// <summary>
 /// The long-distance world's walkways: a pavement along both sides of the road through each town, from the
 /// shoulder's edge out past the warungs' fronts, and a crossing over the road at each town's zebra (beside its
-/// stop), the one place the road may be walked over.
+/// stop), the one place the road may be walked over. Each town's stop platform is laid on the pavement's own corners,
+/// so passengers walk from the pavement onto it and back.
 /// </summary>
 internal sealed partial class JavaRoadBuilder
 {
@@ -45,6 +47,15 @@ internal sealed partial class JavaRoadBuilder
                     walkways.AddStrip(inner, outer);
                 }
 
+                // The stop's platform on the near side, over the three pieces before the zebra, on the pavement's own
+                // corners so that it joins it: the shoulder and near lane inside it (where the bus's door comes), the
+                // ground outside it up to the shelter.
+                if (i >= zebra - (3 * PavementStep) && i < zebra)
+                {
+                    Strip(walkways, i, -PavementInner, LeftLane + 0.3f);
+                    Strip(walkways, i, -PavementOuter, LeftLane + ShelterX + 0.2f);
+                }
+
                 if (i == zebra)
                 {
                     walkways.AddQuad(
@@ -56,6 +67,16 @@ internal sealed partial class JavaRoadBuilder
 
         AddHauntedWalkway(walkways);
     }
+
+    // Each town's stop gets its platform from the pavements above.
+    protected override void AddPlatform(NavMeshBuilder walkways, SceneObject stop)
+    {
+    }
+
+    // One pavement piece's width of walkway beside the road between two offsets from the centre line.
+    private void Strip(NavMeshBuilder walkways, int i, float from, float to) => walkways.AddQuad(
+        WalkPoint(road.Beside(i, from)), WalkPoint(road.Beside(i + PavementStep, from)),
+        WalkPoint(road.Beside(i + PavementStep, to)), WalkPoint(road.Beside(i, to)));
 
     protected override void OnWarung(Vector3 at, Quaternion facing) => warungs.Add((at, facing));
 }

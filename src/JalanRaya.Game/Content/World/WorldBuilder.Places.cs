@@ -184,7 +184,7 @@ internal abstract partial class WorldBuilder
             Box(volume, new Vector3(0f, 2f, 0f), new Vector3(4f, 4f, 16f), trigger: true);
 
             // Local +x points at the road's centre: the shelter stands on the other side, beyond the verge.
-            float shelterX = LeftLane - VergeHalfWidth - 2.2f;
+            const float shelterX = ShelterX;
             Vector3 shelterWorld = OnGround(stop.Node.TransformPoint(new Vector3(shelterX, 0f, 0f)));
             float lift = shelterWorld.Y - stop.Node.Position.Y;
             Child("Penumpangku", stop.Node, new Vector3(shelterX + 1.2f, lift + 0.2f, 0f), Quaternion.Identity);

@@ -17,6 +17,23 @@ internal abstract partial class WorldBuilder
     {
     }
 
+    /// <summary>Where a stop's shelter stands, metres in stop space (local +x points at the road's centre from the near
+    /// lane): beyond the verge, about -10.6.</summary>
+    protected const float ShelterX = LeftLane - VergeHalfWidth - 2.2f;
+
+    /// <summary>A stop's platform, 16 m long: from the shelter over the verge and the shoulder to the middle of the
+    /// near lane. A world whose pavements pass the stop lays it itself, joined to them.</summary>
+    protected virtual void AddPlatform(NavMeshBuilder walkways, SceneObject stop)
+    {
+        ReadOnlySpan<float> across = [ShelterX + 0.2f, ShelterX + 4f, -ShoulderHalfWidth - LeftLane, 0.3f];
+        for (int k = 0; k + 1 < across.Length; k++)
+        {
+            walkways.AddQuad(
+                StopPoint(stop, across[k], -8f), StopPoint(stop, across[k], 8f),
+                StopPoint(stop, across[k + 1], 8f), StopPoint(stop, across[k + 1], -8f));
+        }
+    }
+
     /// <summary>A world's people, once the walkways are baked (they stand and walk on them).</summary>
     protected virtual void AddPeople(WorldLayout layout)
     {
@@ -33,15 +50,7 @@ internal abstract partial class WorldBuilder
         var walkways = new NavMeshBuilder();
         foreach (SceneObject stop in stops)
         {
-            // Local +x points at the road's centre; the shelter stands at about -10.6.
-            float shelterX = LeftLane - VergeHalfWidth - 2.2f;
-            ReadOnlySpan<float> across = [shelterX + 0.2f, shelterX + 4f, -ShoulderHalfWidth - LeftLane, 0.3f];
-            for (int k = 0; k + 1 < across.Length; k++)
-            {
-                walkways.AddQuad(
-                    StopPoint(stop, across[k], -8f), StopPoint(stop, across[k], 8f),
-                    StopPoint(stop, across[k + 1], 8f), StopPoint(stop, across[k + 1], -8f));
-            }
+            AddPlatform(walkways, stop);
         }
 
         AddWalkways(walkways);
