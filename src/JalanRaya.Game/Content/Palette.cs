@@ -99,6 +99,8 @@ public static class Palette
     public static readonly Color Apron = Color.FromHex("E9E2D0");
     public static readonly Color Shroud = new(0.93f, 0.94f, 0.92f, 0.72f);
     public static readonly Color ShroudFace = new(0.78f, 0.82f, 0.80f, 0.8f);
+    public static readonly Color CoinGold = Color.FromHex("F3B526");
+    public static readonly Color CoinRim = Color.FromHex("C98A12");
 
     // Sky and light
     public static readonly Color SkyZenith = Color.FromHex("3A7BD5");

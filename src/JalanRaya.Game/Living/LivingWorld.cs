@@ -185,6 +185,12 @@ public static class LivingWorld
                 break;
         }
 
+        // The motion read-out a test bench can switch to logging (off in play: it reads two vectors a frame).
+        if (vehicle.GetComponent<Props.ObjectKinematicDisplay>() is null)
+        {
+            vehicle.AddComponent<Props.ObjectKinematicDisplay>();
+        }
+
         if (vehicle.GetComponent<VehicleSounds>() is null)
         {
             vehicle.AddComponent(new VehicleSounds { voice = VehicleVoice.For(definition.Kind) });

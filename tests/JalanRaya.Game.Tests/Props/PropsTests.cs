@@ -1,5 +1,8 @@
+using System.Numerics;
 using JalanRaya.Engine.Animation;
 using JalanRaya.Engine.Mathematics;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.People;
 using JalanRaya.Game.Props;
@@ -66,5 +69,32 @@ public sealed class PropsTests
         o.SetActive(true);
 
         Assert.Equal(0.2f, o.GetComponent<ClipPlayer>()!.GetSpeed("Goyang"), 4);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2 * 5)]
+    public void KinematicDisplay_ReadsTheBodysMotion_AndLogsItOnlyWithTheDebugSwitch(bool logEachFrame, int lines)
+    {
+        var log = new MemoryLog();
+        var host = new HeadlessHost(log);
+        SceneObject o = host.Scene.CreateObject("Peti");
+        RigidBody body = o.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        o.AddComponent<BoxCollider>().Size = Vector3.One;
+        ObjectKinematicDisplay display = o.AddComponent<ObjectKinematicDisplay>();
+        display.logEachFrame = logEachFrame;
+        host.Step();
+        body.Velocity = new Vector3(0f, 0f, 3f);
+        int before = log.Lines.Count(l => l.Text.StartsWith("Object ", StringComparison.Ordinal));
+        host.Step(5);
+
+        Assert.Equal(3f, display.objectVelocity.Z, 3);
+        Assert.Equal(lines, log.Lines.Count(l => l.Text.StartsWith("Object ", StringComparison.Ordinal)) - before);
+        if (logEachFrame)
+        {
+            Assert.Contains(log.Lines, l => l.Text == "Object Velocity: " + display.objectVelocity);
+            Assert.Contains(log.Lines, l => l.Text.StartsWith("Object Angular Velocity: ", StringComparison.Ordinal));
+        }
     }
 }

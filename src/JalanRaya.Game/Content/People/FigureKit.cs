@@ -64,9 +64,11 @@ public sealed class FigureKit
         var material = new Material("Figure " + look.Key);
         if (look.Ghostly)
         {
+            // A ghost gives its own pale, cold light, so it reads against the dark forest from the driver's seat at
+            // night, where there is little else to light it.
             material.Transparent = true;
-            material.Color = new Color(1f, 1f, 1f, 0.78f);
-            material.Emission = new Color(0.35f, 0.42f, 0.40f, 1f);
+            material.Color = new Color(1f, 1f, 1f, 0.86f);
+            material.Emission = new Color(0.62f, 0.78f, 0.74f, 1f);
         }
 
         parts = new Parts(Hips(look), Body(look), Head(look), Arm(look), Leg(look), material);

@@ -85,6 +85,7 @@ internal sealed partial class JavaRoadBuilder
         }
 
         BuildHaunted();
+        BuildCoins();
     }
 
     private SceneObject Stander(SceneObject group, FigureLook look, Vector3 at, Quaternion facing)

@@ -11,17 +11,22 @@ namespace JalanRaya.Game.Content.World;
 /// <summary>
 /// Look-only scenes of the long-distance world's people: "PeopleTown" a town's street from across the road by its
 /// stop, with its townspeople standing and walking, and "HauntedRoad" the haunted forest road at night with the bus
-/// on it and the ghosts of the first pack woken and running at its door.
+/// on it and the ghosts of the first pack woken and running at its door ("HauntedRoadCab" the same from the driver's
+/// seat), and "PeopleCoins" a row of coins coming into a town.
 /// </summary>
 internal static class PeopleWorldPreview
 {
     public const string TownScene = "PeopleTown";
     public const string HauntedScene = "HauntedRoad";
+    public const string HauntedCabScene = "HauntedRoadCab";
+    public const string CoinsScene = "PeopleCoins";
 
     public static void Register(Scene scene)
     {
         scene.Scenes.Register(TownScene, Town);
-        scene.Scenes.Register(HauntedScene, Haunted);
+        scene.Scenes.Register(HauntedScene, s => Haunted(s, fromTheCab: false));
+        scene.Scenes.Register(HauntedCabScene, s => Haunted(s, fromTheCab: true));
+        scene.Scenes.Register(CoinsScene, Coins);
     }
 
     private static Camera NewCamera(Scene scene)
@@ -48,7 +53,19 @@ internal static class PeopleWorldPreview
         Living.PreviewSky.Install(scene, layout, Living.PreviewSky.DayHour);
     }
 
-    private static void Haunted(Scene scene)
+    // From a car's bonnet height, 30 m before the row of coins coming into the second town, looking along the lane.
+    private static void Coins(Scene scene)
+    {
+        var builder = new JavaRoadBuilder(scene);
+        WorldLayout layout = builder.Build();
+        Node first = builder.Coins[JavaRoadBuilder.CoinsPerTown].Node;
+        Node cam = NewCamera(scene).Node;
+        cam.Position = first.TransformPoint(new Vector3(0.4f, 0.9f, -30f));
+        cam.LookAt(first.TransformPoint(new Vector3(0f, -0.2f, 6f)));
+        Living.PreviewSky.Install(scene, layout, Living.PreviewSky.DayHour);
+    }
+
+    private static void Haunted(Scene scene, bool fromTheCab)
     {
         var builder = new JavaRoadBuilder(scene);
         WorldLayout layout = builder.Build();
@@ -66,9 +83,17 @@ internal static class PeopleWorldPreview
         List<AI> pack = [.. builder.Ghosts.Take(3)];
         scene.CreateObject("Bangunkan").AddComponent(new WakeAtStart(pack));
 
-        // From high behind the bus on the kerb side, over it and the road ahead where the ghosts come from.
+        // From high behind the bus on the kerb side, over it and the road ahead where the ghosts come from; or from
+        // the driver's seat, ahead.
         Vector3 busAt = model.Node.Position;
         Node cam = NewCamera(scene).Node;
+        if (fromTheCab)
+        {
+            cam.Position = model.Node.TransformPoint(new Vector3(0.55f, 2.3f, 4.6f));
+            cam.LookAt(model.Node.TransformPoint(new Vector3(0.2f, 1.4f, 40f)));
+            return;
+        }
+
         Vector3 ghostsAt = (pack[0].Node.Position + pack[1].Node.Position) / 2f;
         Vector3 toGhosts = Vector3.Normalize(ghostsAt - busAt);
         cam.Position = busAt - (toGhosts * 14f) + new Vector3(0f, 6f, 0f);
