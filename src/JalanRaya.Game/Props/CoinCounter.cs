@@ -28,6 +28,7 @@ public sealed class CoinCounter : Behaviour
     private static readonly AudioClip Chime = GeneratedClips.Tone("Koin", 1568f, 0.22f, 0.35f, fadeSeconds: 0.12f);
 
     private readonly char[] buffer = new char[32];
+    private SceneObject? canvasObject;
     private SceneObject? panel;
     private Label? count;
     private AudioSource? sound;
@@ -59,9 +60,14 @@ public sealed class CoinCounter : Behaviour
         hideAt = (float)Time.GameSeconds + ShowSeconds;
     }
 
+    /// <summary>Takes the strip off the screen before its time.</summary>
+    public void Hide() => panel?.SetActive(false);
+
     protected override void OnCreate()
     {
-        Canvas canvas = Scene.CreateObject(CanvasName, Node).AddComponent<Canvas>();
+        // A canvas of its own at the scene's root (where canvases are painted), going with the counter.
+        canvasObject = Scene.CreateObject(CanvasName);
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         Image strip = UiBuild.Panel(canvas.Rect, PanelName, Place.At(UiAnchor.Bottom, 0f, 130f, 560f, 112f), Palette.UiPanel, 22f);
         strip.RaycastTarget = false;
@@ -80,6 +86,14 @@ public sealed class CoinCounter : Behaviour
         var coins = new List<CoinPickup>();
         Scene.FindObjectsOfType(coins, includeInactive: true);
         Total = coins.Count;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (canvasObject is { IsDestroyed: false })
+        {
+            Scene.Destroy(canvasObject);
+        }
     }
 
     protected override void OnFrame()

@@ -26,6 +26,11 @@ public sealed class HauntedRoadTripTests
         host.Scene.Scenes.Load(GamePlayScene.Name);
         host.Step(60);
 
+        // The scare's picture is on a canvas that is painted (it shows nothing until a scare).
+        var painted = new List<string>();
+        host.Scene.Ui.CollectActiveObjectNames(painted);
+        Assert.Contains(JalanRaya.Game.Scares.Jumpscare2D.ImageName, painted);
+
         List<AI> ghosts = [.. host.Scene.Objects.Where(o => o.Name == "Hantu").Select(o => o.GetComponent<AI>()!).Take(3)];
         Assert.All(ghosts, g => Assert.False(g.Object.ActiveInHierarchy));
         SceneObject bus = host.Scene.FindWithTag(Tags.Player)!;

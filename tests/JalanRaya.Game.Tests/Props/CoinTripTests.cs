@@ -48,6 +48,9 @@ public sealed class CoinTripTests
         Assert.Equal(1, counter.Collected);
         Assert.True(counter.IsShown);
         Assert.Equal($"KOIN 1 / {coins.Count}", counter.CountText);
+        var painted = new List<string>();
+        host.Scene.Ui.CollectActiveObjectNames(painted);
+        Assert.Contains(CoinCounter.PanelName, painted);
         Assert.Equal(1000000, Keuangan.currency);
         Assert.Equal(1000000, store.GetInt(StoreKeys.Currency));
 

@@ -7,6 +7,7 @@ using JalanRaya.Game.Menu;
 using JalanRaya.Game.Tests.Boats;
 using JalanRaya.Game.Tests.Menu;
 using JalanRaya.Game.Tests.Trip;
+using JalanRaya.Game.Props;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.FileBrowser;
 
@@ -204,6 +205,10 @@ public sealed class ReachableScreensTests
         trip.Step();
     }
 
+    // The coins' strip (the test ground has no coins of its own: a counter is added the first time).
+    private static CoinCounter Coins(TripFixture trip) =>
+        trip.Scene.FindObjectOfType<CoinCounter>() ?? trip.Scene.CreateObject("Koin").AddComponent<CoinCounter>();
+
     private static IEnumerable<(string Name, Action Open, Action Close)> Screens(TripFixture trip)
     {
         GameManager game = trip.Game;
@@ -247,6 +252,7 @@ public sealed class ReachableScreensTests
             Set(game.PanelTopMenu, true);
             Set(game.PanelKontrol, true);
         });
+        yield return ("coin collected", () => Coins(trip).Collect(), () => Coins(trip).Hide());
         yield return ("pause", () => Click("Pause"), () => Click("Resume"));
         yield return ("pause help", () =>
         {

@@ -156,8 +156,9 @@ internal sealed partial class JavaRoadBuilder
         scare.deactivateTriggerAfterCollision = true;
 
         // The picture's own canvas, over the driving screen: shows nothing until a scare puts the face on it, and
-        // takes no pointer, so no button under it is ever blocked.
-        SceneObject canvasObject = scene.CreateObject("JumpScareCanvas", haunted.Node);
+        // takes no pointer, so no button under it is ever blocked. It stands at the scene's root, where canvases
+        // are painted (one under a world object would never show).
+        SceneObject canvasObject = scene.CreateObject("JumpScareCanvas");
         Canvas canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = 50;
         SceneObject picture = scene.CreateObject(Jumpscare2D.ImageName, canvasObject.Node);

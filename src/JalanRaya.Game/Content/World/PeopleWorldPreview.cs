@@ -12,7 +12,8 @@ namespace JalanRaya.Game.Content.World;
 /// Look-only scenes of the long-distance world's people: "PeopleTown" a town's street from across the road by its
 /// stop, with its townspeople standing and walking, and "HauntedRoad" the haunted forest road at night with the bus
 /// on it and the ghosts of the first pack woken and running at its door ("HauntedRoadCab" the same from the driver's
-/// seat), and "PeopleCoins" a row of coins coming into a town.
+/// seat, "HauntedRoadScare" with the flashed face held on the screen), and "PeopleCoins" a row of coins coming into
+/// a town.
 /// </summary>
 internal static class PeopleWorldPreview
 {
@@ -20,12 +21,14 @@ internal static class PeopleWorldPreview
     public const string HauntedScene = "HauntedRoad";
     public const string HauntedCabScene = "HauntedRoadCab";
     public const string CoinsScene = "PeopleCoins";
+    public const string ScareScene = "HauntedRoadScare";
 
     public static void Register(Scene scene)
     {
         scene.Scenes.Register(TownScene, Town);
-        scene.Scenes.Register(HauntedScene, s => Haunted(s, fromTheCab: false));
-        scene.Scenes.Register(HauntedCabScene, s => Haunted(s, fromTheCab: true));
+        scene.Scenes.Register(HauntedScene, s => Haunted(s, fromTheCab: false, face: false));
+        scene.Scenes.Register(HauntedCabScene, s => Haunted(s, fromTheCab: true, face: false));
+        scene.Scenes.Register(ScareScene, s => Haunted(s, fromTheCab: true, face: true));
         scene.Scenes.Register(CoinsScene, Coins);
     }
 
@@ -65,7 +68,7 @@ internal static class PeopleWorldPreview
         Living.PreviewSky.Install(scene, layout, Living.PreviewSky.DayHour);
     }
 
-    private static void Haunted(Scene scene, bool fromTheCab)
+    private static void Haunted(Scene scene, bool fromTheCab, bool face)
     {
         var builder = new JavaRoadBuilder(scene);
         WorldLayout layout = builder.Build();
@@ -91,6 +94,11 @@ internal static class PeopleWorldPreview
         {
             cam.Position = model.Node.TransformPoint(new Vector3(0.55f, 2.3f, 4.6f));
             cam.LookAt(model.Node.TransformPoint(new Vector3(0.2f, 1.4f, 40f)));
+            if (face)
+            {
+                scene.CreateObject("Wajah").AddComponent<FaceAtStart>();
+            }
+
             return;
         }
 
@@ -98,6 +106,19 @@ internal static class PeopleWorldPreview
         Vector3 toGhosts = Vector3.Normalize(ghostsAt - busAt);
         cam.Position = busAt - (toGhosts * 14f) + new Vector3(0f, 6f, 0f);
         cam.LookAt((busAt + ghostsAt) / 2f);
+    }
+
+    // The flashed face, held on the screen as the scare shows it.
+    private sealed class FaceAtStart : Behaviour
+    {
+        protected override void OnStart()
+        {
+            if (Scene.FindIncludingInactive(Scares.Jumpscare2D.ImageName)?.GetComponent<Engine.Ui.Image>() is { } picture)
+            {
+                picture.Texture = Scares.ScarePictures.Face;
+                picture.Color = new Color(1f, 1f, 1f, 0.85f);
+            }
+        }
     }
 
     private sealed class WakeAtStart(List<AI> npcs) : Behaviour
