@@ -19,7 +19,7 @@ public static class ClassWideState
         Keuangan.currency = 0;
         GameManager.Player = null;
         MasterControl.manager = null;
-        AdManager1.instance = null;
+        AdManager1.ForgetShared();
         FileBrowserWindow.ForgetShared();
     }
 }

@@ -65,7 +65,8 @@ internal static class WindowRunner
         bool ownSound = !Raylib.IsAudioDeviceReady();
         if (ownWindow)
         {
-            OpenWindow(session.Log, session.Platform.QualityLevel);
+            (int w, int h) = session.Options.WindowSize ?? (DefaultWidth, DefaultHeight);
+            OpenWindow(session.Log, session.Platform.QualityLevel, w, h);
         }
         else
         {

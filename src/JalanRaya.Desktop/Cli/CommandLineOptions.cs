@@ -18,6 +18,9 @@ internal sealed record CommandLineOptions
 
     public string? ReportPath { get; init; }
 
+    /// <summary>The window's size to start with (null: 1280 × 720).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Measures drawing speed of a reference scene and of an empty frame, prints it, and exits.</summary>

@@ -24,13 +24,14 @@ internal static class CommandLineParser
                                '#' starts a comment; frames never go backwards; frame 0 is the first frame
           --screenshot PATH    save a PNG of the last frame (needs the window)
           --report PATH        write a JSON report of the run at exit
+          --window WxH         open the window W x H pixels (e.g. 1024x576) instead of 1280x720
           --bench-render       print frames per second of a reference scene and of an empty frame (needs the window)
           --help               print this text
 
         Bad input exits with code 2, as does starting the window without a display.
         """;
 
-    private static readonly string[] ValueOptions = ["--frames", "--data-dir", "--scene", "--autoplay", "--screenshot", "--report"];
+    private static readonly string[] ValueOptions = ["--frames", "--data-dir", "--scene", "--autoplay", "--screenshot", "--report", "--window"];
     private static readonly string[] FlagOptions = ["--headless", "--help", "--bench-render"];
 
     /// <summary>Every option the parser takes, by name.</summary>
@@ -140,10 +141,25 @@ internal static class CommandLineParser
                 case "--screenshot":
                     o = o with { ScreenshotPath = value };
                     break;
+                case "--window":
+                    if (!TryParseSize(value, out (int Width, int Height) size))
+                    {
+                        error = $"--window wants a size WxH of 320x240 to 7680x4320, not '{value}'";
+                        return null;
+                    }
+
+                    o = o with { WindowSize = size };
+                    break;
                 default:
                     o = o with { ReportPath = value };
                     break;
             }
+        }
+
+        if (o.Headless && o.WindowSize is not null)
+        {
+            error = "--window sizes the window; it cannot go with --headless";
+            return null;
         }
 
         if (o.Headless && o.ScreenshotPath is not null)
@@ -160,5 +176,21 @@ internal static class CommandLineParser
 
         error = null;
         return o;
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOf('x', StringComparison.Ordinal);
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 320 || h < 240 || w > 7680 || h > 4320)
+        {
+            return false;
+        }
+
+        size = (w, h);
+        return true;
     }
 }

@@ -42,6 +42,49 @@ internal sealed class DesktopPlatform : IPlatform
         }
     }
 
+    /// <summary>
+    /// The best working link: a dial-up, mobile-broadband or ISDN link counts as
+    /// the carrier's data network, any other (Ethernet, Wi-Fi) as a local-area network, which wins when both are up.
+    /// </summary>
+    public NetworkReachability Reachability
+    {
+        get
+        {
+            try
+            {
+                NetworkReachability best = NetworkReachability.NotReachable;
+                foreach (NetworkInterface nic in NetworkInterface.GetAllNetworkInterfaces())
+                {
+                    if (nic.OperationalStatus != OperationalStatus.Up)
+                    {
+                        continue;
+                    }
+
+                    NetworkReachability kind = KindOf(nic.NetworkInterfaceType);
+                    if (kind > best)
+                    {
+                        best = kind;
+                    }
+                }
+
+                return best;
+            }
+            catch (NetworkInformationException)
+            {
+                return NetworkReachability.NotReachable;
+            }
+        }
+    }
+
+    /// <summary>What a working interface of this type reaches the network through.</summary>
+    internal static NetworkReachability KindOf(NetworkInterfaceType type) => type switch
+    {
+        NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel or NetworkInterfaceType.Unknown => NetworkReachability.NotReachable,
+        NetworkInterfaceType.Ppp or NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2 or NetworkInterfaceType.Isdn
+            or NetworkInterfaceType.BasicIsdn or NetworkInterfaceType.PrimaryIsdn => NetworkReachability.ReachableViaCarrierDataNetwork,
+        _ => NetworkReachability.ReachableViaLocalAreaNetwork,
+    };
+
     public bool OpenUrl(string url)
     {
         bool opened = opener.Open(url);

@@ -15,6 +15,12 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool IsNetworkReachable { get; set; } = true;
 
+    /// <summary>Local-area network while <see cref="IsNetworkReachable"/>, else not reachable, unless set.</summary>
+    public NetworkReachability? ReachabilityOverride { get; set; }
+
+    public NetworkReachability Reachability =>
+        ReachabilityOverride ?? (IsNetworkReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+
     public IReadOnlyList<string> OpenedUrls => opened;
 
     public bool OpenUrl(string url)

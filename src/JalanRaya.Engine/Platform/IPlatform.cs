@@ -16,6 +16,9 @@ public interface IPlatform
 
     bool IsNetworkReachable { get; }
 
+    /// <summary>How the network is reached now: not at all, through a carrier's data network or a local-area network.</summary>
+    NetworkReachability Reachability { get; }
+
     /// <summary>Opens an http or https link in the desktop's browser; anything else is refused. True when handed over.</summary>
     bool OpenUrl(string url);
 }

@@ -32,6 +32,9 @@ public static class StoreKeys
     /// <summary>float: master volume 0 … 1 in tenths (no key: full).</summary>
     public const string VolumeSuara = "VolumeSuara";
 
+    /// <summary>string: house adverts "Ya" (on; also when no key) or "Tidak" (off: no banner, no full-screen advert).</summary>
+    public const string Iklan = "Iklan";
+
     /// <summary>int: ticket money of the chosen destination.</summary>
     public const string Tiket = "Tiket";
 
@@ -78,7 +81,7 @@ public static class StoreKeys
     {
         Currency or FirstRun or CarID or Tiket or Suara => SettingsValueKind.Int,
         Terpakai or VolumeSuara => SettingsValueKind.Float,
-        Setir or Graphic or Traffic or Peta or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
+        Setir or Graphic or Traffic or Peta or Iklan or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
         _ when IsOwnershipKey(key) => SettingsValueKind.Int,
         _ => null,
     };

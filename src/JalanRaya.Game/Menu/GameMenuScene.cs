@@ -37,12 +37,21 @@ public static class GameMenuScene
 
         // Created before the controller, so its start (which shows the banner) comes before the menu's (which hides it).
         scene.CreateObject("AdManager1").AddComponent<AdManager1>();
+
+        // The full-screen house advert comes with the garage after a trip, never on the way into one.
+        bool afterTrip = scene.Scenes.ActiveSceneName == Trip.GamePlayScene.Name;
+        IklanMenu iklan = scene.CreateObject(nameof(IklanMenu)).AddComponent<IklanMenu>();
         GalleryPicker gallery = scene.CreateObject("GalleryPicker").AddComponent<GalleryPicker>();
 
         SceneObject controller = scene.CreateObject("MenuManager");
         AudioSource audio = controller.AddComponent<AudioSource>();
         audio.Volume = 0.8f;
         MenuManager menu = controller.AddComponent<MenuManager>();
+        if (afterTrip)
+        {
+            menu.Started += iklan.TampilIklan;
+        }
+
         menu.gallery = gallery;
         menu.kliksound = GeneratedClips.Click("Klik", 1800f, 0.05f, 0.55f);
         menu.uangsound = GameSounds.Money;

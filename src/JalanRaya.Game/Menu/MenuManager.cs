@@ -71,6 +71,9 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The yes/no panel that stands before <see cref="Hapus"/>.</summary>
     public SceneObject? PanelHapus;
 
+    /// <summary>Raised at the end of the menu's start (the scene shows the house advert from it after a trip).</summary>
+    public event Action? Started;
+
     /// <summary>The menu start, in its order: banner, wallet, audio, garage, paint, destination.</summary>
     protected override void OnStart()
     {
@@ -80,6 +83,7 @@ public sealed partial class MenuManager : Behaviour
         StartGarage();
         StartPaint();
         StartDestination();
+        Started?.Invoke();
     }
 
     protected override void OnFrame()
@@ -230,6 +234,16 @@ public sealed partial class MenuManager : Behaviour
         SoundSettings.SetOn(Scene.Settings, !SoundSettings.IsOn(Scene.Settings));
         SoundSettings.Apply(Scene);
         PlayAudio();
+    }
+
+    /// <summary>House adverts on: the banner in trips, the full-screen advert between trips.</summary>
+    public void IklanNyala() => StoreChoice(StoreKeys.Iklan, Ads.AdManager1.On);
+
+    /// <summary>House adverts off: no banner, no full-screen advert.</summary>
+    public void IklanMati()
+    {
+        StoreChoice(StoreKeys.Iklan, Ads.AdManager1.Off);
+        HideBanner();
     }
 
     /// <summary>Master volume a tenth down.</summary>

@@ -105,6 +105,7 @@ public static class GamePlayScene
         yield return 0.9f;
 
         scene.CreateObject(nameof(AdManager1)).AddComponent<AdManager1>();
+        scene.CreateObject(nameof(IklanPlay)).AddComponent<IklanPlay>();
 
         (Vector3 position, Quaternion rotation) = SpawnPose(scene, world);
         SceneObject manager = scene.CreateObject(ManagerObjectName);

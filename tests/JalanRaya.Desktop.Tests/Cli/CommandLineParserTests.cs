@@ -34,6 +34,17 @@ public sealed class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("--window 1024x576", 1024, 576)]
+    [InlineData("--window=1920x1080", 1920, 1080)]
+    public void Parse_ReadsTheWindowSize(string line, int width, int height)
+    {
+        CommandLineOptions? o = CommandLineParser.Parse(Split(line), out string? error);
+
+        Assert.Null(error);
+        Assert.Equal((width, height), o!.WindowSize);
+    }
+
+    [Theory]
     [InlineData("--screenshot shot.png --frames 300", 300, "shot.png")]
     [InlineData("--screenshot=a=b.png", null, "a=b.png")]
     [InlineData("--frames 1", 1, null)]
@@ -68,6 +79,11 @@ public sealed class CommandLineParserTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--headless --bench-render", "--bench-render measures the window")]
     [InlineData("--frames 10 extra", "unexpected argument 'extra'")]
+    [InlineData("--window 1024", "--window wants a size WxH")]
+    [InlineData("--window 100x100", "not '100x100'")]
+    [InlineData("--window 1024x576x3", "not '1024x576x3'")]
+    [InlineData("--window -1024x576", "not '-1024x576'")]
+    [InlineData("--headless --window 1024x576", "--window sizes the window")]
     public void Parse_RefusesWithAReason_BadArgumentLists(string line, string reason)
     {
         CommandLineOptions? o = CommandLineParser.Parse(Split(line), out string? error);

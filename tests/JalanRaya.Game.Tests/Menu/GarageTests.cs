@@ -68,6 +68,7 @@ public sealed class GarageTests
         var f = new MenuFixture().Start();
         Assert.NotNull(AdManager1.instance);
         AdManager1.instance!.showBannerAd();
+        f.Host.StepSeconds(1f);
         Assert.True(AdManager1.instance.IsBannerShown);
 
         f.Menu.GantiScene(MenuManager.GamePlayScene);

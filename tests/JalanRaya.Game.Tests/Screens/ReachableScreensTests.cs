@@ -1,6 +1,7 @@
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Ads;
 using JalanRaya.Game.Boats;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
@@ -10,6 +11,7 @@ using JalanRaya.Game.Tests.Trip;
 using JalanRaya.Game.Props;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.FileBrowser;
+using JalanRaya.Packages.HouseAds;
 
 namespace JalanRaya.Game.Tests.Screens;
 
@@ -186,6 +188,17 @@ public sealed class ReachableScreensTests
             menu.Click(nameof(MenuManager.TombolGarage));
         });
         yield return ("destination", () => menu.Click(nameof(MenuManager.TombolMap)), () => menu.Click(nameof(MenuManager.TombolGarage)));
+        yield return ("house advert", () =>
+        {
+            AdManager1 ads = AdManager1.instance!;
+            if (AdManager1.CurrentInterstitial?.IsLoaded() != true)
+            {
+                ads.loadInterstitial();
+                menu.Host.StepSeconds(1f);
+            }
+
+            ads.showInterstitial();
+        }, () => menu.Click(HouseAdNetwork.CloseButtonName));
         yield return ("loading", () => m.TombolLoading(), () =>
         {
             Set(m.CanvasLoading, false);

@@ -1,6 +1,8 @@
 using System.Text;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Ads;
+using JalanRaya.Game.Content.Screens;
 
 namespace JalanRaya.Game.Tests.Screens;
 
@@ -12,6 +14,7 @@ namespace JalanRaya.Game.Tests.Screens;
 /// <list type="bullet">
 /// <item>lie wholly inside the window;</item>
 /// <item>not overlap another control (a press would go to whichever is drawn last);</item>
+/// <item>not lie in the banner's space (<see cref="DrivingScreen.BannerSpaceName"/>), shown or not;</item>
 /// <item>not lie, even in part, under a panel or picture drawn after it that is at least half opaque (the banner,
 /// the fuel card, the mini map, a dialog): the player cannot see what the hidden part does.</item>
 /// </list>
@@ -44,11 +47,20 @@ internal static class ScreenGuard
         var window = new UiRect(0f, 0f, scene.Platform.ScreenWidth, scene.Platform.ScreenHeight);
         List<(int Index, Graphic Graphic)> reachable = Reachable(draw, window, out List<(int Index, Graphic Graphic)> controls);
 
+        // The banner's space counts as the banner even when none shows (not loaded yet, adverts off), for whatever
+        // is drawn under the banner's canvas (a file browser is drawn over it).
+        UiRect? bannerSpace = scene.Find(DrivingScreen.BannerSpaceName)?.GetComponent<RectNode>()?.WindowRect;
+
         var problems = new List<string>();
         for (int a = 0; a < reachable.Count; a++)
         {
             (int index, Graphic g) = reachable[a];
             UiRect r = g.Rect.WindowRect;
+            if (bannerSpace is UiRect space && (g.Rect.Canvas?.SortOrder ?? 0) < AdManager1.CanvasSortOrder && Overlap(r, space))
+            {
+                problems.Add($"{where}: {Name(g)} {Show(r)} lies in the banner's space {Show(space)}");
+            }
+
             if (r.X < -Slack || r.Y < -Slack || r.XMax > window.XMax + Slack || r.YMax > window.YMax + Slack)
             {
                 problems.Add($"{where}: {Name(g)} {Show(r)} reaches outside the {window.Width}x{window.Height} window");

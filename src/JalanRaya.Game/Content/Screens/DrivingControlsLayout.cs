@@ -41,11 +41,12 @@ public static class DrivingControlsLayout
     public const string WheelName = "Setir";
 
     /// <summary>Side of the steering wheel picture, reference units.</summary>
-    public const float WheelSize = 440f;
+    public const float WheelSize = 410f;
 
     private const float Margin = 60f;
 
-    /// <summary>Bottom edge of the handbrake, reference units: above the banner (which ends 104 up).</summary>
+    /// <summary>Bottom edge of the handbrake, reference units: above the banner's space (at most 90 high on a desktop
+    /// screen up to twice the usual density) and its gap.</summary>
     private const float HandbrakeBottom = 130f;
     private static readonly Color PedalGas = new(0.18f, 0.62f, 0.3f, 0.8f);
     private static readonly Color PedalBrake = new(0.78f, 0.2f, 0.16f, 0.8f);
@@ -56,9 +57,10 @@ public static class DrivingControlsLayout
     {
         ArgumentNullException.ThrowIfNull(kontrolTombol);
         var pad = new ScreenAxisPad();
-        Held(kontrolTombol, pad, LeftName, Corner(false, Margin, Margin, 220f, 220f), AxisNames.Horizontal, -1f,
+        // Both keep left of the banner's space (the middle 960 units of the bottom edge start 480 in).
+        Held(kontrolTombol, pad, LeftName, Corner(false, Margin, Margin, 200f, 220f), AxisNames.Horizontal, -1f,
             Handle, icon: ControlPictures.Arrow(right: false));
-        Held(kontrolTombol, pad, RightName, Corner(false, Margin + 260f, Margin, 220f, 220f), AxisNames.Horizontal, 1f,
+        Held(kontrolTombol, pad, RightName, Corner(false, Margin + 210f, Margin, 200f, 220f), AxisNames.Horizontal, 1f,
             Handle, icon: ControlPictures.Arrow(right: true));
         CarInput car = Common(kontrolTombol, pad, pedalsRight: true);
         return new DrivingControls(kontrolTombol, pad, car, null);
@@ -108,8 +110,8 @@ public static class DrivingControlsLayout
         Held(mundur, pad, ReverseBrakeName, Corner(pedalsRight, Margin + 200f, Margin, 170f, 220f), AxisNames.Vertical, 1f, PedalBrake, "REM");
         mundur.Object.SetActive(false);
 
-        // Raised off the bottom edge: the banner runs along the bottom centre, and the handbrake is the control
-        // nearest to it.
+        // Raised off the bottom edge: the banner's space runs along the bottom centre, and the handbrake is the
+        // control nearest to it.
         Held(layout, pad, HandbrakeName, Corner(pedalsRight, Margin + 400f, HandbrakeBottom, 150f, 150f), AxisNames.Jump, 1f, Handle, "P", 48f);
 
         // Over the gas pedal, clear of the mini map's card when the pedals are on the left.

@@ -1,8 +1,10 @@
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Ads;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Trip;
+using JalanRaya.Packages.HouseAds;
 using JalanRaya.Packages.Music;
 
 namespace JalanRaya.Game.Content.Screens;
@@ -20,6 +22,9 @@ public sealed class DrivingScreen
     public const string PauseCanvasName = "CanvasPause";
 
     public const string FadeCanvasName = "CanvasFade";
+
+    /// <summary>The element sized to the banner's space (<see cref="Tinggi"/>): nothing to press lies in it.</summary>
+    public const string BannerSpaceName = "BannerSpace";
 
     /// <summary>Over the game's screens, under the banner and the file browser.</summary>
     public const int FadeSortOrder = 30;
@@ -89,10 +94,22 @@ public sealed class DrivingScreen
         game.KontrolTilt = tilt.Object;
         game.KontrolSetirKiri = setir.Object;
 
-        RectNode mirrorSlot = UiBuild.Empty(root, "SpionSlot", Place.At(UiAnchor.StretchTop, 0f, -TopBarHeight, 0f, 240f));
+        // The banner's space (nothing to press may lie in it), and with a banner at the top, everything hung from the
+        // top edge goes down below it.
+        bool bannerOnTop = AdManager1.instance?.isOnTop ?? false;
+        RectNode bannerSpace = UiBuild.Empty(root, BannerSpaceName,
+            Place.At(bannerOnTop ? UiAnchor.Top : UiAnchor.Bottom, 0f, 0f, BannerSpace.Width, 0f));
+        bannerSpace.Object.AddComponent<Tinggi>();
+        RectNode top = UiBuild.Empty(root, "PanelAtas", Place.Fill);
+        if (bannerOnTop)
+        {
+            top.Object.AddComponent<BatasAtas>();
+        }
 
-        BuildTopBar(root, game);
-        RectNode miniMap = BuildInfoColumn(root, game);
+        RectNode mirrorSlot = UiBuild.Empty(top, "SpionSlot", Place.At(UiAnchor.StretchTop, 0f, -TopBarHeight, 0f, 240f));
+
+        BuildTopBar(top, game);
+        RectNode miniMap = BuildInfoColumn(top, game);
         BuildFuelPanels(root, game);
         BuildFinish(root, game);
         Canvas pauseCanvas = BuildPause(root, game);

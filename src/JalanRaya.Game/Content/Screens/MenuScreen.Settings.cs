@@ -5,13 +5,13 @@ using JalanRaya.Game.Menu;
 
 namespace JalanRaya.Game.Content.Screens;
 
-/// <summary>The settings screen: steering, graphics, traffic, map and sound rows with the stored choice lit, the links,
-/// and the reset behind its yes/no panel. Rows stand <see cref="RowPitch"/> apart from the first (<see cref="RowY"/>);
-/// the panel has room for one more below the sound row.</summary>
+/// <summary>The settings screen: steering, graphics, traffic, map, sound and house-advert rows with the stored choice
+/// lit, the links, and the reset behind its yes/no panel. Rows stand <see cref="RowPitch"/> apart from the first
+/// (<see cref="RowY"/>); the panel is full: a further row needs a second page.</summary>
 public static partial class MenuScreen
 {
     private const float FirstRowY = -105f;
-    private const float RowPitch = 100f;
+    private const float RowPitch = 94f;
     private const float RowButtonHeight = 86f;
 
     /// <summary>The top of settings row <paramref name="index"/> in the panel.</summary>
@@ -50,8 +50,13 @@ public static partial class MenuScreen
             (nameof(MenuManager.PetaLaut), "LAUT", Boats.HarbourTrip.PetaValue, menu.PetaLaut),
         ]);
         SoundRowOf(panel.Rect, RowY(4), menu);
-        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, RowY(5) - 12f, 1400f, 44f),
-            "Pilihan berlaku mulai perjalanan berikutnya.", 28f, color: Palette.UiTextDim);
+        Row(panel.Rect, "Iklan", RowY(5), StoreKeys.Iklan, Ads.AdManager1.On,
+        [
+            (nameof(MenuManager.IklanNyala), "TAMPIL", Ads.AdManager1.On, menu.IklanNyala),
+            (nameof(MenuManager.IklanMati), "MATI", Ads.AdManager1.Off, menu.IklanMati),
+        ]);
+        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, RowY(6) - 4f, 1400f, 36f),
+            "Pilihan berlaku mulai perjalanan berikutnya.", 24f, color: Palette.UiTextDim);
 
         Image line = UiBuild.Panel(panel.Rect, "SettingsGaris", Place.At(UiAnchor.StretchBottom, 0f, 190f, -120f, 3f), Palette.UiPanelLight);
         line.RaycastTarget = false;
