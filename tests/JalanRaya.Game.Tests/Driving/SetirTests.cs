@@ -48,7 +48,8 @@ public sealed class SetirTests
     public void Wheel_IsTagged_AndCentredOnItsPicture()
     {
         Assert.Same(wheel.Object, ui.Scene.FindWithTag("Setir"));
-        Assert.Equal(new Vector2(280f, 280f), centre);
+        // 60 in from the corner, half the wheel's side up and across (a 1920 × 1080 window: units are pixels).
+        Assert.Equal(new Vector2(60f + (DrivingControlsLayout.WheelSize / 2f), 60f + (DrivingControlsLayout.WheelSize / 2f)), centre);
         Assert.Equal(0.5f, Group.Alpha);
     }
 
