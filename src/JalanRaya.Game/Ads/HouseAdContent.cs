@@ -54,7 +54,7 @@ public static class HouseAdContent
     public static HouseAd ForSale(VehicleDefinition vehicle)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
-        return new HouseAd("Dijual di garasi: " + vehicle.Name,
+        return new HouseAd("Dijual di garasi: " + vehicle.DisplayName,
             "Tambah armadamu dan bawa penumpang serta muatan lebih jauh. Lihat di garasi, pilih, beli, jalan!",
             "Harga Rp " + vehicle.Price.ToString("N0", CultureInfo.CurrentCulture));
     }
