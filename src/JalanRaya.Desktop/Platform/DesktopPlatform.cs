@@ -85,6 +85,29 @@ internal sealed class DesktopPlatform : IPlatform
         _ => NetworkReachability.ReachableViaLocalAreaNetwork,
     };
 
+    public bool OpenFolder(string path)
+    {
+        bool opened = opener.OpenFolder(path);
+        if (!opened && LinkPolicy.IsOpenableFolder(path))
+        {
+            log.Warning($"Could not hand the folder {path} to the desktop's file manager.");
+        }
+
+        return opened;
+    }
+
+    /// <summary>The window's clipboard; a headless run has none.</summary>
+    public bool SetClipboardText(string text)
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        Raylib_cs.Raylib.SetClipboardText(text);
+        return true;
+    }
+
     public bool OpenUrl(string url)
     {
         bool opened = opener.Open(url);

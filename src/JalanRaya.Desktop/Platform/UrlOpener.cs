@@ -6,7 +6,8 @@ namespace JalanRaya.Desktop.Platform;
 /// <summary>
 /// Hands an http or https link to the desktop's opener (xdg-open on Linux, open on macOS, the shell's URL handler
 /// on Windows). The link is one argument of a started program, never text for a shell to read; anything that is not
-/// an absolute http or https link (an empty one included) is refused before anything starts.
+/// an absolute http or https link (an empty one included) is refused before anything starts. Folders are shown the
+/// same way: an absolute path of a folder that exists, as the one argument of the file manager.
 /// </summary>
 internal sealed class UrlOpener
 {
@@ -32,6 +33,24 @@ internal sealed class UrlOpener
 
         // The parsed form: spaces, quotes and control characters escaped, so the opener gets one clean link.
         return start(StartInfoFor(uri.AbsoluteUri, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
+    }
+
+    /// <summary>Shows a folder (an absolute path of one that exists) in the file manager, as one argument.</summary>
+    public bool OpenFolder(string? path)
+    {
+        if (!LinkPolicy.IsOpenableFolder(path))
+        {
+            return false;
+        }
+
+        return start(FolderStartInfoFor(Path.GetFullPath(path!), OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
+    }
+
+    internal static ProcessStartInfo FolderStartInfoFor(string folder, bool windows, bool macOS)
+    {
+        var info = new ProcessStartInfo(windows ? "explorer.exe" : macOS ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(folder);
+        return info;
     }
 
     internal static ProcessStartInfo StartInfoFor(string url, bool windows, bool macOS)

@@ -1,6 +1,6 @@
 namespace JalanRaya.Engine.Platform;
 
-/// <summary>The platform of headless runs and tests: a fixed screen, and links recorded instead of opened.</summary>
+/// <summary>The platform of headless runs and tests: a fixed screen, and links, folders and the clipboard recorded instead of used.</summary>
 public sealed class HeadlessPlatform : IPlatform
 {
     private readonly List<string> opened = new();
@@ -22,6 +22,29 @@ public sealed class HeadlessPlatform : IPlatform
         ReachabilityOverride ?? (IsNetworkReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
 
     public IReadOnlyList<string> OpenedUrls => opened;
+
+    /// <summary>Folders shown, in order.</summary>
+    public List<string> OpenedFolders { get; } = new();
+
+    /// <summary>The clipboard's text (null until something is copied).</summary>
+    public string? ClipboardText { get; private set; }
+
+    public bool OpenFolder(string path)
+    {
+        if (!LinkPolicy.IsOpenableFolder(path))
+        {
+            return false;
+        }
+
+        OpenedFolders.Add(path);
+        return true;
+    }
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
 
     public bool OpenUrl(string url)
     {

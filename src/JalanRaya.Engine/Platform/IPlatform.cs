@@ -21,4 +21,13 @@ public interface IPlatform
 
     /// <summary>Opens an http or https link in the desktop's browser; anything else is refused. True when handed over.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>
+    /// Shows a folder in the desktop's file manager: only an absolute path of a folder that exists, handed over as
+    /// one argument, never through a shell. True when handed over.
+    /// </summary>
+    bool OpenFolder(string path);
+
+    /// <summary>Puts text on the clipboard; false where there is none.</summary>
+    bool SetClipboardText(string text);
 }

@@ -59,7 +59,8 @@ public static class BoatScreen
         UiBuild.Label(root, "PetunjukTombol", Place.At(UiAnchor.StretchTop, 0f, -TopBarHeight - 6f, -40f, 44f), KeysHint,
             26f, TextAlignment.MiddleCenter, Palette.UiText);
 
-        BuildPause(scene, trip);
+        Canvas pauseCanvas = BuildPause(scene, trip);
+        ScreenshotControls.Build(scene, canvas, pauseCanvas);
 
         Canvas fadeCanvas = UiBuild.Canvas(scene, DrivingScreen.FadeCanvasName, DrivingScreen.FadeSortOrder);
         Image fade = UiBuild.Panel(fadeCanvas.Rect, "screenFade", Place.Fill, Palette.Fade with { A = 1f });
@@ -67,7 +68,7 @@ public static class BoatScreen
         trip.screenFade = fade;
     }
 
-    private static void BuildPause(Scene scene, BoatTrip trip)
+    private static Canvas BuildPause(Scene scene, BoatTrip trip)
     {
         Canvas pauseCanvas = UiBuild.Canvas(scene, DrivingScreen.PauseCanvasName, DrivingScreen.FadeSortOrder + 1);
         Image pause = UiBuild.Panel(pauseCanvas.Rect, "PanelPause", Place.Fill, Palette.Fade with { A = 0.55f });
@@ -80,5 +81,6 @@ public static class BoatScreen
             Palette.UiButton, 34f);
         trip.PanelPause = pause.Object;
         pause.Object.SetActive(false);
+        return pauseCanvas;
     }
 }

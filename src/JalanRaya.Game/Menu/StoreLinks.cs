@@ -21,4 +21,7 @@ public sealed class StoreLinks
 
     /// <summary>The store identifier of this game.</summary>
     public string GameID { get; init; } = "id.jalanraya.game";
+
+    /// <summary>This game's page in the store: <see cref="DetailsPrefix"/> + <see cref="GameID"/> (shared with pictures).</summary>
+    public string StorePage => DetailsPrefix + GameID;
 }

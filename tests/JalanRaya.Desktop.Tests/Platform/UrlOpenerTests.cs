@@ -85,6 +85,44 @@ public sealed class UrlOpenerTests
         Assert.Single(started);
     }
 
+    [Theory]
+    [InlineData(false, false, "xdg-open")]
+    [InlineData(false, true, "open")]
+    [InlineData(true, false, "explorer.exe")]
+    public void Folder_GoesToTheFileManager_AsOneArgument_WithoutAShell(bool windows, bool mac, string program)
+    {
+        ProcessStartInfo info = UrlOpener.FolderStartInfoFor("/home/p/Pictures/VELK; rm -rf ~", windows, mac);
+
+        Assert.Equal(program, info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal(new[] { "/home/p/Pictures/VELK; rm -rf ~" }, info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
+
+    [Fact]
+    public void Folder_OnlyAnAbsolutePathOfAFolderThatExists_IsShown()
+    {
+        string folder = Directory.CreateTempSubdirectory("jalanraya-album-").FullName;
+        try
+        {
+            string file = Path.Combine(folder, "a.jpg");
+            File.WriteAllText(file, "x");
+            var opener = new UrlOpener(Record);
+            foreach (string? refused in new[] { null, "", "  ", "VELK", "./VELK", "--help", file, Path.Combine(folder, "missing"), "https://example.test/" })
+            {
+                Assert.False(opener.OpenFolder(refused), refused);
+            }
+
+            Assert.Empty(started);
+            Assert.True(opener.OpenFolder(folder));
+            Assert.Equal(new[] { folder }, Assert.Single(started).ArgumentList);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private bool Record(ProcessStartInfo info)
     {
         started.Add(info);

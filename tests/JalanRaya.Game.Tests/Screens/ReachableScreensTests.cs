@@ -156,6 +156,11 @@ public sealed class ReachableScreensTests
                 problems.AddRange(ScreenGuard.Problems(harbour.Scene, "pause, " + where));
                 Assert.True(harbour.Scene.Ui.Click(nameof(BoatTrip.Resume)));
                 harbour.Host.Step();
+                Assert.True(harbour.Scene.Ui.Click("ShareGambar"));
+                harbour.Host.Step();
+                problems.AddRange(ScreenGuard.Problems(harbour.Scene, "share panel, " + where));
+                Assert.True(harbour.Scene.Ui.Click("TutupShare"));
+                harbour.Host.Step();
                 Assert.True(harbour.Scene.Ui.Click(nameof(BoatTrip.GantiPerahu)));
                 harbour.Host.Step();
             }
@@ -188,6 +193,7 @@ public sealed class ReachableScreensTests
             menu.Click(nameof(MenuManager.TombolGarage));
         });
         yield return ("destination", () => menu.Click(nameof(MenuManager.TombolMap)), () => menu.Click(nameof(MenuManager.TombolGarage)));
+        yield return ("share panel", () => menu.Click("ShareGambar"), () => menu.Click("TutupShare"));
         yield return ("house advert", () =>
         {
             AdManager1 ads = AdManager1.instance!;
@@ -275,6 +281,7 @@ public sealed class ReachableScreensTests
         }, () => Click("Resume"));
         yield return ("large map", () => Click("TampilMap"), () => Click("TutupMap"));
         yield return ("music", () => Click("SettingMp3"), () => Click("CloseMp3"));
+        yield return ("share panel", () => Click("ShareGambar"), () => Click("TutupShare"));
         yield return ("file browser", () =>
         {
             Click("SettingMp3");

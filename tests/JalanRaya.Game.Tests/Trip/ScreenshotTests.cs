@@ -99,41 +99,84 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Equal(1f, Demo.ui2!.Alpha);
     }
 
-    /// <summary>Holds capture requests until the test finishes them, as a host does at the end of its frame.</summary>
-    private sealed class HeldCapture : IScreenCapture
+    [Fact]
+    public void GalleryThatNeverConfirms_SaysTimeout_AfterThirtyAttemptsHalfASecondApart()
     {
-        private readonly List<Action<Texture?>?> pending = [];
+        GalleryScreenshot gallery = trip.Scene.FindObjectOfType<GalleryScreenshot>()!;
+        int asked = 0;
+        gallery.Confirm = _ => { asked++; return false; };
+        Assert.True(trip.Click(nameof(DemoScript.OnSaveScreenshotPress)));
+        capture.Finish(new Texture(8, 8));
 
-        public int Requests { get; private set; }
-
-        public void RequestCapture(string? path, Action<Texture?>? done)
-        {
-            Requests++;
-            pending.Add(done);
-        }
-
-        public void Finish(Texture picture)
-        {
-            foreach (Action<Texture?>? done in pending)
-            {
-                done?.Invoke(picture);
-            }
-
-            pending.Clear();
-        }
+        trip.StepSeconds(14.3f);
+        Assert.Equal("", Status);
+        trip.StepSeconds(0.5f);
+        Assert.Equal(GalleryScreenshot.Timeout, Status);
+        Assert.Equal(GalleryScreenshot.ConfirmAttempts, asked);
     }
 
-    private sealed class RecordingWriter : IPictureWriter
+    [Fact]
+    public void SaveImage_WritesTheLastPictureAsMyImagePng_AndAddsALineToTheStatus()
     {
-        public string? Path { get; private set; }
+        Assert.True(trip.Click(nameof(DemoScript.OnSaveScreenshotPress)));
+        capture.Finish(new Texture(16, 9, name: "frame"));
+        string shot = Status;
 
-        public bool Png { get; private set; }
+        Demo.OnSaveImagePress();
+        Demo.OnSaveImagePress();
 
-        public void Write(Texture picture, string path, bool png)
-        {
-            File.WriteAllBytes(path, [0xFF, 0xD8]);
-            Path = path;
-            Png = png;
-        }
+        string image = Path.Combine(pictures, DemoScript.ImageAlbumName, "MyImage.png");
+        Assert.Equal(image, writer.Path);
+        Assert.True(writer.Png);
+        Assert.Equal(shot + "\nframe finished saving to " + image + "\nframe finished saving to " + image, Status);
+        Assert.Contains(trip.Log.Lines, l => l.Text == "Save image to gallery MyImage");
+    }
+
+    [Fact]
+    public void Share_OpensWithThePicture_CopiesSubjectTextAndPath_AndShowsTheFolder()
+    {
+        Assert.True(trip.Click(nameof(DemoScript.OnSaveScreenshotPress)));
+        capture.Finish(new Texture(16, 9, name: "frame"));
+        string path = Status;
+        Assert.True(trip.Click(nameof(DemoScript.ShareGambar)));
+        trip.Step();
+
+        SharePanel share = Demo.Share!;
+        Assert.True(share.IsOpen);
+        Assert.Equal((path, "Best Game Android", "Please Download Now" + Game.Menu.StoreLinks.Default.StorePage),
+            (share.Destination, share.Subject, share.Text));
+        Assert.Equal(share.Text, trip.Text("ShareTeks"));
+        Assert.NotNull(trip.Scene.Find("ShareFoto")!.GetComponent<Engine.Ui.Image>()!.Texture);
+
+        Assert.True(trip.Click(nameof(SharePanel.SalinTeks)));
+        Assert.Equal("Best Game Android\nPlease Download Now" + Game.Menu.StoreLinks.Default.StorePage + "\n" + path,
+            trip.Platform.ClipboardText);
+        Assert.True(trip.Click(nameof(SharePanel.BukaFolder)));
+        Assert.Equal([Path.Combine(pictures, DemoScript.AlbumName)], trip.Platform.OpenedFolders);
+        Assert.True(trip.Click(nameof(SharePanel.TutupShare)));
+        Assert.False(share.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("DENIED")]
+    [InlineData("")]
+    [InlineData("/etc/passwd; rm -rf ~")]
+    [InlineData("https://jalanraya.example/x.jpg")]
+    public void Share_OfSomethingThatIsNotASavedPicture_OpensNoFolderButTheAlbum(string status)
+    {
+        Demo.console!.Text = status;
+        Demo.ShareGambar();
+        trip.Step();
+        Assert.Equal(status, Demo.Share!.Destination);
+
+        // No album yet: nothing opens.
+        Assert.True(trip.Click(nameof(SharePanel.BukaFolder)));
+        Assert.Empty(trip.Platform.OpenedFolders);
+        Assert.Equal(SharePanel.NoFolderText, trip.Text("ShareStatus"));
+
+        Directory.CreateDirectory(Path.Combine(pictures, DemoScript.AlbumName));
+        Demo.Share.AlbumFolder = Path.Combine(pictures, DemoScript.AlbumName);
+        Assert.True(trip.Click(nameof(SharePanel.BukaFolder)));
+        Assert.Equal([Path.Combine(pictures, DemoScript.AlbumName)], trip.Platform.OpenedFolders);
     }
 }

@@ -35,6 +35,7 @@ public static partial class MenuScreen
         BuildMap(map.Rect, menu, mapPicture);
         BuildTopBar(top.Rect, menu, [settings.Object, garage.Object, map.Object]);
         BuildLoading(loading.Rect, menu, mapPicture);
+        ScreenshotControls.BuildGarage(scene, garage, top, menu.PlayAudio);
 
         menu.CanvasGarage = garage.Object;
         menu.CanvasSettings = settings.Object;
