@@ -103,6 +103,7 @@ public sealed class BannerView
         }
 
         IsLoaded = true;
+        network.Served(this);
         Refresh();
         OnAdLoaded?.Invoke(this, EventArgs.Empty);
     }

@@ -9,7 +9,8 @@ namespace JalanRaya.Packages.HouseAds;
 /// An advertising network of our own that stands where a phone build has a third-party one: it serves the adverts
 /// it is given (<see cref="BannerAds"/>, <see cref="InterstitialAds"/>), needs no network and never holds play up,
 /// and answers loads through the same events a network would: an advert "arrives" <see cref="LoadSeconds"/> of real
-/// time after it was asked for, or the load fails when the advert unit is empty or there is nothing to serve.
+/// time after it was asked for (a banner of a unit served before: at the next frame), or the load fails when the
+/// advert unit is empty or there is nothing to serve.
 /// Banners and full-screen adverts are drawn on this object's own canvas (<see cref="SortOrder"/>), so they live
 /// exactly as long as it does. A banner is <see cref="BannerSpace"/> high for the screen as it is now, and follows a
 /// window that changes size or density; it shows its adverts in turn, <see cref="TurnSeconds"/> each.
@@ -23,6 +24,7 @@ public sealed class HouseAdNetwork : Behaviour
 
     private readonly List<BannerView> banners = new();
     private readonly List<InterstitialAd> interstitials = new();
+    private readonly HashSet<string> servedBannerUnits = new(StringComparer.Ordinal);
     private Canvas? canvas;
     private RectNode? screen;
     private InterstitialAd? showing;
@@ -150,9 +152,13 @@ public sealed class HouseAdNetwork : Behaviour
 
     internal void Queue(BannerView banner)
     {
+        // An advert unit served once has its adverts at hand: a banner asked for again (after a pause menu hid it,
+        // in the next trip) comes at the next frame instead of after the load time.
         banner.IsPending = true;
-        banner.DueAt = Time.RealSeconds + LoadSeconds;
+        banner.DueAt = Time.RealSeconds + (servedBannerUnits.Contains(banner.AdUnitId) ? 0f : LoadSeconds);
     }
+
+    internal void Served(BannerView banner) => servedBannerUnits.Add(banner.AdUnitId);
 
     internal void Queue(InterstitialAd ad)
     {

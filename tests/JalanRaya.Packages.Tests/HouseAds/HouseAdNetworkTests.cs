@@ -58,6 +58,12 @@ public sealed class HouseAdNetworkTests
         Assert.True(banner.IsShowing);
         Assert.True(banner.Strip.Object.ActiveSelf);
 
+        // The unit was served: the next banner of it comes at the next frame; hidden by then, it stays hidden.
+        BannerView again = network.CreateBanner("unit", AdSize.Banner, AdPosition.Bottom);
+        again.LoadAd(AdRequest.Default);
+        host.Step();
+        Assert.True(again.IsShowing);
+
         BannerView hidden = network.CreateBanner("unit", AdSize.Banner, AdPosition.Bottom);
         hidden.LoadAd(AdRequest.Default);
         hidden.Hide();
