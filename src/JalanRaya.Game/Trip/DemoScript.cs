@@ -94,9 +94,11 @@ public sealed class DemoScript : Behaviour
         }
 
         // Hidden before asking: a host that cannot capture answers at once, and the groups must come back then too.
+        // The share panel (over the banner, in neither group) closes: it is not part of the view.
         if (hideGUI)
         {
             SetGroups(0f);
+            Share?.TutupShare();
         }
 
         Gallery.SaveScreenshot(ScreenshotName, AlbumName, "jpeg");

@@ -155,6 +155,12 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Equal([Path.Combine(pictures, DemoScript.AlbumName)], trip.Platform.OpenedFolders);
         Assert.True(trip.Click(nameof(SharePanel.TutupShare)));
         Assert.False(share.IsOpen);
+
+        // F12 with the panel open: the panel is not in the picture.
+        Assert.True(trip.Click(nameof(DemoScript.ShareGambar)));
+        trip.Step();
+        Demo.OnSaveScreenshotPress();
+        Assert.False(share.IsOpen);
     }
 
     [Theory]
