@@ -1,6 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.People;
 
 namespace JalanRaya.Game.Tests.People;
 
@@ -27,6 +28,19 @@ public sealed class TownspeopleTests
         {
             Vector3 stop = layout.PassengerStops[town].Node.Position;
             Assert.True(builder.Townspeople.Count(p => Vector3.Distance(p.Node.Position, stop) < 200f) >= 6, $"town {town}");
+        }
+
+        // Between the towns, on the village paths: each has its people.
+        Assert.True(builder.VillagePaths.Count >= 3, $"{builder.VillagePaths.Count} village paths");
+        foreach ((int first, int last) in builder.VillagePaths)
+        {
+            float best = float.MaxValue;
+            foreach (AI p in builder.Townspeople)
+            {
+                best = MathF.Min(best, Vector3.Distance(p.Node.Position, builder.VillagePathMiddle(first, last)));
+            }
+
+            Assert.True(best < 40f, $"nobody on the village path at {first}..{last}");
         }
 
         Assert.All(builder.Ghosts, g => Assert.False(g.Object.ActiveInHierarchy));

@@ -12,8 +12,9 @@ namespace JalanRaya.Game.Content.World;
 /// <summary>
 /// The long-distance world's townspeople (faction 1): in every town a warung keeper and customers standing at the
 /// warungs, an officer by the zebra, a few people strolling up and down the pavements and one who crosses the road
-/// at the zebra and back, a child by the stop who jumps now and then; all on the walkways, under the registry
-/// tagged "NPC". The haunted road is in <c>JavaRoadBuilder.Haunted.cs</c>.
+/// at the zebra and back, a child by the stop who jumps now and then; and on the village paths between the towns
+/// someone walking and someone standing; all on the walkways, under the registry tagged "NPC". The haunted road is
+/// in <c>JavaRoadBuilder.Haunted.cs</c>.
 /// </summary>
 internal sealed partial class JavaRoadBuilder
 {
@@ -82,6 +83,18 @@ internal sealed partial class JavaRoadBuilder
                 road.Beside(road.IndexAt(StopsAt[town]) - 8, -(PavementInner + 2.4f)), road.Facing(zebra) * ShapeKit.Yaw(70f));
             child.AddComponent<Anime>();
             child.AddComponent(new JumpNowAndThen { EverySeconds = 3f + (town * 0.4f) });
+        }
+
+        // On each village path between the towns: someone walking it up and down, and someone standing at its end.
+        for (int k = 0; k < VillagePaths.Count; k++)
+        {
+            (int first, int last) = VillagePaths[k];
+            SceneObject group = scene.CreateObject("Warga desa " + (k + 1), root.Node);
+            group.AddComponent<ObjectToMove>();
+            const float lateral = -(VillagePathInner + VillagePathOuter) / 2f;
+            Patroller(group, FigureLook.Villager(200 + k), "Rute desa",
+                [road.Beside(first + 2, lateral), road.Beside((first + last) / 2, lateral), road.Beside(last - 2, lateral)], walk: 1f);
+            Stander(group, FigureLook.Villager(210 + k), road.Beside(last - 1, lateral - 0.4f), road.Facing(last) * ShapeKit.Yaw(-90f));
         }
 
         BuildHaunted();

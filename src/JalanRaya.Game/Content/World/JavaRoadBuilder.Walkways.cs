@@ -20,6 +20,21 @@ internal sealed partial class JavaRoadBuilder
     // Road samples per pavement piece (2.5 m each).
     private const int PavementStep = 2;
 
+    /// <summary>Where a village path runs beside the road between towns, fractions of the way round (clear of the
+    /// coast, the haunted road and the towns).</summary>
+    internal static readonly float[] VillagePathsAt = [0.235f, 0.255f, 0.285f, 0.535f, 0.565f, 0.675f, 0.705f, 0.815f, 0.845f, 0.955f];
+
+    /// <summary>A village path runs on the left verge this far from the centre line, metres.</summary>
+    internal const float VillagePathInner = 7f;
+
+    internal const float VillagePathOuter = 9f;
+
+    // Pavement pieces per village path (60 m).
+    private const int VillagePathPieces = 12;
+
+    /// <summary>The first and last road sample of each village path laid (a path whose ground is taken is left out).</summary>
+    internal List<(int First, int Last)> VillagePaths { get; } = [];
+
     /// <summary>The first and last road sample of each town's pavements, by destination.</summary>
     internal List<(int First, int Last)> TownStretches { get; } = [];
 
@@ -65,7 +80,37 @@ internal sealed partial class JavaRoadBuilder
             }
         }
 
+        AddVillagePaths(walkways);
         AddHauntedWalkway(walkways);
+    }
+
+    /// <summary>The middle of a village path, on the path.</summary>
+    internal Vector3 VillagePathMiddle(int first, int last) =>
+        WalkPoint(road.Beside((first + last) / 2, -(VillagePathInner + VillagePathOuter) / 2f));
+
+    // A footpath along the left verge between towns, where the ground is free all along it.
+    private void AddVillagePaths(NavMeshBuilder walkways)
+    {
+        foreach (float at in VillagePathsAt)
+        {
+            int first = road.IndexAt(at), last = first + (VillagePathPieces * PavementStep);
+            bool free = true;
+            for (int i = first; i <= last && free; i++)
+            {
+                free = IsFree(road.Beside(i, -(VillagePathInner + VillagePathOuter) / 2f), 0f);
+            }
+
+            if (!free)
+            {
+                continue;
+            }
+
+            VillagePaths.Add((first, last));
+            for (int i = first; i < last; i += PavementStep)
+            {
+                Strip(walkways, i, -VillagePathInner, -VillagePathOuter);
+            }
+        }
     }
 
     // Each town's stop gets its platform from the pavements above.

@@ -22,6 +22,7 @@ internal static class PeopleWorldPreview
     public const string HauntedCabScene = "HauntedRoadCab";
     public const string CoinsScene = "PeopleCoins";
     public const string ScareScene = "HauntedRoadScare";
+    public const string VillageScene = "PeopleVillage";
 
     public static void Register(Scene scene)
     {
@@ -30,6 +31,7 @@ internal static class PeopleWorldPreview
         scene.Scenes.Register(HauntedCabScene, s => Haunted(s, fromTheCab: true, face: false));
         scene.Scenes.Register(ScareScene, s => Haunted(s, fromTheCab: true, face: true));
         scene.Scenes.Register(CoinsScene, Coins);
+        scene.Scenes.Register(VillageScene, Village);
     }
 
     private static Camera NewCamera(Scene scene)
@@ -65,6 +67,20 @@ internal static class PeopleWorldPreview
         Node cam = NewCamera(scene).Node;
         cam.Position = first.TransformPoint(new Vector3(0.4f, 0.9f, -30f));
         cam.LookAt(first.TransformPoint(new Vector3(0f, -0.2f, 6f)));
+        Living.PreviewSky.Install(scene, layout, Living.PreviewSky.DayHour);
+    }
+
+    // The first village path between two towns, from the road's far side, with its two people.
+    private static void Village(Scene scene)
+    {
+        var builder = new JavaRoadBuilder(scene);
+        WorldLayout layout = builder.Build();
+        (int first, int last) = builder.VillagePaths[0];
+        Vector3 middle = builder.VillagePathMiddle(first, last);
+        Vector3 near = builder.VillagePathMiddle(first, first + 8);
+        Node cam = NewCamera(scene).Node;
+        cam.Position = near + ((near - middle) * 0.2f) + new Vector3(0f, 2.2f, 0f) + (Vector3.Normalize(Vector3.Cross(Vector3.UnitY, middle - near)) * -9f);
+        cam.LookAt(middle + new Vector3(0f, 0.8f, 0f));
         Living.PreviewSky.Install(scene, layout, Living.PreviewSky.DayHour);
     }
 
