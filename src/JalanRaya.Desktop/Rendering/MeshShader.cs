@@ -22,7 +22,6 @@ internal sealed unsafe class MeshShader : IDisposable
         TexTransform = Loc("texTransform");
         Emission = Loc("emission");
         Ambient = Loc("ambient");
-        SunCount = Loc("sunCount");
         SunDir = Loc("sunDir");
         SunColor = Loc("sunColor");
         LightCount = Loc("lightCount");
@@ -56,8 +55,6 @@ internal sealed unsafe class MeshShader : IDisposable
     public int Emission { get; }
 
     public int Ambient { get; }
-
-    public int SunCount { get; }
 
     public int SunDir { get; }
 
@@ -105,6 +102,12 @@ internal sealed unsafe class MeshShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Metalness].Texture = first;
         Material.Maps[(int)MaterialMapIndex.Normal].Texture = second;
     }
+
+    /// <summary>The renderer's camera pass whose view and fog uniforms this program holds (set lazily, per pass).</summary>
+    public int PassStamp { get; set; } = -1;
+
+    /// <summary>The renderer's light set whose sun and lamp uniforms this program holds.</summary>
+    public int LightStamp { get; set; } = -1;
 
     public void SetTexture(Texture2D texture, Raylib_cs.Color color)
     {

@@ -11,14 +11,14 @@ namespace JalanRaya.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame with raylib: every camera in the engine's order (its hooks and culling run in the engine), each
-/// into its target and viewport — clear, sky, opaque meshes, transparent meshes far to near, particles, lens flares
-/// — then the UI and the debug GUI. One lit shader (suns, lamps, ambient, fog) and an unlit one draw meshes.
+/// into its target and viewport — clear, opaque meshes, the sky where they left it uncovered, transparent meshes far
+/// to near, particles, lens flares — then the UI and the debug GUI. A lit shader (suns, lamps, ambient, fog) and an
+/// unlit one draw meshes, each compiled per combination of what a draw needs (<see cref="MeshShaderVariants"/>).
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer, IDisposable
 {
     private readonly ILog log;
-    private readonly MeshShader lit;
-    private readonly MeshShader unlit;
+    private readonly MeshShaderVariants shaders;
     private readonly MeshShader sky;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
@@ -31,18 +31,24 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     private readonly Vector4[] lightColor = new Vector4[RenderQueue.MaxLocalLights];
     private readonly Vector4[] lightDir = new Vector4[RenderQueue.MaxLocalLights];
     private readonly Vector2[] layerRepeats = new Vector2[TerrainSplat.MaxLayers];
-    private bool litDrawsTerrain;
     private Scene? scene;
     private RenderQueue? passQueue;
     private int passLayer;
     private bool passFlat;
+    private int passStamp;
+    private int lightStamp;
+    private int passFogMode;
+    private int passLamps;
+    private Vector3 passEye;
+    private Vector3 passAmbient;
+    private Vector3 passFogColor;
+    private Vector4 passFog;
     private int sceneLoads = -1;
 
     public RaylibRenderer(ILog log)
     {
         this.log = log;
-        lit = new MeshShader("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment, log);
-        unlit = new MeshShader("unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment, log);
+        shaders = new MeshShaderVariants(log);
         sky = new MeshShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, log);
         skyDome = new MeshBuilder().AddSphere(Vector3.Zero, 1f, 32, 16).Build("Sky dome");
         Image dot = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
@@ -158,14 +164,16 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         Begin3D(camera, px, py, pw, ph);
         Vector3 eye = SpaceConversion.ToRaylib(camera.DrawPosition);
         SetPassUniforms(world, queue, eye, camera.UseFog, camera.FlatLight);
-        if (camera.ClearFlags == CameraClear.Sky && world.SkyMaterial is { } skyMaterial)
-        {
-            DrawSky(camera, world, skyMaterial, eye);
-        }
-
         for (int i = 0; i < queue.Opaque.Count; i++)
         {
             DrawRenderer(queue.Opaque[i].Renderer);
+        }
+
+        // The dome lies on the far plane, so after the opaque meshes only the pixels they left uncovered run its
+        // shader (drawn first it would run for every pixel of the view).
+        if (camera.ClearFlags == CameraClear.Sky && world.SkyMaterial is { } skyMaterial)
+        {
+            DrawSky(camera, world, skyMaterial, eye);
         }
 
         if (queue.Transparent.Count > 0)
@@ -203,8 +211,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         textures.Dispose();
         targets.Dispose();
         Raylib.UnloadTexture(particleDot);
-        lit.Dispose();
-        unlit.Dispose();
+        shaders.Dispose();
         sky.Dispose();
     }
 
@@ -265,29 +272,21 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         Rlgl.Viewport(0, 0, tw, th);
     }
 
+    // What a pass sets in every program it draws with; each program takes it the first time it is used in the pass.
     private void SetPassUniforms(RenderWorld world, RenderQueue queue, Vector3 eye, bool useFog, EngineColor? flatLight)
     {
         passQueue = queue;
         passLayer = -1;
         passFlat = flatLight.HasValue;
-        Vector3 ambient = Rgb(flatLight ?? world.AmbientColor);
-        var fog = new Vector4(
-            world.FogEnabled && useFog ? world.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f } : 0f,
-            world.FogDensity,
-            world.FogStart,
-            world.FogEnd);
-        Vector3 fogColor = Rgb(world.FogColor);
-        foreach (MeshShader sh in (ReadOnlySpan<MeshShader>)[lit, unlit])
-        {
-            Raylib.SetShaderValue(sh.Shader, sh.ViewPos, eye, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(sh.Shader, sh.FogColor, fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(sh.Shader, sh.FogParams, fog, ShaderUniformDataType.Vec4);
-        }
-
-        Raylib.SetShaderValue(lit.Shader, lit.Ambient, ambient, ShaderUniformDataType.Vec3);
+        passStamp++;
+        passEye = eye;
+        passAmbient = Rgb(flatLight ?? world.AmbientColor);
+        passFogMode = world.FogEnabled && useFog ? world.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 } : 0;
+        passFog = new Vector4(passFogMode, world.FogDensity, world.FogStart, world.FogEnd);
+        passFogColor = Rgb(world.FogColor);
     }
 
-    // Lights reach only the layers in their masks; the uniforms change only when the layer drawn changes.
+    // Lights reach only the layers in their masks; the light set changes only when the layer drawn changes.
     private void ApplyLights(int layer)
     {
         if (layer == passLayer || passQueue is null)
@@ -296,6 +295,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         }
 
         passLayer = layer;
+        lightStamp++;
         int suns = 0;
         foreach (Light l in passQueue.DirectionalLights)
         {
@@ -305,6 +305,13 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
                 sunColors[suns] = Rgb(l.Color, l.Intensity);
                 suns++;
             }
+        }
+
+        // The shader adds every sun slot: an empty one is black.
+        for (int i = suns; i < sunDirs.Length; i++)
+        {
+            sunDirs[i] = Vector3.UnitY;
+            sunColors[i] = Vector3.Zero;
         }
 
         int locals = 0;
@@ -323,20 +330,42 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
             locals++;
         }
 
-        Raylib.SetShaderValue(lit.Shader, lit.SunCount, suns, ShaderUniformDataType.Int);
-        if (suns > 0)
+        passLamps = locals;
+    }
+
+    /// <summary>The program for a material in this pass, with the pass's and the layer's uniforms in it.</summary>
+    private MeshShader ShaderFor(EngineMaterial m)
+    {
+        bool terrain = m.Splat is not null;
+        bool isLit = m.Shader == ShaderNames.Lit || terrain;
+        MeshShader sh = shaders.Get(isLit, m.MainTexture is not null, passLamps > 0, passFogMode, terrain);
+        if (sh.PassStamp != passStamp)
         {
-            Raylib.SetShaderValueV(lit.Shader, lit.SunDir, sunDirs, ShaderUniformDataType.Vec3, suns);
-            Raylib.SetShaderValueV(lit.Shader, lit.SunColor, sunColors, ShaderUniformDataType.Vec3, suns);
+            sh.PassStamp = passStamp;
+            Raylib.SetShaderValue(sh.Shader, sh.ViewPos, passEye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh.Shader, sh.FogColor, passFogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh.Shader, sh.FogParams, passFog, ShaderUniformDataType.Vec4);
+            if (isLit)
+            {
+                Raylib.SetShaderValue(sh.Shader, sh.Ambient, passAmbient, ShaderUniformDataType.Vec3);
+            }
         }
 
-        Raylib.SetShaderValue(lit.Shader, lit.LightCount, locals, ShaderUniformDataType.Int);
-        if (locals > 0)
+        if (isLit && sh.LightStamp != lightStamp)
         {
-            Raylib.SetShaderValueV(lit.Shader, lit.LightPos, lightPos, ShaderUniformDataType.Vec4, locals);
-            Raylib.SetShaderValueV(lit.Shader, lit.LightColor, lightColor, ShaderUniformDataType.Vec4, locals);
-            Raylib.SetShaderValueV(lit.Shader, lit.LightDir, lightDir, ShaderUniformDataType.Vec4, locals);
+            sh.LightStamp = lightStamp;
+            Raylib.SetShaderValueV(sh.Shader, sh.SunDir, sunDirs, ShaderUniformDataType.Vec3, sunDirs.Length);
+            Raylib.SetShaderValueV(sh.Shader, sh.SunColor, sunColors, ShaderUniformDataType.Vec3, sunColors.Length);
+            if (passLamps > 0)
+            {
+                Raylib.SetShaderValue(sh.Shader, sh.LightCount, passLamps, ShaderUniformDataType.Int);
+                Raylib.SetShaderValueV(sh.Shader, sh.LightPos, lightPos, ShaderUniformDataType.Vec4, passLamps);
+                Raylib.SetShaderValueV(sh.Shader, sh.LightColor, lightColor, ShaderUniformDataType.Vec4, passLamps);
+                Raylib.SetShaderValueV(sh.Shader, sh.LightDir, lightDir, ShaderUniformDataType.Vec4, passLamps);
+            }
         }
+
+        return sh;
     }
 
     private void DrawRenderer(MeshRenderer r)
@@ -358,14 +387,13 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
                 continue;
             }
 
-            MeshShader sh = m.Shader == ShaderNames.Lit || m.Splat is not null ? lit : unlit;
+            MeshShader sh = ShaderFor(m);
             if (m.Splat is { } splat)
             {
-                SetTerrain(splat);
+                SetTerrain(sh, splat);
             }
             else
             {
-                ClearTerrain(sh);
                 sh.SetTexture(textures.Get(m.MainTexture), RaylibColors.Of(m.Color));
             }
 
@@ -387,28 +415,16 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         }
     }
 
-    // The lit shader blends a terrain's layers while its layer count is set; the uniforms change only when a
-    // terrain's draw follows another kind.
-    private void SetTerrain(TerrainSplat splat)
+    // The terrain program blends a terrain's layers by its weight maps.
+    private void SetTerrain(MeshShader sh, TerrainSplat splat)
     {
-        lit.SetTexture(textures.Get(splat.Atlas), Raylib_cs.Color.White);
-        lit.SetExtraTextures(textures.Get(splat.Weights0), textures.Get(splat.Weights1 ?? splat.Weights0));
+        sh.SetTexture(textures.Get(splat.Atlas), Raylib_cs.Color.White);
+        sh.SetExtraTextures(textures.Get(splat.Weights0), textures.Get(splat.Weights1 ?? splat.Weights0));
         splat.Repeats.CopyTo(layerRepeats);
-        Raylib.SetShaderValue(lit.Shader, lit.LayerCount, splat.LayerCount, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(lit.Shader, lit.LayerRepeat, layerRepeats, ShaderUniformDataType.Vec2, layerRepeats.Length);
+        Raylib.SetShaderValue(sh.Shader, sh.LayerCount, splat.LayerCount, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(sh.Shader, sh.LayerRepeat, layerRepeats, ShaderUniformDataType.Vec2, layerRepeats.Length);
         float shift = 0.5f / splat.Weights0.Width;
-        Raylib.SetShaderValue(lit.Shader, lit.SplatShift, new Vector2(shift, shift), ShaderUniformDataType.Vec2);
-        litDrawsTerrain = true;
-    }
-
-    private void ClearTerrain(MeshShader sh)
-    {
-        if (litDrawsTerrain && ReferenceEquals(sh, lit))
-        {
-            Raylib.SetShaderValue(lit.Shader, lit.LayerCount, 0, ShaderUniformDataType.Int);
-            lit.SetExtraTextures(default, default);
-            litDrawsTerrain = false;
-        }
+        Raylib.SetShaderValue(sh.Shader, sh.SplatShift, new Vector2(shift, shift), ShaderUniformDataType.Vec2);
     }
 
     private void DrawSky(EngineCamera camera, RenderWorld world, EngineMaterial material, Vector3 eye)

@@ -32,50 +32,43 @@ internal static class ShaderSources
         }
         """;
 
-    private const string FogFunction = """
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec4 fogParams;      // mode (0 none, 1 linear, 2 exp, 3 exp²), density, start, end
-        vec3 applyFog(vec3 c)
-        {
-            int mode = int(fogParams.x + 0.5);
-            if (mode == 0) return c;
-            float d = length(viewPos - fragPosition);
-            float f;
-            if (mode == 1) f = clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
-            else if (mode == 2) f = exp(-fogParams.y * d);
-            else { float k = fogParams.y * d; f = exp(-k * k); }
-            return mix(fogColor, c, f);
-        }
-        """;
+    /// <summary>
+    /// The lit mesh shader's fragment stage for one combination of what a draw needs. The software driver runs
+    /// every instruction of a shader for every pixel, whichever way a branch goes, so what a draw does not need is
+    /// left out of its program instead of switched off by a uniform: the texture read for untextured materials,
+    /// the lamp loop when no lamp reaches the layer, and all but the fog formula in use.
+    /// </summary>
+    /// <param name="textured">The material has a picture (else only its colour and the vertex colours count).</param>
+    /// <param name="lamps">Point and spot lamps reach what is drawn.</param>
+    /// <param name="fogMode">0 none, 1 linear, 2 exponential, 3 exponential squared.</param>
+    /// <param name="terrain">A terrain's layers blended by its weight maps stand for the picture.</param>
+    public static string LitFragment(bool textured, bool lamps, int fogMode, bool terrain = false) =>
+        Defines(terrain ? "TERRAIN" : textured ? "TEXTURED" : null, lamps, fogMode) + LitBody;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>The unlit mesh shader's fragment stage: colour (and picture when textured) with fog.</summary>
+    public static string UnlitFragment(bool textured, int fogMode) => Defines(textured ? "TEXTURED" : null, false, fogMode) + UnlitBody;
+
+    private static string Defines(string? colourSource, bool lamps, int fogMode) =>
+        "#version 330\n" + (colourSource is null ? "" : "#define " + colourSource + "\n") + (lamps ? "#define LAMPS\n" : "") +
+        "#define FOG_MODE " + Math.Clamp(fogMode, 0, 3).ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
+
+    private const string Inputs = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 ambient;
-        uniform int sunCount;
-        uniform vec3 sunDir[2];      // towards each light
-        uniform vec3 sunColor[2];    // colour × intensity
-        uniform int lightCount;
-        uniform vec4 lightPos[4];    // xyz, range
-        uniform vec4 lightColor[4];  // rgb × intensity, a: cosine of the spot's half angle (−2 for a point light)
-        uniform vec4 lightDir[4];    // spot axis
-        // A terrain (layerCount > 0): texture0 holds the layers' atlas (4 × 2 cells), texture1 and texture2 the
-        // weights of layers 0-3 and 4-7 per alphamap cell; fragTexCoord is the terrain's (u, v).
-        uniform int layerCount;
+        out vec4 finalColor;
+        #if defined(TERRAIN)
+        // A terrain: texture0 holds the layers' atlas (4 × 2 cells), texture1 and texture2 the weights of layers 0-3
+        // and 4-7 per alphamap cell; fragTexCoord is the terrain's (u, v).
+        uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
+        uniform int layerCount;
         uniform vec2 layerRepeat[8];
         uniform vec2 splatShift;     // half an alphamap cell: cell i sits at u = i / size
-        out vec4 finalColor;
-        """ + FogFunction + """
-
         vec3 terrainColor()
         {
             vec2 uv = fragTexCoord + splatShift;
@@ -99,16 +92,53 @@ internal static class ShaderSources
             }
             return c / max(sum, 0.0001);
         }
+        vec4 baseColor() { return vec4(terrainColor(), 1.0) * colDiffuse * fragColor; }
+        #elif defined(TEXTURED)
+        uniform sampler2D texture0;
+        vec4 baseColor() { return texture(texture0, fragTexCoord) * colDiffuse * fragColor; }
+        #else
+        vec4 baseColor() { return colDiffuse * fragColor; }
+        #endif
+        #if FOG_MODE != 0
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;      // unused, density, start, end
+        vec3 applyFog(vec3 c)
+        {
+            float d = length(viewPos - fragPosition);
+        #if FOG_MODE == 1
+            float f = clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            float f = exp(-fogParams.y * d);
+        #else
+            float k = fogParams.y * d;
+            float f = exp(-k * k);
+        #endif
+            return mix(fogColor, c, f);
+        }
+        #else
+        vec3 applyFog(vec3 c) { return c; }
+        #endif
 
+        """;
+
+    private const string LitBody = Inputs + """
+        uniform vec3 ambient;
+        uniform vec3 sunDir[2];      // towards each light
+        uniform vec3 sunColor[2];    // colour × intensity; black for a slot no sun fills
+        #ifdef LAMPS
+        uniform int lightCount;
+        uniform vec4 lightPos[4];    // xyz, range
+        uniform vec4 lightColor[4];  // rgb × intensity, a: cosine of the spot's half angle (−2 for a point light)
+        uniform vec4 lightDir[4];    // spot axis
+        #endif
         void main()
         {
-            vec4 base = layerCount > 0
-                ? vec4(terrainColor(), 1.0) * colDiffuse * fragColor
-                : texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = baseColor();
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 light = ambient;
-            for (int i = 0; i < sunCount; i++) light += sunColor[i] * max(dot(n, sunDir[i]), 0.0);
+            vec3 light = ambient + sunColor[0] * max(dot(n, sunDir[0]), 0.0) + sunColor[1] * max(dot(n, sunDir[1]), 0.0);
+        #ifdef LAMPS
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPos[i].xyz - fragPosition;
@@ -127,27 +157,17 @@ internal static class ShaderSources
                 float facing = clamp((dot(n, l) + 0.35) / 1.35, 0.0, 1.0);
                 light += lightColor[i].rgb * facing * fall * spot;
             }
+        #endif
             vec3 c = base.rgb * light;
             c = applyFog(c) + emission;
             finalColor = vec4(c, base.a);
         }
         """;
 
-    public const string UnlitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        out vec4 finalColor;
-        """ + FogFunction + """
-
+    private const string UnlitBody = Inputs + """
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = baseColor();
             finalColor = vec4(applyFog(base.rgb) + emission, base.a);
         }
         """;
@@ -161,6 +181,8 @@ internal static class ShaderSources
         {
             direction = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after the opaque meshes, the dome is shaded only where nothing covers it.
+            gl_Position.z = gl_Position.w * 0.999999;
         }
         """;
 
