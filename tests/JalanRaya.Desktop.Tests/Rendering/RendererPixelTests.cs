@@ -244,7 +244,86 @@ public sealed class RendererPixelTests
         Assert.True(Sample(shot, 0.1f, 0.5f).R < 0.05f, "particles away from the emitter");
     }
 
-    private static void Sky(Scene scene, float overcast)
+    [SkippableFact]
+    public void Sky_StaysBehindWhatIsDrawn_AndFillsTheRest()
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = Sky(scene, 0f);
+            cam.Node.EulerAngles = Vector3.Zero;
+            cam.Node.Position = new Vector3(0f, 0f, -5f);
+            AddQuad(scene, "Wall", -1f, 1f, Color.Red);
+        });
+
+        AssertColour(Color.Red, shot, 0.5f, 0.5f);
+        Color above = Sample(shot, 0.5f, 0.05f);
+        Assert.True(above.B > above.R + 0.15f, $"the sky above the wall is {above}, not blue");
+    }
+
+    [SkippableTheory]
+    [InlineData(false, FogMode.Linear, false)]
+    [InlineData(true, FogMode.Linear, false)]
+    [InlineData(true, FogMode.Linear, true)]
+    [InlineData(true, FogMode.Exponential, false)]
+    [InlineData(true, FogMode.ExponentialSquared, true)]
+    public void Fog_TurnsFarSurfacesToTheFogColour(bool fog, FogMode mode, bool lit)
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = AddCamera(scene, "Main", Color.Black);
+            cam.Far = 1000f;
+            scene.Rendering.AmbientColor = Color.White;
+            scene.Rendering.FogEnabled = fog;
+            scene.Rendering.FogMode = mode;
+            scene.Rendering.FogColor = Color.Blue;
+            scene.Rendering.FogStart = 10f;
+            scene.Rendering.FogEnd = 150f;
+            scene.Rendering.FogDensity = 0.05f;
+
+            // A red wall 200 m ahead: past the linear fog's end, deep in either exponential fog.
+            var b = new MeshBuilder();
+            b.AddQuad(new Vector3(-80f, -80f, 200f), new Vector3(-80f, 80f, 200f), new Vector3(80f, 80f, 200f), new Vector3(80f, -80f, 200f), Color.Red);
+            MeshRenderer r = scene.CreateObject("Far wall").AddComponent<MeshRenderer>();
+            r.Mesh = b.Build("Far wall");
+            r.Material = new Material("Far wall") { Unlit = !lit };
+        });
+
+        AssertColour(fog ? Color.Blue : Color.Red, shot, 0.5f, 0.5f);
+    }
+
+    [SkippableTheory]
+    [InlineData(0f, false, 0f, 0.2f)]
+    [InlineData(3f, false, 0.45f, 1f)]
+    [InlineData(3f, true, 0.45f, 1f)]
+    public void Lamp_LightsTheSurfaceInItsReach(float intensity, bool textured, float min, float max)
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = AddCamera(scene, "Main", Color.Black);
+            cam.Node.Position = new Vector3(0f, 0f, -5f);
+            scene.Rendering.AmbientColor = new Color(0.1f, 0.1f, 0.1f);
+            SceneObject lamp = scene.CreateObject("Lamp");
+            lamp.Node.Position = new Vector3(0f, 0f, -1f);
+            Light light = lamp.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Range = 6f;
+            light.Intensity = intensity;
+            MeshRenderer wall = AddQuad(scene, "Wall", -2f, 2f, Color.White, lit: true);
+            if (textured)
+            {
+                var white = new Texture(1, 1);
+                white.SetPixel(0, 0, Color.White);
+                wall.Material!.MainTexture = white;
+            }
+        });
+
+        Assert.InRange(Sample(shot, 0.5f, 0.5f).R, min, max);
+    }
+
+    private static Camera Sky(Scene scene, float overcast)
     {
         Material sky = Material.CreateSky(overcast: overcast > 0f);
         sky.SetFloat(SkyProperties.Overcast, overcast);
@@ -254,7 +333,9 @@ public sealed class RendererPixelTests
         scene.Rendering.Sun = sunObject.AddComponent<Light>();
         SceneObject camObject = scene.CreateObject("Camera");
         camObject.Node.EulerAngles = new Vector3(-20f, 0f, 0f);
-        camObject.AddComponent<Camera>().ClearFlags = CameraClear.Sky;
+        Camera cam = camObject.AddComponent<Camera>();
+        cam.ClearFlags = CameraClear.Sky;
+        return cam;
     }
 
     private static Camera AddCamera(Scene scene, string name, Color clear)
@@ -265,13 +346,14 @@ public sealed class RendererPixelTests
         return cam;
     }
 
-    private static void AddQuad(Scene scene, string name, float x0, float x1, Color color, bool lit = false)
+    private static MeshRenderer AddQuad(Scene scene, string name, float x0, float x1, Color color, bool lit = false)
     {
         var b = new MeshBuilder();
         b.AddQuad(new Vector3(x0, -1f, 0f), new Vector3(x0, 1f, 0f), new Vector3(x1, 1f, 0f), new Vector3(x1, -1f, 0f), color);
         MeshRenderer r = scene.CreateObject(name).AddComponent<MeshRenderer>();
         r.Mesh = b.Build(name);
         r.Material = new Material(name) { Unlit = !lit };
+        return r;
     }
 
     private static Color Named(string name) => name switch
@@ -321,7 +403,7 @@ public sealed class RendererPixelTests
                 Raylib.EndDrawing();
             }
 
-            Assert.Equal(0, log.ErrorCount);
+            Assert.True(log.ErrorCount == 0, string.Join("\n", log.Lines.Select(l => l.ToString())));
             Assert.NotNull(shot);
             Assert.Equal((W, H), (shot.Width, shot.Height));
             return shot;
