@@ -323,6 +323,29 @@ public sealed class RendererPixelTests
         Assert.InRange(Sample(shot, 0.5f, 0.5f).R, min, max);
     }
 
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Terrain_IsDrawnInItsLayersColour(bool fog)
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = AddCamera(scene, "Main", Color.Black);
+            cam.Node.Position = new Vector3(0f, 12f, 0f);
+            cam.Node.EulerAngles = new Vector3(90f, 0f, 0f);
+            scene.Rendering.AmbientColor = Color.White;
+            scene.Rendering.FogEnabled = fog;
+            scene.Rendering.FogStart = 500f;
+            scene.Rendering.FogEnd = 900f;
+            var layers = new List<JalanRaya.Engine.Terrains.TerrainLayer> { new("Red", Texture.Solid(Color.Red), 4f) };
+            var data = new JalanRaya.Engine.Terrains.TerrainData(33, new Vector3(40f, 5f, 40f), 32, layers);
+            JalanRaya.Engine.Terrains.Terrain.Create(scene, "Ground", data, new Vector3(-20f, 0f, -20f), editable: false);
+        });
+
+        AssertColour(Color.Red, shot, 0.5f, 0.5f);
+    }
+
     private static Camera Sky(Scene scene, float overcast)
     {
         Material sky = Material.CreateSky(overcast: overcast > 0f);
