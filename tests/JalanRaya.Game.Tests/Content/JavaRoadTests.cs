@@ -48,6 +48,16 @@ public sealed class JavaRoadTests : IClassFixture<JavaRoadFixture>
     private WorldLayout Layout => map.Layout;
 
     [Fact]
+    public void Ground_ComesOutTheSame_EveryBuild()
+    {
+        // The rows are shaped on several cores: a sample that read another's work, or a search grid built by two
+        // threads at once, would show as a height that differs between builds.
+        var again = new JavaRoadBuilder(new HeadlessHost().Scene).Build();
+        Assert.True(Layout.Ground!.Heights.SequenceEqual(again.Ground!.Heights), "the ground differs between two builds");
+        Assert.True(Layout.Ground.Heights.ToArray().Distinct().Count() > 1000, "the ground is not shaped");
+    }
+
+    [Fact]
     public void Finishes_AreTheSevenNamedObjects_InCodeOrder_Inactive_EachWithAFinishTriggerAcrossTheRoad()
     {
         Assert.Equal(Destinations.FinishNames, Layout.Finishes.Select(f => f.Name));

@@ -67,58 +67,68 @@ internal sealed class GroundShape
     /// <summary>A level area (a forecourt, a yard) at a height, round, blending out over <paramref name="blend"/>.</summary>
     public void AddPad(Vector3 center, float radius, float blend = 14f) => pads.Add(new Pad(center, radius, blend));
 
-    /// <summary>Fills the height field: the hills, levelled along the road and under the pads.</summary>
+    /// <summary>
+    /// Fills the height field: the hills, levelled along the road and under the pads. Each sample depends on its
+    /// own place only (the road, pads, stream and coast are only read), so the rows are shaped on several cores:
+    /// the same heights as one after another, in a fraction of the loading time.
+    /// </summary>
     public void Shape(RoadLoop road)
     {
         int n = Resolution;
         var heights = new float[n * n];
+        road.PrepareSearch();
+        Parallel.For(0, n, zi => ShapeRow(road, zi, heights));
+        Field.SetHeights(heights);
+    }
+
+    private void ShapeRow(RoadLoop road, int zi, float[] heights)
+    {
+        int n = Resolution;
         float cell = Size / (n - 1);
         float x0 = -Size / 2f, z0 = -Size / 2f;
-        for (int zi = 0; zi < n; zi++)
+        for (int xi = 0; xi < n; xi++)
         {
-            for (int xi = 0; xi < n; xi++)
+            float x = x0 + (xi * cell), z = z0 + (zi * cell);
+            float h = Hills(x, z);
+            for (int p = 0; p < pads.Count; p++)
             {
-                float x = x0 + (xi * cell), z = z0 + (zi * cell);
-                float h = Hills(x, z);
-                for (int p = 0; p < pads.Count; p++)
+                Pad pad = pads[p];
+                float reach = pad.Radius + pad.Blend;
+                if (MathF.Abs(x - pad.Center.X) >= reach || MathF.Abs(z - pad.Center.Z) >= reach)
                 {
-                    Pad pad = pads[p];
-                    float dp = Vector2.Distance(new Vector2(x, z), new Vector2(pad.Center.X, pad.Center.Z));
-                    float tp = SmoothStep(pad.Radius, pad.Radius + pad.Blend, dp);
-                    h = Lerp(pad.Center.Y - 0.02f, h, tp);
+                    // Past the blend the pad leaves the ground as it is.
+                    continue;
                 }
 
-                // The stream: raised banks a little above its water, then its bed dug in.
-                float c = float.MaxValue;
-                if (Stream is { } river)
-                {
-                    c = river.Distance(x, z);
-                    float bank = 1f - SmoothStep(river.HalfWidth + 4f, river.HalfWidth + 16f, c);
-                    h = MathF.Max(h, Lerp(h, river.WaterLevel + 0.7f, bank));
-                    // Higher ground falls to the water in a valley (about 1 in 2.5), not a cliff.
-                    float valley = river.HalfWidth + 4f + (MathF.Max(0f, h - river.WaterLevel) * 2.5f);
-                    h = Lerp(river.WaterLevel - 1f, h, SmoothStep(river.HalfWidth - 1.5f, valley, c));
-                }
-
-                // The road comes last: nothing may rise through it, except the stream passing under its bridge.
-                float d = road.Nearest(x, z, out float roadY, out _, RoadFlatHalfWidth + RoadBlend);
-                if (Stream is null || c > Stream.BridgeHalfSpan)
-                {
-                    float t = SmoothStep(RoadFlatHalfWidth, RoadFlatHalfWidth + RoadBlend, d);
-                    h = Lerp(roadY - UnderRoad, h, t);
-                }
-
-                // The sea is cut in last, past the sea wall's face.
-                if (Coast is { } coast)
-                {
-                    h = coast.Shape(x, z, h);
-                }
-
-                heights[(zi * n) + xi] = h;
+                float dp = Vector2.Distance(new Vector2(x, z), new Vector2(pad.Center.X, pad.Center.Z));
+                float tp = SmoothStep(pad.Radius, pad.Radius + pad.Blend, dp);
+                h = Lerp(pad.Center.Y - 0.02f, h, tp);
             }
+            // The stream: raised banks a little above its water, then its bed dug in.
+            float c = float.MaxValue;
+            if (Stream is { } river)
+            {
+                c = river.Distance(x, z);
+                float bank = 1f - SmoothStep(river.HalfWidth + 4f, river.HalfWidth + 16f, c);
+                h = MathF.Max(h, Lerp(h, river.WaterLevel + 0.7f, bank));
+                // Higher ground falls to the water in a valley (about 1 in 2.5), not a cliff.
+                float valley = river.HalfWidth + 4f + (MathF.Max(0f, h - river.WaterLevel) * 2.5f);
+                h = Lerp(river.WaterLevel - 1f, h, SmoothStep(river.HalfWidth - 1.5f, valley, c));
+            }
+            // The road comes last: nothing may rise through it, except the stream passing under its bridge.
+            float d = road.Nearest(x, z, out float roadY, out _, RoadFlatHalfWidth + RoadBlend);
+            if (Stream is null || c > Stream.BridgeHalfSpan)
+            {
+                float t = SmoothStep(RoadFlatHalfWidth, RoadFlatHalfWidth + RoadBlend, d);
+                h = Lerp(roadY - UnderRoad, h, t);
+            }
+            // The sea is cut in last, past the sea wall's face.
+            if (Coast is { } coast)
+            {
+                h = coast.Shape(x, z, h);
+            }
+            heights[(zi * n) + xi] = h;
         }
-
-        Field.SetHeights(heights);
     }
 
     /// <summary>

@@ -60,14 +60,22 @@ internal sealed partial class JavaRoadBuilder
     /// The country between the towns: stretches of paddies, woods and palm plantations along the highway, hamlets
     /// off the road, and trees, bushes, paddies and rocks scattered over the land the road looks out on.
     /// </summary>
-    protected override void BuildCountryside()
+    protected override IEnumerable<float> BuildCountryside()
     {
         BuildCoast();
         BuildQuarry();
         BuildTownTraffic();
+        yield return 0.1f;
         BuildStretches();
+        yield return 0.3f;
         BuildHamlets();
-        Scatter();
+        yield return 0.4f;
+        for (int part = 0; part < ScatterParts; part++)
+        {
+            Scatter(ScatterPieces / ScatterParts);
+            yield return 0.4f + (0.55f * (part + 1) / ScatterParts);
+        }
+
         BuildAviation();
     }
 
@@ -185,10 +193,15 @@ internal sealed partial class JavaRoadBuilder
         }
     }
 
+    /// <summary>Pieces scattered over the land, in parts a loading frame each.</summary>
+    private const int ScatterPieces = 1500;
+
+    private const int ScatterParts = 3;
+
     // Paddies in the flat hollows, trees and rocks scattered over the land within sight of the road.
-    private void Scatter()
+    private void Scatter(int pieces)
     {
-        for (int k = 0; k < 1500; k++)
+        for (int k = 0; k < pieces; k++)
         {
             int i = rng.Next(road.Count);
             float off = 24f + (SceneryBand * (float)Math.Pow(rng.NextDouble(), 1.6));

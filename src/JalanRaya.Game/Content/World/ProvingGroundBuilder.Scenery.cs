@@ -11,7 +11,7 @@ internal sealed partial class ProvingGroundBuilder
     /// The country between the villages: palms along the verges, shade trees and bushes further out, rice paddies
     /// on the flatter ground, and rocks on the slopes of the rim.
     /// </summary>
-    protected override void BuildCountryside()
+    protected override IEnumerable<float> BuildCountryside()
     {
         BuildQuay();
         int n = road.Count;
@@ -37,6 +37,8 @@ internal sealed partial class ProvingGroundBuilder
             hamlets++;
             BuildHamlet(hx, hz, solidHouses: true);
         }
+
+        yield return 0.5f;
 
         // Paddies in the flat hollows, trees and rocks scattered over the rest.
         float half = (WorldSize / 2f) - 30f;

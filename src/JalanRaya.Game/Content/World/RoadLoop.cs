@@ -138,6 +138,9 @@ internal sealed class RoadLoop
 
     private const float GridCell = 20f;
 
+    /// <summary>Builds the search grid now, so that later searches only read and may run on several threads.</summary>
+    public void PrepareSearch() => grid ??= BuildGrid();
+
     private Dictionary<(int, int), List<int>>? grid;
 
     private Dictionary<(int, int), List<int>> BuildGrid()

@@ -75,8 +75,11 @@ internal abstract partial class WorldBuilder
     /// <summary>Whether a road sample lies in a village or town: kerbs, street lamps and houses.</summary>
     protected abstract bool InVillage(int i);
 
-    /// <summary>The country between the villages, once the places and villages have taken their ground.</summary>
-    protected abstract void BuildCountryside();
+    /// <summary>
+    /// The country between the villages, once the places and villages have taken their ground; in steps, each
+    /// yielding the share of the country done (below 1), so the loading bar moves while it is built.
+    /// </summary>
+    protected abstract IEnumerable<float> BuildCountryside();
 
     /// <summary>Builds the whole world at once.</summary>
     public WorldLayout Build()
@@ -131,7 +134,11 @@ internal abstract partial class WorldBuilder
         yield return 0.5f;
         BuildVillages();
         yield return 0.6f;
-        BuildCountryside();
+        foreach (float share in BuildCountryside())
+        {
+            yield return 0.6f + (0.2f * share);
+        }
+
         yield return 0.8f;
         FlushScenery();
         yield return 0.95f;
