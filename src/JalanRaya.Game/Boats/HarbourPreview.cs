@@ -1,8 +1,7 @@
 using System.Numerics;
-using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Physics;
-using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Living;
 
 namespace JalanRaya.Game.Boats;
 
@@ -74,14 +73,8 @@ public static class HarbourPreview
 
     private static void Camera(Scene scene, Vector3 from, Vector3 to)
     {
-        SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Engine.Rendering.Camera.MainCameraTag;
-        Camera camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.Near = 0.1f;
-        camera.Far = 1500f;
-        cam.AddComponent<AudioListener>();
-        cam.Node.Position = from;
-        cam.Node.LookAt(to);
+        Node cam = PreviewCamera.Create(scene, far: 1500f).Node;
+        cam.Position = from;
+        cam.LookAt(to);
     }
 }

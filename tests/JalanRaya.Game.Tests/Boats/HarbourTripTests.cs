@@ -24,7 +24,7 @@ public sealed class HarbourTripTests
         Assert.Equal(0, f.Select.BoatIndex);
         Assert.True(f.Boat(0).canControl);
         Assert.False(f.Boat(1).canControl);
-        Assert.Same(f.Boat(0).Object, f.Scene.FindWithTag("Player"));
+        Assert.Same(f.Boat(0).Object, f.Scene.FindWithTag(Tags.Player));
         Assert.Same(f.Boat(0).Node, f.Scene.FindObjectOfType<CameraController>()!.target);
         Assert.Equal("PERAHU NELAYAN", f.Trip.namaPerahu!.Text);
         Assert.Same(f.Boat(0).waterSurface, f.Scene.Find(HarbourWorld.SeaName)!.GetComponent<Engine.Physics.WaterSurface>());
@@ -84,7 +84,7 @@ public sealed class HarbourTripTests
         Assert.Equal(expected, f.Select.BoatIndex);
         Assert.True(f.Boat(expected).canControl);
         Assert.False(f.Boat(1 - expected).canControl);
-        Assert.Same(f.Boat(expected).Object, f.Scene.FindWithTag("Player"));
+        Assert.Same(f.Boat(expected).Object, f.Scene.FindWithTag(Tags.Player));
         Assert.Same(f.Boat(expected).Node, f.Scene.FindObjectOfType<CameraController>()!.target);
         Assert.Equal(BoatModels.DisplayNames[expected], f.Trip.namaPerahu!.Text);
     }
@@ -210,7 +210,7 @@ public sealed class HarbourTripTests
         var w = new WaterFixture();
         BoatController player = w.RealBoat(0, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
         BoatController drifting = w.RealBoat(1, new Vector3(20f, 0.3f, 0f), Quaternion.Identity);
-        player.Object.Tag = "Player";
+        player.Object.Tag = Tags.Player;
         SceneObject ahead = Buoy(w, new Vector3(0f, 0f, 30f));
         SceneObject beside = Buoy(w, new Vector3(20f, 0f, 0f));
 

@@ -63,9 +63,7 @@ public sealed class SeaFailureTests
     // panel shows; returns the menu loads counted before it.
     private static (HeadlessHost Host, InMemorySettingsStore Store, int Loads) DriveIntoTheSea()
     {
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         store.SetString(StoreKeys.Kota, "dua");
         store.SetInt(StoreKeys.Tiket, 600000);
         store.SetString(StoreKeys.Setir, "Tombol");
@@ -80,7 +78,7 @@ public sealed class SeaFailureTests
             car.Object.SetActive(false);
         }
 
-        SceneObject truck = host.Scene.FindWithTag("Player")!;
+        SceneObject truck = host.Scene.FindWithTag(Tags.Player)!;
         IReadOnlyList<Vector3> loop = host.Scene.FindObjectOfType<TrafficSpawner>()!.route;
         int i = (int)(0.11f * loop.Count);
         Vector3 f = Vector3.Normalize(loop[i + 1] - loop[i]);

@@ -9,7 +9,7 @@ public sealed class SensorTests
 {
     // A body falls through a sea sensor: only the player's vehicle (its own tag or its body's) ends the trip.
     [Theory]
-    [InlineData("Player", false, true)]
+    [InlineData(Tags.Player, false, true)]
     [InlineData("Untagged", true, true)]
     [InlineData("Untagged", false, false)]
     [InlineData("Lalin", false, false)]
@@ -36,7 +36,7 @@ public sealed class SensorTests
         shell.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
         if (colliderOnPlayerChild)
         {
-            shell.Tag = "Player";
+            shell.Tag = Tags.Player;
         }
 
         s.Step(75);

@@ -2,7 +2,6 @@ using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
@@ -28,9 +27,7 @@ public sealed class GamePlayLampsAndCargoTests
     public GamePlayLampsAndCargoTests()
     {
         ClassWideState.Reset();
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         host = new HeadlessHost(new MemoryLog(), store, new HeadlessPlatform());
         host.Scene.Scenes.Register(GamePlayScene.Name, Build);
         host.Scene.Scenes.Load(GamePlayScene.Name);
@@ -39,7 +36,7 @@ public sealed class GamePlayLampsAndCargoTests
 
     private GameManager Game => host.Scene.FindObjectOfType<GameManager>()!;
 
-    private SceneObject Vehicle => host.Scene.FindWithTag("Player")!;
+    private SceneObject Vehicle => host.Scene.FindWithTag(Tags.Player)!;
 
     [Fact]
     public void SpawnedVehicle_HasItsLampsWired_IntoTheTripController()

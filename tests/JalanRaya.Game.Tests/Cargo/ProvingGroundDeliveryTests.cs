@@ -2,7 +2,6 @@ using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Trip;
@@ -18,9 +17,7 @@ public sealed class ProvingGroundDeliveryTests
     public ProvingGroundDeliveryTests()
     {
         ClassWideState.Reset();
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         host = new HeadlessHost(new MemoryLog(), store, new HeadlessPlatform());
         host.Scene.Scenes.Register(GamePlayScene.Name, Build);
         host.Scene.Scenes.Load(GamePlayScene.Name);
@@ -30,7 +27,7 @@ public sealed class ProvingGroundDeliveryTests
     [Fact]
     public void Delivery_OnTheProvingGround_PaysTheReward()
     {
-        SceneObject vehicle = host.Scene.FindWithTag("Player")!;
+        SceneObject vehicle = host.Scene.FindWithTag(Tags.Player)!;
         CargoJobLayout job = world!.CargoJobs[0];
         int before = Keuangan.currency;
 

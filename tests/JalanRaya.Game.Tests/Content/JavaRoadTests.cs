@@ -3,7 +3,6 @@ using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
@@ -317,9 +316,7 @@ public sealed class JavaRoadTests : IClassFixture<JavaRoadFixture>
     public void DrivingScene_OnThisWorld_ShowsTheDestinationsFinish_WithTheVehicleOnTheSpawn(string code, string finishName, int carId)
     {
         ClassWideState.Reset();
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         store.SetString(StoreKeys.Kota, code);
         store.SetInt(StoreKeys.CarID, carId);
         var host = new HeadlessHost(settings: store) { FrameSeconds = 1f / 50f };
@@ -334,7 +331,7 @@ public sealed class JavaRoadTests : IClassFixture<JavaRoadFixture>
         Assert.Single(host.Scene.Rendering.Lights, l => l.Type == LightType.Directional && l.Object.ActiveInHierarchy && !l.IsDestroyed && l.CullingMask != 0);
 
         SceneObject manager = Assert.Single(host.Scene.Objects, o => o.CompareTag("Manager"));
-        SceneObject player = Assert.Single(host.Scene.Objects, o => o.CompareTag("Player") && o.Node.Parent is null);
+        SceneObject player = Assert.Single(host.Scene.Objects, o => o.CompareTag(Tags.Player) && o.Node.Parent is null);
         Vector3 moved = player.Node.Position - manager.Node.Position;
         Assert.InRange(new Vector2(moved.X, moved.Z).Length(), 0f, 0.5f);
         Assert.InRange(MathF.Abs(moved.Y), 0f, 0.3f);

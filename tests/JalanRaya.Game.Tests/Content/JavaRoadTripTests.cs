@@ -1,6 +1,5 @@
 using System.Numerics;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
@@ -21,9 +20,7 @@ public sealed class JavaRoadTripTests
     [Fact]
     public void DrivenFromTheSpawnToTheFirstTown_TheFinishPaysTheTicketOnce_AndTheMenuFollows()
     {
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         store.SetString(StoreKeys.Kota, "satu");
         store.SetInt(StoreKeys.Tiket, 400000);
         store.SetString(StoreKeys.Setir, "Tombol");
@@ -41,7 +38,7 @@ public sealed class JavaRoadTripTests
         }
 
         GameManager game = host.Scene.FindWithTag(Tags.Manager)!.GetComponent<GameManager>()!;
-        SceneObject player = host.Scene.FindWithTag("Player")!;
+        SceneObject player = host.Scene.FindWithTag(Tags.Player)!;
         VehicleController vehicle = player.GetComponent<VehicleController>()!;
         IReadOnlyList<Vector3> loop = LoopOf(host.Scene);
 

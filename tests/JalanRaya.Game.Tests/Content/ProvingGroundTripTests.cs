@@ -1,7 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
@@ -23,9 +22,7 @@ public sealed class ProvingGroundTripTests
     [InlineData("tujuh", "FinishTujuh", 2)]
     public void DrivingScene_OnTheProvingGround_ShowsTheDestinationsFinishAndMapPicture_WithTheVehicleOnTheSpawn(string code, string finishName, int carId)
     {
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         store.SetString(StoreKeys.Kota, code);
         store.SetInt(StoreKeys.CarID, carId);
         var host = new HeadlessHost(settings: store) { FrameSeconds = 1f / 50f };
@@ -49,7 +46,7 @@ public sealed class ProvingGroundTripTests
         // The trip's controller holds the "Manager" tag now, standing where the map put the spawn.
         SceneObject manager = Assert.Single(host.Scene.Objects, o => o.CompareTag("Manager"));
         Assert.NotNull(manager.GetComponent<GameManager>());
-        SceneObject player = Assert.Single(host.Scene.Objects, o => o.CompareTag("Player") && o.Node.Parent is null);
+        SceneObject player = Assert.Single(host.Scene.Objects, o => o.CompareTag(Tags.Player) && o.Node.Parent is null);
         Vector3 moved = player.Node.Position - manager.Node.Position;
         Assert.InRange(new Vector2(moved.X, moved.Z).Length(), 0f, 0.5f);
         Assert.InRange(MathF.Abs(moved.Y), 0f, 0.3f);

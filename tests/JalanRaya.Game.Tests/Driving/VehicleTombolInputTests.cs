@@ -222,7 +222,7 @@ public sealed class VehicleTombolInputTests
         }
 
         SceneObject root = VehicleFactory.Build(Scene, VehiclePresets.BoxTruck(), "Player");
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         VehicleControlsRig.AddTo(root, JalanRaya.Game.Content.Vehicles.VehicleCatalog.All[0]);
         RigidBody body = root.GetComponent<RigidBody>()!;
         body.IsKinematic = true;

@@ -2,7 +2,6 @@ using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
@@ -23,9 +22,7 @@ public sealed class RouteGuideTests
     [Fact]
     public void JavaTrip_RouteToTheDestination_PromptsAndDrawsIt_AndAfterTurningBackSaysTurnRound()
     {
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         store.SetString(StoreKeys.Kota, "dua");
         store.SetString(StoreKeys.Setir, "Tombol");
         store.SetString(StoreKeys.Traffic, "Low");

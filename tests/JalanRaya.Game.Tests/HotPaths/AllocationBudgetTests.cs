@@ -3,7 +3,6 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Content.World;
-using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.Weather;
@@ -52,9 +51,7 @@ public sealed class AllocationBudgetTests
 
     private static HeadlessHost Trip(Func<Scene, WorldLayout> world, bool wakeGhosts = false)
     {
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         var host = new HeadlessHost(new MemoryLog(), store, new HeadlessPlatform(), rethrow: false) { FrameSeconds = 1f / 60f };
         GamePlayScene.Register(host.Scene, world);
         host.Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });

@@ -1,7 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
@@ -22,9 +21,7 @@ public sealed class BusStopTripTests
     [Fact]
     public void ABusStandingAtAVillageStop_TakesThePeopleIn_AndTheScreenCountsThem()
     {
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         store.SetString(StoreKeys.Kota, "dua");
         store.SetString(StoreKeys.Traffic, "Low");
         store.SetInt(StoreKeys.CarID, 2);
@@ -33,7 +30,7 @@ public sealed class BusStopTripTests
         host.Scene.Scenes.Load(GamePlayScene.Name);
         host.Step(100);
 
-        SceneObject bus = host.Scene.FindWithTag("Player")!;
+        SceneObject bus = host.Scene.FindWithTag(Tags.Player)!;
         Assert.NotNull(bus.GetComponent<PenumpangManager>());
         foreach (TrafficCar car in host.Scene.FindObjectOfType<TrafficSpawner>()!.Cars)
         {

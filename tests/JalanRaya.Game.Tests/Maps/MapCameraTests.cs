@@ -15,7 +15,7 @@ public sealed class MapCameraTests
     {
         var host = new HeadlessHost(new MemoryLog()) { FrameSeconds = frameSeconds };
         SceneObject player = host.Scene.CreateObject("Truck");
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         player.Node.Position = new Vector3(10f, 1f, 20f);
         return (host, player);
     }
@@ -196,7 +196,7 @@ public sealed class MiniMapEdgeTests
         var host = new HeadlessHost(new MemoryLog());
         Scene scene = host.Scene;
         SceneObject player = scene.CreateObject("Truck");
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         SceneObject finish = scene.CreateObject("FinishSatu");
         finish.Node.Position = new Vector3(0f, 0f, 500f);
         Canvas canvas = UiBuild.Canvas(scene, "Ui");
@@ -253,7 +253,7 @@ public sealed class MiniMapEdgeTests
         var host = new HeadlessHost(new MemoryLog());
         Scene scene = host.Scene;
         SceneObject player = scene.CreateObject("Truck");
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         player.Node.Position = new Vector3(900f, 0f, 900f); // near the world's north-east corner
         SceneObject finish = scene.CreateObject("FinishSatu");
         Canvas canvas = UiBuild.Canvas(scene, "Ui");

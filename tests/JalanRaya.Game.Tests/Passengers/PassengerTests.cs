@@ -36,7 +36,7 @@ public sealed class PassengerTests
         eye.AddComponent<AiTarget>();
 
         SceneObject bus = scene.CreateObject("Bus");
-        bus.Tag = "Player";
+        bus.Tag = Tags.Player;
         bus.Node.Position = busAt;
         RigidBody body = bus.AddComponent<RigidBody>();
         body.UseGravity = false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.People;
@@ -16,9 +15,7 @@ public sealed class HauntedRoadTripTests
     public void WokenGhosts_RunToTheBussesDoor_AndVanishThere()
     {
         ClassWideState.Reset();
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         store.SetInt(StoreKeys.CarID, 4);
         var host = new HeadlessHost(new MemoryLog(), store, new HeadlessPlatform(), rethrow: true) { FrameSeconds = 1f / 30f };
         GamePlayScene.Register(host.Scene, JavaRoad.Build);

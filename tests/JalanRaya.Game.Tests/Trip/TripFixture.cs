@@ -44,7 +44,7 @@ internal sealed class TripFixture
 
     public GameManager Game => Scene.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("No trip controller.");
 
-    public SceneObject Vehicle => Scene.FindWithTag("Player") ?? throw new InvalidOperationException("No player vehicle.");
+    public SceneObject Vehicle => Scene.FindWithTag(Tags.Player) ?? throw new InvalidOperationException("No player vehicle.");
 
     public RigidBody Body => Vehicle.GetComponent<RigidBody>()!;
 

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
@@ -19,9 +18,7 @@ public class TripMemoryTests
     [Fact]
     public void LeavingTrip_LetsItsWorldBeCollected()
     {
-        var store = new InMemorySettingsStore();
-        store.SetInt(StoreKeys.Currency, 1000000);
-        store.SetString(StoreKeys.Pertama, "Ya");
+        var store = TripStores.Returning();
         store.SetString(StoreKeys.Peta, Worlds.ProvingGround);
         Keuangan.currency = 0;
         GameManager.Player = null;

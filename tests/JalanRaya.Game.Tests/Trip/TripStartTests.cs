@@ -84,7 +84,7 @@ public sealed class TripStartTests
         trip.Start();
 
         var players = new List<SceneObject>();
-        trip.Scene.FindAllWithTag("Player", players);
+        trip.Scene.FindAllWithTag(Tags.Player, players);
         Assert.Single(players);
         Assert.Equal("Truk Boks", players[0].Name);
         Assert.Same(players[0].GetComponent<CarManager>(), trip.Game.carManager);

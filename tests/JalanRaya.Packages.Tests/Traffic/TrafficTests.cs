@@ -98,7 +98,7 @@ public sealed class TrafficTests
         car.Place(true);
         spawner.LanePose(110f, 1, out Vector3 ahead, out _);
         SceneObject player = host.Scene.CreateObject("Truck");
-        player.Tag = "Player";
+        player.Tag = SceneObject.PlayerTag;
         player.Node.Position = ahead;
 
         host.StepSeconds(20f);
@@ -126,7 +126,7 @@ public sealed class TrafficTests
     {
         var host = new HeadlessHost(new MemoryLog()) { FrameSeconds = 0.02f };
         SceneObject player = host.Scene.CreateObject("Truck");
-        player.Tag = "Player";
+        player.Tag = SceneObject.PlayerTag;
         player.Node.Position = new Vector3(1000f, 0f, -1.9f);
         var spawner = new TrafficSpawner { numberOfCars = 8, route = LongLoop, carTemplates = [CarTemplate()] };
         host.Scene.CreateObject("Traffic").AddComponent(spawner);
@@ -167,7 +167,7 @@ public sealed class TrafficTests
     {
         (HeadlessHost host, TrafficSpawner spawner) = Traffic(6);
         SceneObject player = host.Scene.CreateObject("Truck");
-        player.Tag = "Player";
+        player.Tag = SceneObject.PlayerTag;
         Assert.False(spawner.KeepsArea);
         var before = spawner.Cars.Select(c => c.distance).ToArray();
         spawner.KeepRoundPlayer(new Vector3(200f, 0f, 0f));
@@ -186,7 +186,7 @@ public sealed class TrafficSpawnClearanceTests
     {
         var host = new HeadlessHost(new MemoryLog());
         SceneObject player = host.Scene.CreateObject("Truck");
-        player.Tag = "Player";
+        player.Tag = SceneObject.PlayerTag;
         Vector3[] loop = [new(0f, 0f, 0f), new(400f, 0f, 0f), new(400f, 0f, 200f), new(0f, 0f, 200f)];
         player.Node.Position = new Vector3(0f, 0f, 1.9f); // the left lane at the route's first point
         var spawner = new TrafficSpawner

@@ -1,8 +1,8 @@
 using System.Numerics;
 using JalanRaya.Engine.Animation;
-using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Content.Models;
 using JalanRaya.Game.Props;
 
@@ -69,13 +69,9 @@ public static class PeoplePreview
             figure.Node.EulerAngles = new Vector3(0f, 180f, 0f);
         }
 
-        SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        Camera camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        cam.AddComponent<AudioListener>();
-        cam.Node.Position = new Vector3(0f, 2.4f, -7.5f);
-        cam.Node.LookAt(new Vector3(0f, 0.9f, 1.2f));
+        Node cam = PreviewCamera.Create(scene, 50f, near: 0.3f).Node;
+        cam.Position = new Vector3(0f, 2.4f, -7.5f);
+        cam.LookAt(new Vector3(0f, 0.9f, 1.2f));
     }
 
     private static void Light(Scene scene)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
@@ -27,17 +26,7 @@ public static class AviationPreview
         scene.Scenes.Register(FlightSceneName, Flight);
     }
 
-    private static Camera NewCamera(Scene scene)
-    {
-        SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Tags.MainCamera;
-        Camera camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.Near = 0.1f;
-        camera.Far = 1500f;
-        cam.AddComponent<AudioListener>();
-        return camera;
-    }
+    private static Camera NewCamera(Scene scene) => PreviewCamera.Create(scene, far: 1500f);
 
     private static WorldLayout World(Scene scene)
     {

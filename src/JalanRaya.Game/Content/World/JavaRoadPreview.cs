@@ -1,5 +1,4 @@
 using System.Numerics;
-using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
@@ -40,17 +39,7 @@ public static class JavaRoadPreview
         }
     }
 
-    private static Camera NewCamera(Scene scene)
-    {
-        SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Tags.MainCamera;
-        Camera camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.Near = 0.1f;
-        camera.Far = 1000f;
-        cam.AddComponent<AudioListener>();
-        return camera;
-    }
+    private static Camera NewCamera(Scene scene) => PreviewCamera.Create(scene);
 
     // The world, lit as a trip is at a day or night hour.
     private static WorldLayout World(Scene scene, bool night = false)

@@ -1,8 +1,8 @@
 using System.Numerics;
-using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Passengers;
 using JalanRaya.Game.People;
 
@@ -36,14 +36,8 @@ internal static class PeopleWorldPreview
 
     private static Camera NewCamera(Scene scene)
     {
-        SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        Camera camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.Near = 0.1f;
-        camera.Far = 800f;
-        cam.AddComponent<AudioListener>();
-        cam.AddComponent<AiTarget>();
+        Camera camera = PreviewCamera.Create(scene, 55f, far: 800f);
+        camera.Object.AddComponent<AiTarget>();
         return camera;
     }
 

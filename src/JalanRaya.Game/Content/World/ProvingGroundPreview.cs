@@ -1,5 +1,4 @@
 using System.Numerics;
-using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
@@ -51,14 +50,9 @@ public static class ProvingGroundPreview
         int n = loop.Count, i = (int)(fraction * n) % n;
         Vector3 f = Vector3.Normalize(loop[(i + 1) % n] - loop[i]);
         var right = Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
-        SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Tags.MainCamera;
-        Camera camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.Near = 0.1f;
-        cam.AddComponent<AudioListener>();
-        cam.Node.Position = loop[i] + (right * ProvingGroundBuilder.LeftLane) + new Vector3(0f, 2f, 0f);
-        cam.Node.LookAt(loop[(i + 3) % n] + (right * ProvingGroundBuilder.LeftLane) + new Vector3(0f, 1.6f, 0f));
+        Node cam = PreviewCamera.Create(scene).Node;
+        cam.Position = loop[i] + (right * ProvingGroundBuilder.LeftLane) + new Vector3(0f, 2f, 0f);
+        cam.LookAt(loop[(i + 3) % n] + (right * ProvingGroundBuilder.LeftLane) + new Vector3(0f, 1.6f, 0f));
     }
 
     // Every catalogue vehicle side by side across the start straight, seen from ahead or behind at three quarters.
@@ -87,18 +81,13 @@ public static class ProvingGroundPreview
             }
         }
 
-        SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Tags.MainCamera;
-        Camera camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 45f;
-        camera.Near = 0.1f;
-        cam.AddComponent<AudioListener>();
+        Node cam = PreviewCamera.Create(scene, 45f).Node;
         // The side view from the far verge, a little behind the row: the near side has houses, and the banana
         // plants on the far verge are out of the line of sight from there.
-        cam.Node.Position = side
+        cam.Position = side
             ? centre - (right * 20f) - (forward * 6f) + new Vector3(0f, 2f, 0f)
             : centre + (forward * (front ? 22f : -24f)) + (right * 9f) + new Vector3(0f, 4.5f, 0f);
-        cam.Node.LookAt(centre + new Vector3(0f, 1.5f, 0f));
+        cam.LookAt(centre + new Vector3(0f, 1.5f, 0f));
     }
 
     // The world, lit as a trip is at a day or night hour.
@@ -116,13 +105,8 @@ public static class ProvingGroundPreview
         SceneObject model = definition.BuildModel(scene);
         model.Node.SetPositionAndRotation(layout.SpawnPosition - new Vector3(0f, 0.1f, 0f), layout.SpawnRotation);
 
-        SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Tag = Tags.MainCamera;
-        Camera camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.Near = 0.1f;
-        camera.Far = 900f;
-        cam.AddComponent<AudioListener>();
+        Camera camera = PreviewCamera.Create(scene, far: 900f);
+        SceneObject cam = camera.Object;
         Node m = model.Node;
         switch (view)
         {

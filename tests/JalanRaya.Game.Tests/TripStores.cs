@@ -1,0 +1,18 @@
+using JalanRaya.Engine.Storage;
+using JalanRaya.Game.Economy;
+
+namespace JalanRaya.Game.Tests;
+
+/// <summary>The stores trip tests start from.</summary>
+internal static class TripStores
+{
+    /// <summary>A returning player: a million rupiah in the wallet and the help already seen ("Pertama" = "Ya"),
+    /// so a trip starts without the first-run panel.</summary>
+    public static InMemorySettingsStore Returning()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(StoreKeys.Currency, 1000000);
+        store.SetString(StoreKeys.Pertama, "Ya");
+        return store;
+    }
+}
