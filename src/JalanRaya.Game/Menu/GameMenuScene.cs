@@ -127,6 +127,10 @@ public static class GameMenuScene
         orbit.dragToTurn = true;
         orbit.yMaxLi = 35f;
 
+        // Walking round a long vehicle the framing distance would take the camera through the back wall: it is kept
+        // inside the pavilion.
+        camObject.AddComponent<ShowroomBounds>();
+
         // The pavilion: a polished floor, a back wall with the garage's stripe, a roof on slim columns, open at the
         // front and the sides so the sky and the palms show round the vehicle.
         var hall = new MeshBuilder();

@@ -130,6 +130,51 @@ public sealed class CameraOrbitCarTests
         Assert.True(Vector3.Distance(before, garage.Node.Position) > 1f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void InTheGarage_WalkingRoundAnyVehicle_ZoomedOut_TheCameraStaysInsideThePavilion(int shown)
+    {
+        var f = new MenuFixture(withDrivingScene: false).Start();
+        for (int i = 0; i < shown; i++)
+        {
+            f.Menu.NextCar();
+        }
+
+        f.Host.Step(120);
+        CameraOrbitCar garage = f.Scene.FindObjectOfType<CameraOrbitCar>()!;
+        InputFrame input = f.Host.Input;
+        input.PointerWindowPosition = new Vector2(960f, 500f);
+        input.SetPointerButton(PointerButton.Left, true);
+        f.Host.Step();
+
+        // A full turn round the vehicle, then down and up, zooming out all the while.
+        float lowest = float.MaxValue, highest = float.MinValue, furthestBack = float.MaxValue, widest = 0f;
+        for (int i = 0; i < 160; i++)
+        {
+            input.PointerMotion = new Vector2(i < 120 ? 12f : 0f, i < 120 ? 0f : (i < 140 ? -25f : 25f));
+            input.ScrollDelta = i % 4 == 0 ? -1f : 0f;
+            f.Host.Step();
+            input.ClearEvents();
+            Vector3 p = garage.Node.Position;
+            lowest = MathF.Min(lowest, p.Y);
+            highest = MathF.Max(highest, p.Y);
+            furthestBack = MathF.Min(furthestBack, p.Z);
+            widest = MathF.Max(widest, MathF.Abs(p.X));
+            Vector3 look = garage.target_Car!.Position - p;
+            float dot = Vector3.Dot(Vector3.Normalize(look), garage.Node.Forward);
+            Assert.True(dot > 0.999f, $"the camera still looks at the vehicle: {dot} at frame {i}, {p}");
+        }
+
+        Assert.True(furthestBack > -16.2f, $"behind the back wall at z {furthestBack}");
+        Assert.True(lowest > 0f, $"under the floor at {lowest}");
+        Assert.True(highest < 9.9f, $"above the ceiling at {highest}");
+        Assert.True(widest < 21f, $"out past the columns at {widest}");
+    }
+
     /// <summary>One frame with the pointer moved by a window-pixel motion (y down) and the wheel turned.</summary>
     private void Frame(Vector2 windowMotion, float scroll = 0f)
     {
