@@ -33,6 +33,7 @@ public static class LampsAndCargo
         RectNode controls = game.PanelSembunyi?.GetComponent<RectNode>() ?? game.PanelKontrol?.GetComponent<RectNode>() ?? screen;
         LampButtonsLayout.Build(controls, game);
         CargoPromptsLayout.Build(screen, game);
+        Machinery.QuarryPrompt.Build(screen);
         game.Vehicle = VehicleLamps.WithLamps(game.Vehicle);
     }
 }

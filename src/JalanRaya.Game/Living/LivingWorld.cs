@@ -163,7 +163,8 @@ public static class LivingWorld
 
     /// <summary>
     /// Fits a spawned vehicle for its kind: buses get the kerb-side door and passengers, a dump truck the tipper and
-    /// its buttons on <paramref name="buttonsParent"/>. The main camera names the door for the passengers.
+    /// its buttons on <paramref name="buttonsParent"/>, the trucks a cab door that opens on the key O. The main camera
+    /// names the door for the passengers.
     /// </summary>
     public static void Equip(SceneObject vehicle, VehicleDefinition definition, RectNode? buttonsParent)
     {
@@ -180,6 +181,10 @@ public static class LivingWorld
                 break;
             case VehicleKind.DumpTruck:
                 DumpTruckRig.Install(vehicle, buttonsParent);
+                CabinDoor.Install(vehicle);
+                break;
+            case VehicleKind.BoxTruck:
+                CabinDoor.Install(vehicle);
                 break;
             default:
                 break;

@@ -242,6 +242,9 @@ public sealed class ReachableScreensTests
         yield return ("fuel station", () => Set(game.PanelIsiBBM, true), () => Set(game.PanelIsiBBM, false));
         yield return ("cargo to load", () => Set(game.PanelPickup, true), () => Set(game.PanelPickup, false));
         yield return ("cargo to unload", () => Set(game.PanelPut, true), () => Set(game.PanelPut, false));
+        SceneObject? quarry = trip.Scene.FindIncludingInactive(Game.Machinery.QuarryJob.PromptName);
+        Assert.NotNull(quarry);
+        yield return ("quarry job's prompt", () => Set(quarry, true), () => Set(quarry, false));
         yield return ("fuel bill", () =>
         {
             Set(game.PanelKontrol, false);

@@ -7,7 +7,8 @@ namespace JalanRaya.Game.Content.World;
 
 /// <summary>
 /// Look-only scenes of the long road's working places: "JavaRoadTambang" the dirt track from the highway where it
-/// leaves for the quarry, "JavaRoadTambangAtas" the quarry from above its floor, "JavaRoadTerminal" Jakarta's angkot
+/// leaves for the quarry, "JavaRoadTambangAtas" the quarry from above its floor, "JavaRoadTambangMuat" a dump truck
+/// standing under the belt while it is loaded, "JavaRoadTerminal" Jakarta's angkot
 /// terminal from the highway, "JavaRoadAngkot" Semarang's town block with its angkots from the highway's verge,
 /// "JavaRoadAngkotAtas" the same block from above, and "JavaRoadRodaTiga" Bandung's delivery round.
 /// </summary>
@@ -18,6 +19,7 @@ public static class MachinesPreview
         ArgumentNullException.ThrowIfNull(scene);
         scene.Scenes.Register("JavaRoadTambang", TrackMouth);
         scene.Scenes.Register("JavaRoadTambangAtas", QuarryFromAbove);
+        scene.Scenes.Register("JavaRoadTambangMuat", QuarryLoading);
         scene.Scenes.Register("JavaRoadTerminal", s => TownBlock(s, 0, above: false));
         scene.Scenes.Register("JavaRoadAngkot", s => TownBlock(s, 4, above: false));
         scene.Scenes.Register("JavaRoadAngkotAtas", s => TownBlock(s, 4, above: true));
@@ -97,6 +99,26 @@ public static class MachinesPreview
         }
 
         return best;
+    }
+
+    // A dump truck (the model, held still) in the loading bay; the belt carries stone into its bed.
+    private static void QuarryLoading(Scene scene)
+    {
+        World(scene);
+        Machinery.QuarryJob job = scene.FindIncludingInactive(JavaRoadBuilder.QuarryJobName)!.GetComponent<Machinery.QuarryJob>()!;
+        Node bay = job.bay!.Node;
+        SceneObject truck = Vehicles.VehicleCatalog.GetOrFirst(3).BuildModel(scene);
+        truck.Tag = Tags.Player;
+        truck.Node.SetPositionAndRotation(bay.Position, bay.Rotation);
+        Engine.Physics.RigidBody body = truck.AddComponent<Engine.Physics.RigidBody>();
+        body.IsKinematic = true;
+        Engine.Physics.BoxCollider box = truck.AddComponent<Engine.Physics.BoxCollider>();
+        box.Center = new Vector3(0f, 1.2f, 0f);
+        box.Size = new Vector3(2.4f, 1.4f, 6f);
+        truck.AddComponent(new Machinery.DumpTruck { Ladle = truck.Node.FindDeep(Vehicles.VehiclePartNames.DumpBed) });
+        Node cam = NewCamera(scene).Node;
+        cam.Position = bay.TransformPoint(new Vector3(9f, 4.5f, -9f));
+        cam.LookAt(job.beltHead!.Position - new Vector3(0f, 1.5f, 0f));
     }
 
     private static void QuarryFromAbove(Scene scene)
