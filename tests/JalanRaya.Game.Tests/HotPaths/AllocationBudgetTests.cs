@@ -72,6 +72,30 @@ public sealed class AllocationBudgetTests
         return host;
     }
 
+    // The dump truck stands in the quarry's bay and the belt feeds it without end (the bed is never counted full),
+    // the angkots and the three-wheeler going round meanwhile.
+    private static HeadlessHost QuarryLoading()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(StoreKeys.Currency, 1000000);
+        store.SetString(StoreKeys.Pertama, "Ya");
+        store.SetInt(StoreKeys.CarID, 3);
+        var host = new HeadlessHost(new MemoryLog(), store, new HeadlessPlatform(), rethrow: false) { FrameSeconds = 1f / 60f };
+        GamePlayScene.Register(host.Scene, JavaRoad.Build);
+        host.Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });
+        host.Scene.Scenes.Load(GamePlayScene.Name);
+        host.Step(60);
+        Game.Machinery.QuarryJob job = host.Scene.FindObjectOfType<Game.Machinery.QuarryJob>()!;
+        job.stonesToFill = int.MaxValue;
+        SceneObject truck = host.Scene.FindWithTag(Tags.Player)!;
+        truck.Node.SetPositionAndRotation(job.bay!.Node.Position + new System.Numerics.Vector3(0f, 0.3f, 0f), job.bay.Node.Rotation);
+        truck.GetComponent<Engine.Physics.RigidBody>()!.Velocity = default;
+        host.Step(900);
+        Assert.True(job.belt!.conveyorOn, "the belt runs while the truck loads");
+        Assert.True(job.stonesCaught > 10, $"{job.stonesCaught} stones caught");
+        return host;
+    }
+
     private static HeadlessHost Menu(bool showMap)
     {
         var host = new HeadlessHost(new MemoryLog(), new InMemorySettingsStore(), new HeadlessPlatform());
