@@ -1,5 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Trip;
@@ -61,13 +62,19 @@ public sealed class QuarryJob : Behaviour
     private string? message;
     private Label? prompt;
     private SceneObject? promptPanel;
+    private string? loadingText;
+    private int loadingTextFor = -1;
+
+    /// <summary>Where the stones wait between rounds, out of sight: weightless, still and not drawn, each at its own
+    /// place so none touches another. (Switching a body off and on again rebuilds it in the physics world; a stone
+    /// only moves.)</summary>
+    public Vector3 parkedAt;
 
     protected override void OnStart()
     {
-        foreach (RigidBody stone in stones)
+        for (int k = 0; k < stones.Count; k++)
         {
-            stone.Object.SetActive(false);
-            idle.Enqueue(stone);
+            Park(stones[k], k);
         }
 
         promptPanel = Scene.FindIncludingInactive(PromptName);
@@ -112,14 +119,13 @@ public sealed class QuarryJob : Behaviour
     /// the heap.</summary>
     public void StoneCaught(RigidBody stone)
     {
-        if (!stones.Contains(stone) || !stone.Object.ActiveSelf)
+        int index = stones.IndexOf(stone);
+        if (index < 0 || !stone.UseGravity)
         {
             return;
         }
 
-        stone.Velocity = Vector3.Zero;
-        stone.Object.SetActive(false);
-        idle.Enqueue(stone);
+        Park(stone, index);
         if (stage != 0 || bay?.Player?.GetComponent<DumpTruck>() is null)
         {
             return;
@@ -136,6 +142,20 @@ public sealed class QuarryJob : Behaviour
         {
             TakeOn();
         }
+    }
+
+    private void Park(RigidBody stone, int index)
+    {
+        stone.UseGravity = false;
+        stone.Velocity = Vector3.Zero;
+        stone.AngularVelocity = Vector3.Zero;
+        stone.Node.Position = parkedAt + new Vector3(index % 4 * 1.5f, 0f, index / 4 * 1.5f);
+        if (stone.GetComponent<MeshRenderer>() is { } drawn)
+        {
+            drawn.Enabled = false;
+        }
+
+        idle.Enqueue(stone);
     }
 
     private string Loading(DumpTruck? truck, ref bool running)
@@ -191,15 +211,25 @@ public sealed class QuarryJob : Behaviour
         if (Time.GameSeconds >= nextFeed && feed is not null && idle.Count > 0)
         {
             RigidBody stone = idle.Dequeue();
-            stone.Node.Position = feed.Position;
-            stone.Node.Rotation = Quaternion.CreateFromYawPitchRoll(stonesCaught * 1.3f, 0.4f, stonesCaught * 0.7f);
-            stone.Object.SetActive(true);
+            stone.Node.SetPositionAndRotation(feed.Position, Quaternion.CreateFromYawPitchRoll(stonesCaught * 1.3f, 0.4f, stonesCaught * 0.7f));
             stone.Velocity = Vector3.Zero;
             stone.AngularVelocity = Vector3.Zero;
+            stone.UseGravity = true;
+            if (stone.GetComponent<MeshRenderer>() is { } drawn)
+            {
+                drawn.Enabled = true;
+            }
             nextFeed = Time.GameSeconds + feedEvery;
         }
 
-        return $"Memuat batu… {stonesCaught}/{stonesToFill}. Tunggu sampai bak penuh.";
+        // The line is made again only when the count changes.
+        if (loadingTextFor != stonesCaught)
+        {
+            loadingTextFor = stonesCaught;
+            loadingText = $"Memuat batu… {stonesCaught}/{stonesToFill}. Tunggu sampai bak penuh.";
+        }
+
+        return loadingText!;
     }
 
     // The full bed is taken on by the trip's own cargo rule.

@@ -20,9 +20,21 @@ public static class TownTrafficModels
     public static readonly Color[] AngkotColours = [Color.FromHex("2FA35B"), Color.FromHex("2A7BC4"), Color.FromHex("E0B21F"), Color.FromHex("C8452F")];
 
     /// <summary>An angkot on <paramref name="waypoints"/>, joining <paramref name="movers"/> (the route's list).</summary>
-    public static SceneObject Angkot(Scene scene, Color paint, List<Node> waypoints, List<Node> movers)
+    public static SceneObject Angkot(Scene scene, Color paint, List<Node> waypoints, List<Node> movers) =>
+        Angkot(scene, AngkotMesh(paint), waypoints, movers);
+
+    /// <summary>An angkot drawn with a mesh made once by <see cref="AngkotMesh"/> (a terminal's copies share theirs).</summary>
+    public static SceneObject Angkot(Scene scene, Mesh mesh, List<Node> waypoints, List<Node> movers)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        SceneObject car = TrafficCarModels.SolidCar(scene, AngkotName, mesh, new Vector3(1.7f, 2.1f, 4.05f), 1300f);
+        Drive(car, waypoints, movers, speedLimit: 9f, stopTime: 2f, halfLength: 2.05f);
+        return car;
+    }
+
+    /// <summary>The angkot's look in one paint: body, windows, route board, bumpers, wheels, lamps that glow.</summary>
+    public static Mesh AngkotMesh(Color paint)
+    {
         var b = new MeshBuilder();
 
         // Body: a tall box with a short sloping nose, windows all round, the door opening left of the middle.
@@ -43,10 +55,7 @@ public static class TownTrafficModels
         b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(1.5f, 0.22f, 3.9f), Palette.Chassis);
         Wheels(b, 1.42f, 1.3f, -1.35f, 0.3f);
         Lamps(b, 1.66f, 0.82f, 1.96f, -2.0f);
-
-        SceneObject car = TrafficCarModels.SolidCar(scene, AngkotName, b, new Vector3(1.7f, 2.1f, 4.05f), 1300f);
-        Drive(car, waypoints, movers, speedLimit: 9f, stopTime: 2f, halfLength: 2.05f);
-        return car;
+        return b.Build(AngkotName);
     }
 
     /// <summary>A delivery three-wheeler on <paramref name="waypoints"/>: slower, longer at each drop.</summary>

@@ -88,12 +88,16 @@ public static class TrafficCarModels
     /// up to 450 m off, on a kinematic body of <paramref name="mass"/> with a solid box of <paramref name="size"/>
     /// standing on its origin.
     /// </summary>
-    internal static SceneObject SolidCar(Scene scene, string name, MeshBuilder b, Vector3 size, float mass)
+    internal static SceneObject SolidCar(Scene scene, string name, MeshBuilder b, Vector3 size, float mass) =>
+        SolidCar(scene, name, b.Build(name), size, mass);
+
+    /// <summary>The same on a mesh already built (copies of one look share it).</summary>
+    internal static SceneObject SolidCar(Scene scene, string name, Mesh mesh, Vector3 size, float mass)
     {
         SceneObject root = scene.CreateObject(name);
         root.Tag = TrafficSpawner.TrafficTag;
         MeshRenderer r = root.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build(name);
+        r.Mesh = mesh;
         r.Materials =
         [
             new Material(name + " body"),

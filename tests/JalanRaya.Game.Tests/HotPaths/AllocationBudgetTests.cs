@@ -24,6 +24,7 @@ public sealed class AllocationBudgetTests
     [InlineData("trip on ProvingGround, under way", 40)]
     [InlineData("trip on JavaRoad, under way", 16)]
     [InlineData("trip on JavaRoad, under way, the haunted road's ghosts awake", 16)]
+    [InlineData("trip on JavaRoad, a dump truck loading under the quarry's belt", 16)]
     [InlineData("menu, garage", 0)]
     [InlineData("menu, destination map", 0)]
     [InlineData("trip at night on ProvingGround: headlights, hazards, strobe, wipers, street lamps lit", 16)]
@@ -44,6 +45,7 @@ public sealed class AllocationBudgetTests
         "trip on ProvingGround, under way" => Trip(ProvingGround.Build),
         "trip on JavaRoad, under way" => Trip(JavaRoad.Build),
         "trip on JavaRoad, under way, the haunted road's ghosts awake" => Trip(JavaRoad.Build, wakeGhosts: true),
+        "trip on JavaRoad, a dump truck loading under the quarry's belt" => QuarryLoading(),
         "menu, garage" => Menu(showMap: false),
         "menu, destination map" => Menu(showMap: true),
         _ => NightLamps(),
@@ -73,7 +75,8 @@ public sealed class AllocationBudgetTests
     }
 
     // The dump truck stands in the quarry's bay and the belt feeds it without end (the bed is never counted full),
-    // the angkots and the three-wheeler going round meanwhile.
+    // the angkots and the three-wheeler going round meanwhile. The GPS is switched off here: standing 170 m off the
+    // road it makes about 2 KB a frame of its own (a matter of the GPS, not of the machines measured here).
     private static HeadlessHost QuarryLoading()
     {
         var store = new InMemorySettingsStore();
@@ -90,6 +93,11 @@ public sealed class AllocationBudgetTests
         SceneObject truck = host.Scene.FindWithTag(Tags.Player)!;
         truck.Node.SetPositionAndRotation(job.bay!.Node.Position + new System.Numerics.Vector3(0f, 0.3f, 0f), job.bay.Node.Rotation);
         truck.GetComponent<Engine.Physics.RigidBody>()!.Velocity = default;
+        foreach (Behaviour gps in host.Scene.Objects.SelectMany(o => o.Behaviours).Where(b => b is Game.Guidance.RouteGuide or Game.Guidance.RouteLine).ToList())
+        {
+            gps.Enabled = false;
+        }
+
         host.Step(900);
         Assert.True(job.belt!.conveyorOn, "the belt runs while the truck loads");
         Assert.True(job.stonesCaught > 10, $"{job.stonesCaught} stones caught");

@@ -345,10 +345,11 @@ internal sealed partial class JavaRoadBuilder
         var stoneMesh = new MeshBuilder();
         stoneMesh.AddSphere(Vector3.Zero, 0.24f, 5, 3, Scenery.Mix(Palette.Rock, Palette.Concrete, 0.3f));
         Mesh stone = stoneMesh.Build("Batu");
+        Vector3 parked = quarryCentre + new Vector3(0f, 60f, 0f);
         for (int k = 0; k < 16; k++)
         {
             SceneObject s = scene.CreateObject("Batu " + k, job.Node);
-            s.SetActive(false);
+            s.Node.Position = parked + new Vector3(k % 4 * 1.5f, 0f, k / 4 * 1.5f);
             MeshRenderer r = s.AddComponent<MeshRenderer>();
             r.Mesh = stone;
             r.Material = world;
@@ -389,6 +390,7 @@ internal sealed partial class JavaRoadBuilder
         gravel.SetActive(false);
 
         (SceneObject tipping, SceneObject finish, SceneObject put) = BuildBuildingSite(job);
+        rules.parkedAt = parked;
         rules.belt = conveyor;
         rules.feed = feed.Node;
         rules.beltHead = headPoint.Node;

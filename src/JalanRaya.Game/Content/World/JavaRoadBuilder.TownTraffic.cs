@@ -240,8 +240,9 @@ internal sealed partial class JavaRoadBuilder
         List<Template> templates = [];
         for (int k = 0; k < 2; k++)
         {
-            Color paint = TownTrafficModels.AngkotColours[k];
-            templates.Add(new Template("Angkot " + k, sc => TownTrafficModels.Angkot(sc, paint, waypoints, movers)));
+            // One mesh a look, made now: a copy sent out later costs its objects only.
+            Mesh look = TownTrafficModels.AngkotMesh(TownTrafficModels.AngkotColours[k]);
+            templates.Add(new Template("Angkot " + k, sc => TownTrafficModels.Angkot(sc, look, waypoints, movers)));
         }
 
         Spawner spawner = spawn.AddComponent(new Spawner { enemies = templates, spawnDelay = 3f, spawnTime = TerminalSpawnSeconds, random = new Random(16) });
