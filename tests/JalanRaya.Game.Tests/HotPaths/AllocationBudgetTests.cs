@@ -3,6 +3,7 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.Weather;
