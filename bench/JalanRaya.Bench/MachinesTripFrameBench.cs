@@ -15,8 +15,8 @@ namespace JalanRaya.Bench;
 /// One frame of a trip on the long-distance world in the dump truck, beside <see cref="PeopleTripFrameBench"/>: the
 /// truck stands in the quarry's loading bay with the belt running, stones fed, carried and caught in the bed without
 /// end (the bed is never counted full), while the towns' angkots, the terminal and the three-wheeler go round and
-/// the aircraft fly (the GPS switched off, see <see cref="InTheBay"/>). The goal is no allocation per frame from the
-/// machines and the movers.
+/// the aircraft fly, and the GPS, 170 m off its route, keeps watch. The goal is no allocation per frame from the
+/// machines, the movers and the GPS.
 /// </summary>
 [MemoryDiagnoser]
 public class MachinesTripFrameBench
@@ -50,13 +50,6 @@ public class MachinesTripFrameBench
         RigidBody body = truck.GetComponent<RigidBody>()!;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
-
-        // The GPS is off: standing this far from the road it re-plans and makes garbage of its own, which is not what
-        // is measured here.
-        foreach (Behaviour gps in host.Scene.Objects.SelectMany(o => o.Behaviours).Where(b => b is Game.Guidance.RouteGuide or Game.Guidance.RouteLine).ToList())
-        {
-            gps.Enabled = false;
-        }
     }
 
     [Benchmark]

@@ -36,12 +36,23 @@ public sealed class RouteGuide : Behaviour
     /// <summary>How long the vehicle must be off the route (or against its way) before it is planned again, seconds.</summary>
     public float leaveSeconds = 1.5f;
 
+    /// <summary>A vehicle still this near where the route was last planned from, heading the same way, would get the
+    /// same route again: it is not planned again (standing off the roads, in the quarry or a town's block).</summary>
+    public float samePlaceMetres = 10f;
+
     private readonly RouteTracker tracker = new();
     private readonly char[] text = new char[64];
+
+    // Two routes planned into in turn: the one followed stays whole while the other is planned, and neither is
+    // ever built anew, so planning again makes no garbage.
+    private Route following = new();
+    private Route spare = new();
     private RoutePlanner? planner;
     private SceneObject? vehicle;
     private SceneObject? planned;
     private Vector3 lastPosition;
+    private Vector3 plannedFrom;
+    private Vector3 plannedHeading;
     private float leftFor;
 
     /// <summary>Where the vehicle stands on the route.</summary>
@@ -96,8 +107,12 @@ public sealed class RouteGuide : Behaviour
         leftFor = tracker.OffRoute > offRouteMetres || againstWay ? leftFor + Scene.Time.DeltaTime : 0f;
         if (leftFor >= leaveSeconds)
         {
-            Replans++;
-            Plan(position, heading);
+            leftFor = 0f;
+            if (!SamePlace(position, heading))
+            {
+                Replans++;
+                Plan(position, heading);
+            }
         }
 
         WritePrompt();
@@ -114,10 +129,29 @@ public sealed class RouteGuide : Behaviour
         }
 
         planner ??= new RoutePlanner(roads);
-        Route? route = planner.Plan(position, heading, planned.Node.Position + Scene.Origin);
-        tracker.Follow(route);
+        plannedFrom = position;
+        plannedHeading = heading;
+        if (!planner.Plan(position, heading, planned.Node.Position + Scene.Origin, spare))
+        {
+            Show(null);
+            return;
+        }
+
+        (following, spare) = (spare, following);
+        tracker.Follow(following);
         tracker.Update(position, heading);
-        Show(route);
+        Show(following);
+    }
+
+    private bool SamePlace(Vector3 position, Vector3 heading) =>
+        tracker.Route is not null
+        && Vector3.DistanceSquared(position, plannedFrom) < samePlaceMetres * samePlaceMetres
+        && Vector3.Dot(Level(heading), Level(plannedHeading)) > 0.9f;
+
+    private static Vector3 Level(Vector3 v)
+    {
+        var flat = new Vector3(v.X, 0f, v.Z);
+        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
     }
 
     private void Show(Route? route)

@@ -25,9 +25,12 @@ public sealed class RouteLine : Behaviour
     private Mesh? mesh;
     private Vector3[] middle = [];
     private Vector3[] side = [];
+    private int count;
     private float drawnFor;
 
-    /// <summary>Draws <paramref name="route"/> (or nothing for null).</summary>
+    /// <summary>Draws <paramref name="route"/> (or nothing for null). The band's arrays are kept and rewritten in place;
+    /// they grow only for a route with more points than any before it, so planning again costs no garbage here. The
+    /// points past the route's end all stand on its last point (their triangles have no area).</summary>
     public void Show(Route? route)
     {
         line ??= GetComponent<MeshRenderer>();
@@ -44,21 +47,39 @@ public sealed class RouteLine : Behaviour
 
         IReadOnlyList<Vector3> p = route.Points;
         int n = p.Count;
-        middle = new Vector3[n];
-        side = new Vector3[n];
-        for (int i = 0; i < n; i++)
+        if (mesh is null || n > middle.Length)
         {
-            Vector3 d = p[Math.Min(n - 1, i + 1)] - p[Math.Max(0, i - 1)];
-            var s = new Vector3(d.Z, 0f, -d.X);
-            side[i] = s.LengthSquared() > 1e-8f ? Vector3.Normalize(s) : Vector3.UnitX;
-            middle[i] = new Vector3(p[i].X, height, p[i].Z);
+            Grow(Math.Max(n, middle.Length * 2));
         }
 
-        var positions = new Vector3[2 * n];
-        var normals = new Vector3[2 * n];
+        count = n;
+        for (int i = 0; i < middle.Length; i++)
+        {
+            int k = Math.Min(i, n - 1);
+            Vector3 d = p[Math.Min(n - 1, k + 1)] - p[Math.Max(0, k - 1)];
+            var s = new Vector3(d.Z, 0f, -d.X);
+            side[i] = s.LengthSquared() > 1e-8f ? Vector3.Normalize(s) : Vector3.UnitX;
+            middle[i] = new Vector3(p[k].X, height, p[k].Z);
+        }
+
+        line.Mesh = mesh;
+        line.Visible = true;
+        drawnFor = -1f;
+        Widen();
+    }
+
+    /// <summary>How many of the band's point pairs the route uses (the rest stand on its end).</summary>
+    public int PointsDrawn => count;
+
+    private void Grow(int capacity)
+    {
+        middle = new Vector3[capacity];
+        side = new Vector3[capacity];
+        var positions = new Vector3[2 * capacity];
+        var normals = new Vector3[2 * capacity];
         Array.Fill(normals, Vector3.UnitY);
-        var indices = new int[6 * (n - 1)];
-        for (int i = 0; i + 1 < n; i++)
+        var indices = new int[6 * (capacity - 1)];
+        for (int i = 0; i + 1 < capacity; i++)
         {
             int a = 2 * i, k = 6 * i;
             indices[k] = a;
@@ -71,10 +92,6 @@ public sealed class RouteLine : Behaviour
 
         mesh = new Mesh("RouteLine");
         mesh.SetData(positions, indices, normals);
-        line.Mesh = mesh;
-        line.Visible = true;
-        drawnFor = -1f;
-        Widen();
     }
 
     protected override void OnAfterFrame()
@@ -96,12 +113,15 @@ public sealed class RouteLine : Behaviour
         drawnFor = view;
         float half = 0.5f * view * widthFraction;
         Vector3[] p = mesh.Positions;
+        Bounds moved = Bounds.Empty;
         for (int i = 0; i < middle.Length; i++)
         {
             p[2 * i] = middle[i] - (side[i] * half);
             p[(2 * i) + 1] = middle[i] + (side[i] * half);
+            moved = moved.Encapsulate(p[2 * i]).Encapsulate(p[(2 * i) + 1]);
         }
 
-        mesh.MarkChanged();
+        // Same triangles, vertices moved: the host rewrites its buffers in place.
+        mesh.MarkVerticesChanged(moved);
     }
 }

@@ -9,15 +9,26 @@ namespace JalanRaya.Packages.Routing;
 /// </summary>
 public sealed class Route
 {
-    private readonly Vector3[] points;
-    private readonly float[] along;
+    private readonly List<RouteLeg> legs = [];
+    private readonly List<Vector3> points = [];
+    private readonly List<float> along = [];
+    private readonly List<Manoeuvre> manoeuvres = [];
 
-    internal Route(RoadGraph graph, List<RouteLeg> legs, bool turnRoundFirst, float seconds)
+    /// <summary>An empty route, to be filled by <see cref="RoutePlanner.Plan(Vector3, Vector3, Vector3, Route)"/>;
+    /// its lists are kept and refilled, so planning into the same route again makes no garbage.</summary>
+    public Route()
     {
-        Legs = legs;
+    }
+
+    /// <summary>Lays the route out along <paramref name="newLegs"/> (copied), replacing what it held.</summary>
+    internal void Set(RoadGraph graph, List<RouteLeg> newLegs, bool turnRoundFirst, float seconds)
+    {
+        legs.Clear();
+        legs.AddRange(newLegs);
+        points.Clear();
+        along.Clear();
+        manoeuvres.Clear();
         Seconds = seconds;
-        var line = new List<Vector3>();
-        var manoeuvres = new List<Manoeuvre>();
         float total = 0f;
         if (turnRoundFirst)
         {
@@ -38,37 +49,35 @@ public sealed class Route
                 }
             }
 
-            AddLine(line, e, leg.FromAlong, leg.ToAlong);
+            AddLine(points, e, leg.FromAlong, leg.ToAlong);
             total += leg.ToAlong - leg.FromAlong;
         }
 
-        if (line.Count == 1)
+        if (points.Count == 1)
         {
-            line.Add(line[0]);
+            points.Add(points[0]);
         }
 
-        points = [.. line];
-        along = new float[points.Length];
-        for (int i = 1; i < points.Length; i++)
+        along.Add(0f);
+        for (int i = 1; i < points.Count; i++)
         {
-            along[i] = along[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+            along.Add(along[i - 1] + Vector3.Distance(points[i - 1], points[i]));
         }
 
         Length = along[^1];
         manoeuvres.Add(new Manoeuvre(Turn.Arrive, Length, -1));
-        Manoeuvres = manoeuvres;
     }
 
     /// <summary>Metres from start to destination.</summary>
-    public float Length { get; }
+    public float Length { get; private set; }
 
     /// <summary>The planning time at each road's class speed, seconds.</summary>
-    public float Seconds { get; }
+    public float Seconds { get; private set; }
 
-    public IReadOnlyList<RouteLeg> Legs { get; }
+    public IReadOnlyList<RouteLeg> Legs => legs;
 
     /// <summary>What to do along the way, in order; the last is the arrival.</summary>
-    public IReadOnlyList<Manoeuvre> Manoeuvres { get; }
+    public IReadOnlyList<Manoeuvre> Manoeuvres => manoeuvres;
 
     /// <summary>The centre line from the start to the destination.</summary>
     public IReadOnlyList<Vector3> Points => points;
@@ -89,9 +98,10 @@ public sealed class Route
     private static Turn? TurnAt(RoadGraph graph, RoadEdge before, RoadEdge after)
     {
         int choices = 0;
-        foreach (int o in graph.Outgoing(after.From))
+        IReadOnlyList<int> leaving = graph.Outgoing(after.From);
+        for (int i = 0; i < leaving.Count; i++)
         {
-            if (o != before.Twin)
+            if (leaving[i] != before.Twin)
             {
                 choices++;
             }

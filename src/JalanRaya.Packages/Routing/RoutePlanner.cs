@@ -16,6 +16,7 @@ public sealed class RoutePlanner
     private readonly int[] arrivedBy;
     private readonly bool[] closed;
     private readonly PriorityQueue<int, float> open = new();
+    private readonly List<RouteLeg> legs = [];
 
     // Marks in arrivedBy for the two ways of leaving the start.
     private const int StartAhead = -2;
@@ -39,22 +40,43 @@ public sealed class RoutePlanner
     /// </summary>
     public Route? Plan(Vector3 from, Vector3 heading, Vector3 to)
     {
+        var route = new Route();
+        return Plan(from, heading, to, route) ? route : null;
+    }
+
+    /// <summary>
+    /// Plans as <see cref="Plan(Vector3, Vector3, Vector3)"/> into <paramref name="into"/>, whose lists are reused:
+    /// once the planner and the route have held a plan as long, planning again allocates nothing. Returns false (and
+    /// leaves <paramref name="into"/> as it was) when the destination cannot be reached.
+    /// </summary>
+    public bool Plan(Vector3 from, Vector3 heading, Vector3 to, Route into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
         if (!graph.Nearest(from, heading, out int startEdge, out float startAlong, out _)
             || !graph.Nearest(to, Vector3.Zero, out int goalEdge, out float goalAlong, out _))
         {
-            return null;
+            return false;
         }
 
         // A vehicle facing against a one-way road's way has to turn round whatever the route.
         bool facingAway = Vector3.Dot(graph.Edge(startEdge).DirectionAt(startAlong), RoadEdge.Level(heading)) < 0f
             && heading.LengthSquared() > 1e-6f;
-        return Plan(startEdge, startAlong, goalEdge, goalAlong, facingAway);
+        return Plan(startEdge, startAlong, goalEdge, goalAlong, into, facingAway);
     }
 
     /// <summary>The fastest route from <paramref name="startAlong"/> metres along edge <paramref name="startEdge"/> to
     /// <paramref name="goalAlong"/> metres along edge <paramref name="goalEdge"/> (or the same point of its twin).</summary>
     public Route? Plan(int startEdge, float startAlong, int goalEdge, float goalAlong, bool mustTurnRound = false)
     {
+        var route = new Route();
+        return Plan(startEdge, startAlong, goalEdge, goalAlong, route, mustTurnRound) ? route : null;
+    }
+
+    /// <summary>Plans as <see cref="Plan(int, float, int, float, bool)"/> into <paramref name="into"/> (reused, see
+    /// <see cref="Plan(Vector3, Vector3, Vector3, Route)"/>); false when the goal cannot be reached.</summary>
+    public bool Plan(int startEdge, float startAlong, int goalEdge, float goalAlong, Route into, bool mustTurnRound = false)
+    {
+        ArgumentNullException.ThrowIfNull(into);
         RoadEdge start = graph.Edge(startEdge);
         RoadEdge goal = graph.Edge(goalEdge);
         RoadEdge? startTwin = start.Twin >= 0 ? graph.Edge(start.Twin) : null;
@@ -66,23 +88,23 @@ public sealed class RoutePlanner
 
         // The way straight along the start's own road, ahead or (turning round) behind, when the goal lies on it.
         float best = float.PositiveInfinity;
-        List<RouteLeg>? direct = null;
+        RouteLeg? direct = null;
         bool directTurns = false;
         if (goalEdge == startEdge && goalAlong >= startAlong)
         {
             best = Seconds(start, goalAlong - startAlong);
-            direct = [new RouteLeg(startEdge, startAlong, goalAlong)];
+            direct = new RouteLeg(startEdge, startAlong, goalAlong);
         }
         else if (startTwin is not null && goalEdge == start.Twin && goalAlong >= twinStart)
         {
             best = turnCost + Seconds(startTwin, goalAlong - twinStart);
-            direct = [new RouteLeg(start.Twin, twinStart, goalAlong)];
+            direct = new RouteLeg(start.Twin, twinStart, goalAlong);
             directTurns = true;
         }
         else if (startTwin is not null && goalEdge == startEdge && goalAlong < startAlong)
         {
             best = turnCost + Seconds(startTwin, startAlong - goalAlong);
-            direct = [new RouteLeg(start.Twin, twinStart, startTwin.Length - goalAlong)];
+            direct = new RouteLeg(start.Twin, twinStart, startTwin.Length - goalAlong);
             directTurns = true;
         }
 
@@ -146,13 +168,20 @@ public sealed class RoutePlanner
             }
         }
 
+        legs.Clear();
         if (bestNode < 0)
         {
-            return direct is null ? null : new Route(graph, direct, directTurns || mustTurnRound, best);
+            if (direct is not { } only)
+            {
+                return false;
+            }
+
+            legs.Add(only);
+            into.Set(graph, legs, directTurns || mustTurnRound, best);
+            return true;
         }
 
         // Back from the node where the goal's road was joined to the start.
-        var legs = new List<RouteLeg>();
         legs.Add(bestOnTwin ? new RouteLeg(goalTwin!.Index, 0f, twinGoal) : new RouteLeg(goalEdge, 0f, goalAlong));
         int at = bestNode;
         while (arrivedBy[at] >= 0)
@@ -165,7 +194,8 @@ public sealed class RoutePlanner
         bool behind = arrivedBy[at] == StartBehind;
         legs.Add(behind ? new RouteLeg(startTwin!.Index, twinStart, startTwin.Length) : new RouteLeg(startEdge, startAlong, start.Length));
         legs.Reverse();
-        return new Route(graph, legs, behind || mustTurnRound, best);
+        into.Set(graph, legs, behind || mustTurnRound, best);
+        return true;
     }
 
     private void Reach(int node, float c, int by, Vector3 goalPoint)

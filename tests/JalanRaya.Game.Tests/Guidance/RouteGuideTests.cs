@@ -49,7 +49,7 @@ public sealed class RouteGuideTests
         foreach (RouteLine line in lines)
         {
             MeshRenderer r = line.GetComponent<MeshRenderer>()!;
-            Assert.True(r.Visible && r.Mesh!.VertexCount == 2 * route.Points.Count, line.Object.Name);
+            Assert.True(r.Visible && line.PointsDrawn == route.Points.Count && r.Mesh!.VertexCount >= 2 * route.Points.Count, line.Object.Name);
         }
 
         // Turned round and driven back the way it came: the guide plans again and says to turn round.
@@ -77,6 +77,53 @@ public sealed class RouteGuideTests
         }
 
         Assert.StartsWith("\u2191 " + GuidanceText.Arrive, prompt.Text);
+    }
+
+    // Off the roads (the quarry's floor, 170 m from the highway) the vehicle is off the route all the time: the guide
+    // plans again at most once per leaveSeconds, not at all while the vehicle stands where it last planned from, and
+    // re-planning makes no garbage (it used to rebuild the route and both map lines, ~1.8 KB a frame).
+    [Theory]
+    [InlineData(0f, 0, 1)]
+    [InlineData(6f, 2, 5)]
+    public void OffTheRoads_TheGuidePlansABoundedNumberOfTimes_AndMakesNoGarbage(float metresPerSecond, int fewestPlans, int mostPlans)
+    {
+        var store = TripStores.Returning();
+        store.SetInt(StoreKeys.CarID, 3);
+        var host = new HeadlessHost(settings: store, rethrow: false) { FrameSeconds = 1f / 60f };
+        GamePlayScene.Register(host.Scene, JavaRoad.Build);
+        host.Scene.Scenes.Load(GamePlayScene.Name);
+        host.Step(60);
+        RouteGuide guide = host.Scene.Find(RouteGuidance.GuideName)!.GetComponent<RouteGuide>()!;
+        Game.Machinery.QuarryJob job = host.Scene.FindObjectOfType<Game.Machinery.QuarryJob>()!;
+        SceneObject truck = host.Scene.FindWithTag(Tags.Player)!;
+        truck.GetComponent<RigidBody>()!.IsKinematic = true;
+        Vector3 centre = job.bay!.Node.Position + new Vector3(0f, 1f, 0f);
+        float angle = 0f;
+        void Drive(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                // Round a circle of 8 m on the quarry's floor, facing the way it goes.
+                angle += metresPerSecond / 8f * host.FrameSeconds;
+                truck.Node.SetPositionAndRotation(
+                    centre + new Vector3(8f * MathF.Cos(angle), 0f, 8f * MathF.Sin(angle)),
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI - angle));
+                host.Step(1);
+            }
+        }
+
+        // Long enough for the first plan from here, a whole circle (so every route from here has been planned once and
+        // the buffers hold the longest) and the quarry's first-time work (its prompt, the belt).
+        Drive(600);
+        Assert.True(guide.Tracker.OffRoute > 100f, $"{guide.Tracker.OffRoute} m off the route");
+        int before = guide.Replans;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Drive(360);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 360;
+
+        Assert.InRange(guide.Replans - before, fewestPlans, mostPlans);
+        Assert.NotNull(guide.Route);
+        Assert.True(perFrame <= 16, $"{perFrame} bytes a frame");
     }
 
     [Theory]

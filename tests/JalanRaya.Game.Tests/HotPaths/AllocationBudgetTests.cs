@@ -76,8 +76,7 @@ public sealed class AllocationBudgetTests
     }
 
     // The dump truck stands in the quarry's bay and the belt feeds it without end (the bed is never counted full),
-    // the angkots and the three-wheeler going round meanwhile. The GPS is switched off here: standing 170 m off the
-    // road it makes about 2 KB a frame of its own (a matter of the GPS, not of the machines measured here).
+    // the angkots and the three-wheeler going round meanwhile, the GPS on (170 m off the road, off its route).
     private static HeadlessHost QuarryLoading()
     {
         var store = new InMemorySettingsStore();
@@ -94,11 +93,6 @@ public sealed class AllocationBudgetTests
         SceneObject truck = host.Scene.FindWithTag(Tags.Player)!;
         truck.Node.SetPositionAndRotation(job.bay!.Node.Position + new System.Numerics.Vector3(0f, 0.3f, 0f), job.bay.Node.Rotation);
         truck.GetComponent<Engine.Physics.RigidBody>()!.Velocity = default;
-        foreach (Behaviour gps in host.Scene.Objects.SelectMany(o => o.Behaviours).Where(b => b is Game.Guidance.RouteGuide or Game.Guidance.RouteLine).ToList())
-        {
-            gps.Enabled = false;
-        }
-
         host.Step(900);
         Assert.True(job.belt!.conveyorOn, "the belt runs while the truck loads");
         Assert.True(job.stonesCaught > 10, $"{job.stonesCaught} stones caught");

@@ -172,4 +172,36 @@ public sealed class RoutePlannerTests
         Assert.True(tracker.Next.Node >= 0 && tracker.Next.At > 500f);
         Assert.True(tracker.Agreement > 0.9f);
     }
+
+    [Fact]
+    public void PlanningIntoTheSameRoute_GivesTheSameRouteAsANewOne_AndAfterTheFirstTimeAllocatesNothing()
+    {
+        // From the west facing west (a turn round first) and facing east, in turn, into the same route object.
+        RoadGraph g = TwoBranches(100f, 400f, RoadClass.Primary, RoadClass.Primary);
+        var planner = new RoutePlanner(g);
+        var into = new Route();
+        Vector3[] headings = [-Eastwards, Eastwards];
+        foreach (Vector3 h in headings)
+        {
+            Assert.True(planner.Plan(West, h, East, into));
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            planner.Plan(West, headings[i % 2], East, into);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Route fresh = planner.Plan(West, Eastwards, East)!;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(fresh.Points, into.Points);
+        Assert.Equal(fresh.Manoeuvres, into.Manoeuvres);
+        Assert.Equal(fresh.Length, into.Length);
+
+        // The west facing west again: the route now turns round first.
+        Assert.True(planner.Plan(West, -Eastwards, East, into));
+        Assert.Equal(Turn.UTurn, into.Manoeuvres[0].Turn);
+    }
 }
