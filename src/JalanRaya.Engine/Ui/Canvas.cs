@@ -79,6 +79,9 @@ public sealed class Canvas : Behaviour
 
     internal int SettingsVersion { get; private set; }
 
+    /// <summary>Set once the UI has warned that this canvas is never painted (it stands under no canvas).</summary>
+    internal bool WarnedUnpainted { get; set; }
+
     /// <summary>Order of enabling, to keep canvases of equal sort order stable.</summary>
     internal long EnableOrder { get; set; }
 

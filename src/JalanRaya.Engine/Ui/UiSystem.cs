@@ -268,7 +268,39 @@ public sealed partial class UiSystem
             {
                 Walk(c.Rect, 1f, true);
             }
+            else if (c.IsActiveAndEnabled && !c.WarnedUnpainted)
+            {
+                WarnIfNeverPainted(c);
+            }
         }
+    }
+
+    /// <summary>
+    /// Only a root canvas is walked, and what lies under it through UI objects (a canvas nested under a UI object is
+    /// painted as part of the canvas above it). A canvas standing under an object that is no part of any canvas is
+    /// therefore never painted: that is said once, naming both objects, instead of leaving the screen silently blank.
+    /// </summary>
+    private void WarnIfNeverPainted(Canvas c)
+    {
+        Node? n = c.Node.Parent;
+        while (n is not null)
+        {
+            if (n.Object.GetComponent<RectNode>() is null)
+            {
+                break;
+            }
+
+            if (n.Parent is null && n.Object.GetComponent<Canvas>() is not null)
+            {
+                return;
+            }
+
+            n = n.Parent;
+        }
+
+        c.WarnedUnpainted = true;
+        string under = n is null ? "a UI object under no canvas" : $"\"{n.Object.Name}\", which is no UI object";
+        Scene.Log.Warning($"UI: canvas \"{c.Object.Name}\" stands under {under}; nothing on it is painted. Give the canvas a root object of its own.");
     }
 
     private void Walk(RectNode rect, float alpha, bool blocks)
