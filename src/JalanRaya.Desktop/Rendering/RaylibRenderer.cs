@@ -473,9 +473,22 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
             }
 
             ReadOnlySpan<Particle> ps = e.Particles;
-            for (int i = 0; i < ps.Length; i++)
+            if (e.StreakSeconds > 0f)
             {
-                Raylib.DrawBillboard(view, tex, SpaceConversion.ToRaylib(ps[i].Position), ps[i].Size, RaylibColors.Of(ps[i].Color));
+                // Streaks: a line from where the particle is back along its motion.
+                float back = e.StreakSeconds;
+                for (int i = 0; i < ps.Length; i++)
+                {
+                    Vector3 head = ps[i].Position;
+                    Raylib.DrawLine3D(SpaceConversion.ToRaylib(head), SpaceConversion.ToRaylib(head - (ps[i].Velocity * back)), RaylibColors.Of(ps[i].Color));
+                }
+            }
+            else
+            {
+                for (int i = 0; i < ps.Length; i++)
+                {
+                    Raylib.DrawBillboard(view, tex, SpaceConversion.ToRaylib(ps[i].Position), ps[i].Size, RaylibColors.Of(ps[i].Color));
+                }
             }
 
             if (e.Additive)

@@ -59,6 +59,14 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Added on top of the layer blend: bright sparks and glow instead of smoke.</summary>
     public bool Additive { get; set; }
 
+    /// <summary>Drawn as a thin streak from each particle back along its velocity for this many seconds of its motion
+    /// (falling rain), instead of a sprite; 0 draws sprites.</summary>
+    public float StreakSeconds { get; set; }
+
+    /// <summary>Moved on in the frame step (true), or placed by the owner through <see cref="Place"/> and left as
+    /// placed (drops on a window).</summary>
+    public bool Simulated { get; set; } = true;
+
     /// <summary>Sprite picture; the host's soft round dot when null.</summary>
     public Texture? Texture { get; set; }
 
@@ -93,6 +101,22 @@ public sealed class ParticleEmitter : Behaviour
         {
             Spawn(origin, rotation, cap);
         }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="n"/> particles live and hands them to be written, for an emitter whose owner places its
+    /// particles itself (<see cref="Simulated"/> off). Grows the store only past its largest size so far.
+    /// </summary>
+    public Span<Particle> Place(int n)
+    {
+        n = Math.Max(0, n);
+        if (n > particles.Length)
+        {
+            Array.Resize(ref particles, n);
+        }
+
+        count = n;
+        return particles.AsSpan(0, n);
     }
 
     public void Clear()
@@ -139,7 +163,13 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
-    protected override void OnFrame() => Simulate(Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        if (Simulated)
+        {
+            Simulate(Time.DeltaTime);
+        }
+    }
 
     protected override void OnEnabled() => Scene.Rendering.Add(this);
 

@@ -35,6 +35,17 @@ public static class StoreKeys
     /// <summary>string: house adverts "Ya" (on; also when no key) or "Tidak" (off: no banner, no full-screen advert).</summary>
     public const string Iklan = "Iklan";
 
+    /// <summary>string: the weather, "Berubah" (spells of cloud and rain come and go; also when no key) or "Cerah"
+    /// (always dry).</summary>
+    public const string Cuaca = "Cuaca";
+
+    /// <summary>string: the road rules (traffic lights, limits, fines), "Ya" or "Tidak"; with no key they hold on the
+    /// long-distance world and not on the practice map.</summary>
+    public const string Aturan = "Aturan";
+
+    /// <summary>string: the gearbox, "Otomatis" (also when no key) or "Manual".</summary>
+    public const string Transmisi = "Transmisi";
+
     /// <summary>int: ticket money of the chosen destination.</summary>
     public const string Tiket = "Tiket";
 
@@ -81,7 +92,7 @@ public static class StoreKeys
     {
         Currency or FirstRun or CarID or Tiket or Suara => SettingsValueKind.Int,
         Terpakai or VolumeSuara => SettingsValueKind.Float,
-        Setir or Graphic or Traffic or Peta or Iklan or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
+        Setir or Graphic or Traffic or Peta or Iklan or Cuaca or Aturan or Transmisi or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
         _ when IsOwnershipKey(key) => SettingsValueKind.Int,
         _ => null,
     };

@@ -165,7 +165,7 @@ public sealed class MapRig
         // An even light, day and night, so the map always reads.
         cam.FlatLight = new Color(1.05f, 1.05f, 1.02f);
         cam.Depth = -2f;
-        cam.CullingMask = (~IconLayers) | (1 << iconLayer);
+        cam.CullingMask = ((~IconLayers) | (1 << iconLayer)) & ~(1 << Surroundings.RainStreaks.RainLayer);
         return cam;
     }
 

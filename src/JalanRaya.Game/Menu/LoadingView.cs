@@ -6,8 +6,8 @@ using JalanRaya.Game.Economy;
 namespace JalanRaya.Game.Menu;
 
 /// <summary>
-/// The loading screen's words: where the trip goes (read when the screen comes up, and ringed on the map behind)
-/// and the share of the driving scene built so far, taken from the loading bar the menu fills.
+/// The loading screen's words: where the trip goes (read when the screen comes up, and ringed on the map behind),
+/// the weather forecast for the trip, and the share of the driving scene built so far, taken from the loading bar the menu fills.
 /// </summary>
 public sealed class LoadingView : Behaviour
 {
@@ -19,6 +19,9 @@ public sealed class LoadingView : Behaviour
     public Label? PercentText;
 
     public Label? DestinationText;
+
+    /// <summary>The weather the trip starts in and its next change.</summary>
+    public Label? ForecastText;
 
     /// <summary>The ring put on the destination on the full-screen map.</summary>
     public RectNode? Marker;
@@ -37,6 +40,8 @@ public sealed class LoadingView : Behaviour
             string tujuan = Scene.Settings.GetString(StoreKeys.Tujuan);
             DestinationText.Text = tujuan.Length > 0 ? "Menuju " + tujuan : "";
         }
+
+        ForecastText?.Text = Surroundings.TripWeather.ForecastForTrip(Scene.Settings, DateTime.Now.DayOfYear);
 
         if (Marker is not null)
         {

@@ -239,6 +239,12 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>House adverts on: the banner in trips, the full-screen advert between trips.</summary>
     public void IklanNyala() => StoreChoice(StoreKeys.Iklan, Ads.AdManager1.On);
 
+    /// <summary>Weather that changes: cloud and rain come and go on the game clock.</summary>
+    public void CuacaBerubah() => StoreChoice(StoreKeys.Cuaca, Surroundings.TripWeather.Changing);
+
+    /// <summary>Always dry weather.</summary>
+    public void CuacaCerah() => StoreChoice(StoreKeys.Cuaca, Surroundings.TripWeather.AlwaysDry);
+
     /// <summary>House adverts off: no banner, no full-screen advert.</summary>
     public void IklanMati()
     {

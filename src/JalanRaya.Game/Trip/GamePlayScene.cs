@@ -10,6 +10,7 @@ using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Living;
 using JalanRaya.Game.Menu;
+using JalanRaya.Game.Surroundings;
 using JalanRaya.Packages.Music;
 using JalanRaya.Packages.Traffic;
 using JalanRaya.Packages.Weather;
@@ -71,7 +72,14 @@ public static class GamePlayScene
 
         yield return 0.6f;
 
-        GameClock clock = scene.CreateObject("GameClock").AddComponent<GameClock>();
+        GameClock clock = scene.CreateObject("GameClock").AddComponent(new GameClock { startHour = TripWeather.TripStartHour });
+        WeatherCycle weather = scene.CreateObject("Cuaca").AddComponent(new WeatherCycle
+        {
+            clock = clock,
+            changing = TripWeather.IsChanging(scene.Settings),
+            seed = TripWeather.SeedFor(DateTime.Now.DayOfYear),
+        });
+        weather.Hold(TripWeather.HeldKind(scene.Settings));
         TrafficSpawner spawner = scene.CreateObject("TrafficSpawner").AddComponent<TrafficSpawner>();
 
         var game = new GameManager
@@ -94,9 +102,11 @@ public static class GamePlayScene
         RectNode controls = screen.ControlsArea;
         game.Vehicle = DrivingVehicleTemplates.All((vehicle, definition) => LivingWorld.Equip(vehicle, definition, controls));
         LampsAndCargo.Install(scene, world, game, screen.Canvas.Rect);
+        game.Vehicle = RainOnGlass.OnEvery(game.Vehicle, weather);
 
         // Sun on the game clock, traffic on the road, passenger stops and the maps.
-        LivingWorld.Install(scene, world, clock, spawner, screen.MiniMapSlot, screen.LargeMapArea, DateTime.Now.DayOfYear);
+        SunLight sun = LivingWorld.Install(scene, world, clock, spawner, screen.MiniMapSlot, screen.LargeMapArea, DateTime.Now.DayOfYear);
+        InstallWeather(scene, world, weather, sun, spawner);
         if (game.PanelKontrol?.GetComponent<RectNode>() is { } kontrol)
         {
             Guidance.RouteGuidance.Install(scene, world, kontrol);
@@ -113,6 +123,22 @@ public static class GamePlayScene
         manager.Node.SetPositionAndRotation(position, rotation);
         manager.AddComponent(game);
         yield return 1f;
+    }
+
+    /// <summary>The weather's doings in the trip: the grey sky, the fog, the wet road and its grip, the traffic
+    /// slowing, the rain falling and heard.</summary>
+    private static void InstallWeather(Scene scene, WorldLayout world, WeatherCycle weather, SunLight sun, TrafficSpawner spawner)
+    {
+        sun.GetComponent<SunFollowsClock>()?.weather = weather;
+        weather.Object.AddComponent(new WeatherEffects
+        {
+            weather = weather,
+            roads = world.RoadSurfaces,
+            roadMaterial = world.RoadMaterial,
+            traffic = spawner,
+        });
+        RainStreaks.Install(scene, weather);
+        RainSound.Install(scene, weather);
     }
 
     private static IEnumerable<float> OneStep(Scene scene, Func<Scene, WorldLayout> buildWorld, Action<WorldLayout> built)

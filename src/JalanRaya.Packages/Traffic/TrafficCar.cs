@@ -47,14 +47,15 @@ public sealed class TrafficCar : Behaviour
         }
 
         float dt = Time.DeltaTime;
-        float target = cruiseSpeed;
+        float cruise = cruiseSpeed * spawner.speedScale;
+        float target = cruise;
         HeldBy = "";
 
         // Bends: the direction a few car lengths on against the direction here.
         route.Sample(distance, out _, out Vector3 here);
         route.Sample(distance + (direction * 18f), out _, out Vector3 later);
         float bend = 1f - Math.Clamp(Vector3.Dot(here, later), -1f, 1f);
-        float bendLimit = MathF.Max(4.5f, cruiseSpeed * (1f - (bend * 3f)));
+        float bendLimit = MathF.Max(4.5f, cruise * (1f - (bend * 3f)));
         if (bendLimit < target)
         {
             target = bendLimit;

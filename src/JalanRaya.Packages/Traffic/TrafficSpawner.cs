@@ -40,6 +40,9 @@ public sealed class TrafficSpawner : Behaviour
 
     public float maximumSpeed = 13f;
 
+    /// <summary>Share of its own cruising speed every car drives at now (1; less in bad weather).</summary>
+    public float speedScale = 1f;
+
     /// <summary>Seed of the picks, so a scene starts the same way every time.</summary>
     public int seed = 7;
 

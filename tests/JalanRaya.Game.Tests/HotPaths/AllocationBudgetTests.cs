@@ -26,6 +26,7 @@ public sealed class AllocationBudgetTests
     [InlineData("trip on JavaRoad, under way", 16)]
     [InlineData("trip on JavaRoad, under way, the haunted road's ghosts awake", 16)]
     [InlineData("trip on JavaRoad, a dump truck loading under the quarry's belt", 16)]
+    [InlineData("trip on JavaRoad in a downpour, wipers on, from the driver's seat", 16)]
     [InlineData("menu, garage", 0)]
     [InlineData("menu, destination map", 0)]
     [InlineData("trip at night on ProvingGround: headlights, hazards, strobe, wipers, street lamps lit", 16)]
@@ -47,14 +48,31 @@ public sealed class AllocationBudgetTests
         "trip on JavaRoad, under way" => Trip(JavaRoad.Build),
         "trip on JavaRoad, under way, the haunted road's ghosts awake" => Trip(JavaRoad.Build, wakeGhosts: true),
         "trip on JavaRoad, a dump truck loading under the quarry's belt" => QuarryLoading(),
+        "trip on JavaRoad in a downpour, wipers on, from the driver's seat" => Downpour(),
         "menu, garage" => Menu(showMap: false),
         "menu, destination map" => Menu(showMap: true),
         _ => NightLamps(),
     };
 
-    private static HeadlessHost Trip(Func<Scene, WorldLayout> world, bool wakeGhosts = false)
+    // Rain streaks round the camera, drops gathering on the glass and wiped, the rain heard in the cab.
+    private static HeadlessHost Downpour()
+    {
+        HeadlessHost host = Trip(JavaRoad.Build, weather: JalanRaya.Game.Surroundings.TripWeather.AlwaysRain);
+        Assert.True(host.Scene.Ui.Click(Content.Screens.DrivingControlsLayout.DriverCameraName));
+        Assert.True(host.Scene.Ui.Click(nameof(GameManager.TombolWiper)));
+        host.Step(240);
+        Assert.True(host.Scene.FindObjectOfType<JalanRaya.Game.Surroundings.RainStreaks>()!.Emitter!.Count > 100, "it does not rain");
+        return host;
+    }
+
+    private static HeadlessHost Trip(Func<Scene, WorldLayout> world, bool wakeGhosts = false, string? weather = null)
     {
         var store = TripStores.Returning();
+        if (weather is not null)
+        {
+            store.SetString(StoreKeys.Cuaca, weather);
+        }
+
         var host = new HeadlessHost(new MemoryLog(), store, new HeadlessPlatform(), rethrow: false) { FrameSeconds = 1f / 60f };
         GamePlayScene.Register(host.Scene, world);
         host.Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });

@@ -6,7 +6,7 @@ using JalanRaya.Game.Content.World;
 namespace JalanRaya.Game.Tests.Trip;
 
 /// <summary>
-/// A small flat world for trip tests: a large floor, one fuel station volume tagged "BBM" beside the spawn, and the
+/// A small flat world for trip tests: a large floor (asphalt: it is the layout's road surface), one fuel station volume tagged "BBM" beside the spawn, and the
 /// seven finish points far off, each holding a trigger tagged "Finish".
 /// </summary>
 internal static class TestGround
@@ -46,7 +46,7 @@ internal static class TestGround
             finishes.Add(finish);
         }
 
-        return new WorldLayout { SpawnPosition = Spawn, Finishes = finishes, FuelStations = [station] };
+        return new WorldLayout { SpawnPosition = Spawn, Finishes = finishes, FuelStations = [station], RoadSurfaces = [floor] };
     }
 
     private static void Trigger(SceneObject obj, Vector3 size)

@@ -12,7 +12,8 @@ namespace JalanRaya.Game.Tests.Trip;
 /// <summary>
 /// The real "GamePlay" scene on the small test ground, headless with a fixed 60 Hz clock. Settings are written
 /// before <see cref="Start"/>, which loads the scene and steps its first frame. A store that already has a wallet
-/// and has shown the tutorial is the usual case; tests that need a fresh store say so.
+/// and has shown the tutorial is the usual case; tests that need a fresh store say so. Such a store keeps the weather dry
+/// unless a test stores another choice (so no test depends on the calendar day's rain).
 /// </summary>
 internal sealed class TripFixture
 {
@@ -27,6 +28,7 @@ internal sealed class TripFixture
         Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });
         if (!freshStore)
         {
+            Store.SetString(StoreKeys.Cuaca, JalanRaya.Game.Surroundings.TripWeather.AlwaysDry);
             Store.SetInt(StoreKeys.Currency, 1000000);
             Store.SetString(StoreKeys.Pertama, "Ya");
         }

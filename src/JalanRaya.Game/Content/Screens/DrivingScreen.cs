@@ -341,6 +341,9 @@ public sealed class DrivingScreen
             game.TampilBantuan, Palette.UiButton, DialogFont);
         UiBuild.Button(r, nameof(GameManager.GantiScene), Place.At(UiAnchor.Top, 0f, y - 448f, 460f, 92f), "KE MENU",
             () => game.GantiScene(GameManager.MenuSceneName), Palette.UiBad, DialogFont);
+        Label forecast = UiBuild.Label(r, "CuacaText", Place.At(UiAnchor.Bottom, 0f, 84f, 660f, 48f), "", 26f,
+            TextAlignment.MiddleCenter, Palette.UiText);
+        forecast.Object.AddComponent(new Surroundings.ForecastLabel { label = forecast });
         UiBuild.Label(r, "TrafficCaption", Place.At(UiAnchor.Bottom, -100f, 34f, 260f, 44f), "Lalu lintas:", 28f,
             TextAlignment.MiddleRight, Palette.UiTextDim);
         Label traffic = UiBuild.Label(r, "TrafficText", Place.At(UiAnchor.Bottom, 140f, 34f, 200f, 44f), "", 28f,

@@ -5,14 +5,19 @@ using JalanRaya.Game.Menu;
 
 namespace JalanRaya.Game.Content.Screens;
 
-/// <summary>The settings screen: steering, graphics, traffic, map, sound and house-advert rows with the stored choice
-/// lit, the links, and the reset behind its yes/no panel. Rows stand <see cref="RowPitch"/> apart from the first
-/// (<see cref="RowY"/>); the panel is full: a further row needs a second page.</summary>
+/// <summary>The settings screen: steering, graphics, traffic, map and sound rows, then house adverts beside the weather
+/// on one row, with the stored choice lit, the links, and the reset behind its yes/no panel. Rows stand
+/// <see cref="RowPitch"/> apart from the first (<see cref="RowY"/>); a two-choice setting takes half a row
+/// (<see cref="HalfRow"/>). The panel is full: a further row needs a second page.</summary>
 public static partial class MenuScreen
 {
     private const float FirstRowY = -105f;
-    private const float RowPitch = 94f;
-    private const float RowButtonHeight = 86f;
+    private const float RowPitch = 84f;
+    private const float RowButtonHeight = 78f;
+
+    /// <summary>Where the right half-row starts, and a half-row's title and button widths.</summary>
+    private const float RightHalfX = 800f;
+    private const float HalfButtonWidth = 200f;
 
     /// <summary>The top of settings row <paramref name="index"/> in the panel.</summary>
     private static float RowY(int index) => FirstRowY - (index * RowPitch);
@@ -50,10 +55,15 @@ public static partial class MenuScreen
             (nameof(MenuManager.PetaLaut), "LAUT", Boats.HarbourTrip.PetaValue, menu.PetaLaut),
         ]);
         SoundRowOf(panel.Rect, RowY(4), menu);
-        Row(panel.Rect, "Iklan", RowY(5), StoreKeys.Iklan, Ads.AdManager1.On,
+        HalfRow(panel.Rect, "Iklan", RowY(5), 0f, StoreKeys.Iklan, Ads.AdManager1.On,
         [
             (nameof(MenuManager.IklanNyala), "TAMPIL", Ads.AdManager1.On, menu.IklanNyala),
             (nameof(MenuManager.IklanMati), "MATI", Ads.AdManager1.Off, menu.IklanMati),
+        ]);
+        HalfRow(panel.Rect, "Cuaca", RowY(5), RightHalfX, StoreKeys.Cuaca, Surroundings.TripWeather.Changing,
+        [
+            (nameof(MenuManager.CuacaBerubah), "BERUBAH", Surroundings.TripWeather.Changing, menu.CuacaBerubah),
+            (nameof(MenuManager.CuacaCerah), "CERAH", Surroundings.TripWeather.AlwaysDry, menu.CuacaCerah),
         ]);
         UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, RowY(6) - 4f, 1400f, 36f),
             "Pilihan berlaku mulai perjalanan berikutnya.", 24f, color: Palette.UiTextDim);
@@ -74,17 +84,27 @@ public static partial class MenuScreen
     }
 
     private static void Row(RectNode panel, string title, float y, string key, string unset,
-        (string Name, string Text, string Value, Action OnClick)[] buttons)
+        (string Name, string Text, string Value, Action OnClick)[] buttons) =>
+        Row(panel, title, y, 0f, 330f, 250f, 40f, key, unset, buttons);
+
+    /// <summary>A two-choice setting on half a row: the left half from 0 (its buttons where the full rows' start),
+    /// the right from <see cref="RightHalfX"/> with a shorter title.</summary>
+    private static void HalfRow(RectNode panel, string title, float y, float x0, string key, string unset,
+        (string Name, string Text, string Value, Action OnClick)[] buttons) =>
+        Row(panel, title, y, x0, x0 > 0f ? 200f : 330f, HalfButtonWidth, 40f, key, unset, buttons);
+
+    private static void Row(RectNode panel, string title, float y, float x0, float titleWidth, float width, float titleSize,
+        string key, string unset, (string Name, string Text, string Value, Action OnClick)[] buttons)
     {
         RectNode row = UiBuild.Empty(panel, "Baris" + key, Place.At(UiAnchor.StretchTop, 0f, y, -120f, 100f));
-        UiBuild.Label(row, "Judul" + key, Place.At(UiAnchor.Left, 0f, 0f, 330f, 100f), title, 40f, TextAlignment.MiddleLeft,
+        UiBuild.Label(row, "Judul" + key, Place.At(UiAnchor.Left, x0, 0f, titleWidth, 100f), title, titleSize, TextAlignment.MiddleLeft,
             Palette.UiText, bold: true);
         var backgrounds = new Image[buttons.Length];
         var values = new string[buttons.Length];
-        const float width = 250f, gap = 22f;
+        const float gap = 22f;
         for (int i = 0; i < buttons.Length; i++)
         {
-            float x = 340f + (i * (width + gap));
+            float x = x0 + titleWidth + 10f + (i * (width + gap));
             Button b = Action(row, buttons[i].Name, Place.At(UiAnchor.Left, x, 0f, width, RowButtonHeight), buttons[i].Text, buttons[i].OnClick,
                 Palette.UiButton, 32f);
             backgrounds[i] = Background(b);

@@ -90,8 +90,10 @@ public static partial class MenuScreen
         bottom.RaycastTarget = false;
         UiBuild.Label(band.Rect, "LoadingJudul", Place.At(UiAnchor.Top, 0f, -22f, 1200f, 80f), "JALANRAYA", 66f,
             color: Palette.UiAccent, bold: true);
-        Label destination = UiBuild.Label(band.Rect, "LoadingTujuan", Place.At(UiAnchor.Top, 0f, -104f, 1200f, 52f), "", 40f,
+        Label destination = UiBuild.Label(band.Rect, "LoadingTujuan", Place.At(UiAnchor.Top, 0f, -98f, 1200f, 50f), "", 38f,
             color: Palette.UiText);
+        Label forecast = UiBuild.Label(band.Rect, "LoadingCuaca", Place.At(UiAnchor.Top, 0f, -148f, 1400f, 34f), "", 26f,
+            color: Palette.UiTextDim);
         UiBuild.Panel(band.Rect, "LoadingJalur", Place.Centered(1100f, 40f, 0f, -24f), Palette.UiPanelLight, 20f);
         Image fill = UiBuild.FillBar(band.Rect, "loadingBar", Place.Centered(1088f, 28f, 0f, -24f), Palette.UiAccent);
         fill.CornerRadius = 14f;
@@ -104,6 +106,7 @@ public static partial class MenuScreen
         view.Bar = fill;
         view.PercentText = percent;
         view.DestinationText = destination;
+        view.ForecastText = forecast;
         view.Marker = ring.Rect;
         view.Codes = [.. Destinations.Codes];
         view.Places = [.. Destinations.All.Select(d => new Vector2(d.MapAt.X, 1f - d.MapAt.Y))];

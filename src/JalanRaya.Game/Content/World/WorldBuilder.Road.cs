@@ -34,11 +34,13 @@ internal abstract partial class WorldBuilder
                 RoadSegment(b, i, surface, surfaceIndices);
             }
 
-            Render(scene.CreateObject($"Road {start / RoadPieceSamples}", drawn.Node), b.Build("Road"), world);
+            Render(scene.CreateObject($"Road {start / RoadPieceSamples}", drawn.Node), b.Build("Road"), roadLook);
         }
 
         SceneObject collider = scene.CreateObject(WorldPartNames.RoadSurface, root.Node);
-        collider.AddComponent<MeshCollider>().SetMesh(surface.ToArray(), surfaceIndices.ToArray());
+        MeshCollider asphalt = collider.AddComponent<MeshCollider>();
+        asphalt.SetMesh(surface.ToArray(), surfaceIndices.ToArray());
+        roadSurfaces.Add(asphalt);
     }
 
     private void RoadSegment(MeshBuilder b, int i, List<Vector3> surface, List<int> surfaceIndices)

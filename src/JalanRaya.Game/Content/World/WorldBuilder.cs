@@ -28,6 +28,12 @@ internal abstract partial class WorldBuilder
     protected readonly Random rng = new(20261222);
     protected readonly Material world;
 
+    /// <summary>The road's own material (the world's look), so the weather can darken the road as it wets.</summary>
+    protected readonly Material roadLook;
+
+    /// <summary>The road's colliders, handed to the trip for its grip in the wet.</summary>
+    private readonly List<Collider> roadSurfaces = [];
+
     /// <summary>Ground already taken: places' pads, the stream's banks, houses and trees.</summary>
     protected readonly Clearances keepClear;
 
@@ -40,6 +46,7 @@ internal abstract partial class WorldBuilder
         this.scene = scene;
         this.keepClear = keepClear;
         world = new Material("World");
+        roadLook = world.Clone("Jalan");
     }
 
     /// <summary>The map pictures' drawing, once built.</summary>
@@ -166,6 +173,8 @@ internal abstract partial class WorldBuilder
             Size = Size,
             Ground = ground.Field,
             DirtTrack = DirtTrack,
+            RoadSurfaces = roadSurfaces,
+            RoadMaterial = roadLook,
         };
         RegisterMapPictures(layout);
         BuildWalkways(stops, layout);

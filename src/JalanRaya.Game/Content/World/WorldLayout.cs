@@ -1,6 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Navigation;
 using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Packages.Routing;
 
@@ -67,6 +68,14 @@ public sealed class WorldLayout
 
     /// <summary>Half the width of <see cref="DirtTrack"/>, metres.</summary>
     public float DirtTrackHalfWidth { get; init; } = 3f;
+
+    /// <summary>The road's colliders (asphalt and shoulders): the weather sets their grip in the wet. A world that
+    /// streams its road in adds each piece's collider here as it comes.</summary>
+    public IList<Collider> RoadSurfaces { get; init; } = [];
+
+    /// <summary>The material the road is drawn with (darkened by the weather as it wets); null when it has none of
+    /// its own.</summary>
+    public Material? RoadMaterial { get; init; }
 
     /// <summary>The navigation mesh people walk on (stops' platforms, pavements, crossings); null for a layout made
     /// by hand.</summary>
