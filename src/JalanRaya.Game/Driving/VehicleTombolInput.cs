@@ -1,6 +1,7 @@
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Passengers;
 using JalanRaya.Packages.Tilt;
 using JalanRaya.Packages.VehiclePhysics;
 
@@ -23,7 +24,8 @@ namespace JalanRaya.Game.Driving;
 /// above 0.1 brakes a backwards roll (below −0.1 m/s) before it drives forwards; pedals at 0.1 or less do nothing.
 /// Without it, a held Control key turns the brake into reverse.
 /// </para>
-/// Enter stands the vehicle up again at the next physics step.
+/// Enter stands the vehicle up again at the next physics step. While a bus's passenger door is open every brake
+/// holds the vehicle and the gas does nothing (the door brake).
 /// </summary>
 public sealed class VehicleTombolInput : Behaviour
 {
@@ -51,6 +53,9 @@ public sealed class VehicleTombolInput : Behaviour
     /// <summary>The on-screen wheel (on the object tagged "Setir"), found at creation.</summary>
     public Setir? steeringWheelController;
 
+    /// <summary>The passenger door of a bus: while it is open the door brake holds the vehicle.</summary>
+    public BusDoor? door;
+
     /// <summary>A reset was asked for and waits for the next physics step.</summary>
     public bool m_doReset;
 
@@ -70,7 +75,11 @@ public sealed class VehicleTombolInput : Behaviour
         }
     }
 
-    protected override void OnEnabled() => target ??= GetComponent<VehicleController>();
+    protected override void OnEnabled()
+    {
+        target ??= GetComponent<VehicleController>();
+        door ??= GetComponent<BusDoor>();
+    }
 
     protected override void OnFrame()
     {
@@ -114,6 +123,14 @@ public sealed class VehicleTombolInput : Behaviour
         {
             throttle = -brake;
             brake = 0f;
+        }
+
+        // The door brake: an open passenger door holds the vehicle on every brake, whatever the pedals say.
+        if (door is { IsOpen: true })
+        {
+            throttle = 0f;
+            brake = 1f;
+            handbrake = 1f;
         }
 
         v.SteerInput = steer;

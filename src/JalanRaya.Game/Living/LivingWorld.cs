@@ -6,6 +6,7 @@ using JalanRaya.Game.Audio;
 using JalanRaya.Game.Content.People;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Economy;
 using JalanRaya.Game.Surroundings;
 using JalanRaya.Game.Machinery;
 using JalanRaya.Game.Maps;
@@ -119,6 +120,7 @@ public static class LivingWorld
                 stops.Add(stop);
             }
 
+            AssignTowns(scene, world, stops);
             return stops;
         }
 
@@ -144,7 +146,70 @@ public static class LivingWorld
             stops.Add(BusStops.Build(scene, StopNamePrefix + n, kerb, flat, 3 + (n % 2), n * 7));
         }
 
+        AssignTowns(scene, world, stops);
         return stops;
+    }
+
+    /// <summary>
+    /// Each stop serves the town of its nearest finish (the stops are in driving order), and every passenger
+    /// waiting there rides to a stop ahead: to one of the stops up to the trip's own destination when that lies
+    /// ahead, else to one of the next three. A world with one stop has nowhere to ride to.
+    /// </summary>
+    public static void AssignTowns(Scene scene, WorldLayout world, IReadOnlyList<SceneObject> stops)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(stops);
+        int n = stops.Count;
+        var towns = new StopTown[n];
+        int finishStop = -1;
+        string code = scene.Settings.GetString(StoreKeys.Kota);
+        int tripDestination = code.Length == 0 ? 0 : Destinations.IndexOf(code);
+        for (int k = 0; k < n; k++)
+        {
+            int nearest = NearestIndex(stops[k].Node.Position, world.Finishes);
+            string town = nearest >= 0 && nearest < Destinations.All.Count ? Destinations.All[nearest].City : stops[k].Name;
+            towns[k] = stops[k].GetComponent<StopTown>() ?? stops[k].AddComponent<StopTown>();
+            towns[k].order = k;
+            towns[k].town = town;
+            if (nearest == tripDestination && nearest >= 0)
+            {
+                finishStop = k;
+            }
+        }
+
+        for (int k = 0; k < n && n > 1; k++)
+        {
+            int ahead = finishStop > k ? finishStop - k : Math.Min(3, n - 1);
+            Node group = stops[k].Node.ChildCount > 1 ? stops[k].Node.GetChild(1) : stops[k].Node;
+            for (int i = 0; i < group.ChildCount; i++)
+            {
+                if (group.GetChild(i).Object.GetComponent<PassengerWalker>() is { } walker)
+                {
+                    int to = (k + 1 + ((i + (k * 3)) % ahead)) % n;
+                    walker.destinationStop = to;
+                    walker.destinationTown = towns[to].town;
+                }
+            }
+        }
+    }
+
+    private static int NearestIndex(Vector3 p, IReadOnlyList<SceneObject> objects)
+    {
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            Vector3 d = objects[i].Node.Position - p;
+            float distance = new Vector2(d.X, d.Z).Length();
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = i;
+            }
+        }
+
+        return best;
     }
 
     private static bool NearAny(Vector3 p, IReadOnlyList<SceneObject> objects, float distance)
@@ -166,7 +231,7 @@ public static class LivingWorld
     /// its buttons on <paramref name="buttonsParent"/>, the trucks a cab door that opens on the key O. The main camera
     /// names the door for the passengers.
     /// </summary>
-    public static void Equip(SceneObject vehicle, VehicleDefinition definition, RectNode? buttonsParent)
+    public static void Equip(SceneObject vehicle, VehicleDefinition definition, RectNode? buttonsParent, BusReadout? busReadout = null)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
         ArgumentNullException.ThrowIfNull(definition);
@@ -178,6 +243,14 @@ public static class LivingWorld
                 float front = b.Max.Z > 0f ? b.Max.Z : definition.Size.Z * 0.5f;
                 float side = b.Min.X < 0f ? b.Min.X : -definition.Size.X * 0.5f;
                 PassengerDoor.Install(vehicle, new Vector3(side, 0.45f, front - (definition.Kind == VehicleKind.Bus ? 2.2f : 1.4f)));
+                BusService service = vehicle.GetComponent<BusService>()!;
+                service.capacity = definition.Kind == VehicleKind.Bus ? 40 : 14;
+                service.readout = busReadout;
+                if (buttonsParent is not null)
+                {
+                    BusDoorButton.Install(buttonsParent, vehicle.GetComponent<BusDoor>()!);
+                }
+
                 break;
             case VehicleKind.DumpTruck:
                 DumpTruckRig.Install(vehicle, buttonsParent);

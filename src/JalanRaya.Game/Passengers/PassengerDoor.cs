@@ -10,7 +10,8 @@ namespace JalanRaya.Game.Passengers;
 
 /// <summary>
 /// Fits a bus for passengers: a door on the kerb side (the left, as traffic keeps left) that folds open when a
-/// passenger reaches it, the trigger at the door, the counting volume just inside, and the stop watcher on the bus.
+/// passenger reaches it or on the door key and button (<see cref="BusDoor"/>), the trigger at the door, the counting
+/// volume just inside, the stop watcher and the passenger service (<see cref="BusService"/>) on the bus.
 /// </summary>
 public static class PassengerDoor
 {
@@ -92,6 +93,16 @@ public static class PassengerDoor
         if (vehicle.GetComponent<PenumpangManager>() is null)
         {
             vehicle.AddComponent<PenumpangManager>();
+        }
+
+        if (vehicle.GetComponent<BusDoor>() is null)
+        {
+            vehicle.AddComponent(new BusDoor { door = door });
+        }
+
+        if (vehicle.GetComponent<BusService>() is null)
+        {
+            vehicle.AddComponent<BusService>();
         }
 
         return door;

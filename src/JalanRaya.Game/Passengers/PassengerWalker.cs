@@ -33,9 +33,16 @@ public sealed class PassengerWalker : Behaviour
 
     public SceneObject? door;
 
+    /// <summary>The stop this passenger rides to (its place in driving order; -1: rides along and never gets
+    /// off) and its town.</summary>
+    public int destinationStop = -1;
+
+    public string destinationTown = "";
+
     private Vector3 home;
     private SceneObject? player;
     private PenumpangManager? stopWatcher;
+    private BusService? service;
     private RigidBody? playerBody;
     private NavMeshAgent? agent;
     private Animator? animator;
@@ -69,7 +76,7 @@ public sealed class PassengerWalker : Behaviour
         Resolve();
         bool called = door is not null && stopWatcher is not null && group is not null &&
             (stopWatcher.PickupPassenger || stopWatcher.PenumpangNaik) && ReferenceEquals(stopWatcher.Penumpangku, group) &&
-            (playerBody is null || playerBody.Velocity.Length() < boardingSpeed) &&
+            (playerBody is null || playerBody.Velocity.Length() < boardingSpeed) && (service is null || service.HasRoom) &&
             Flat(door.Node.Position - Node.Position).Length() < reach;
 
         if (called)
@@ -79,6 +86,13 @@ public sealed class PassengerWalker : Behaviour
             Vector3 to = Flat(door!.Node.Position - Node.Position);
             if (to.Length() < 0.35f)
             {
+                // Only through an open door: at a shut one they wait (a passenger in the doorway opens it).
+                if (service?.Door is { IsOpen: false })
+                {
+                    Show(FigureClips.Idle);
+                    return;
+                }
+
                 // Through the doorway and up the step: the counting volume just inside sees the passenger.
                 // The door is on the vehicle's left side, so in is to the vehicle's right (the door itself may
                 // already be swung open).
@@ -152,6 +166,7 @@ public sealed class PassengerWalker : Behaviour
         {
             player = Scene.FindWithTag(Tags.Player);
             stopWatcher = player?.GetComponent<PenumpangManager>();
+            service = player?.GetComponent<BusService>();
             playerBody = player?.GetComponent<RigidBody>();
         }
     }
@@ -172,6 +187,7 @@ public sealed class PassengerWalker : Behaviour
     private void Board()
     {
         State = PassengerState.Boarded;
+        service?.Board(destinationStop, destinationTown);
         // Seen by the counter in the next physics step, then off the pavement.
         Scene.Destroy(Object, 0.25f);
     }

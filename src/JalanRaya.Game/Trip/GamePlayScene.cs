@@ -100,7 +100,7 @@ public static class GamePlayScene
 
         // Each vehicle gets what its kind has (a bus its door, a dump truck its tipper and buttons), then lamps.
         RectNode controls = screen.ControlsArea;
-        game.Vehicle = DrivingVehicleTemplates.All((vehicle, definition) => LivingWorld.Equip(vehicle, definition, controls));
+        game.Vehicle = DrivingVehicleTemplates.All((vehicle, definition) => LivingWorld.Equip(vehicle, definition, controls, screen.Bus));
         LampsAndCargo.Install(scene, world, game, screen.Canvas.Rect);
         game.Vehicle = RainOnGlass.OnEvery(game.Vehicle, weather);
 

@@ -3,6 +3,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Passengers;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.HouseAds;
 using JalanRaya.Packages.Music;
@@ -55,6 +56,9 @@ public sealed class DrivingScreen
 
     /// <summary>The area of the large-map panel the large map fills (shown only while the panel is).</summary>
     public RectNode LargeMapArea { get; private init; } = null!;
+
+    /// <summary>The bus's passenger card, fare notice and finish row, hidden until a bus is driven.</summary>
+    public BusReadout Bus { get; private init; } = null!;
 
     /// <summary>The three control layouts as built (buttons, tilt, wheel).</summary>
     public IReadOnlyList<DrivingControls> Controls { get; private set; } = [];
@@ -111,7 +115,8 @@ public sealed class DrivingScreen
         BuildTopBar(top, game);
         RectNode miniMap = BuildInfoColumn(top, game);
         BuildFuelPanels(root, game);
-        BuildFinish(root, game);
+        RectNode finish = BuildFinish(root, game);
+        BusReadout bus = BusCard.Build(top, root, finish, TopBarHeight);
         Canvas pauseCanvas = BuildPause(root, game);
         RectNode largeMap = BuildMap(root, game);
         BuildMusic(root, game, music);
@@ -130,6 +135,7 @@ public sealed class DrivingScreen
             ControlsArea = group,
             MiniMapSlot = miniMap,
             LargeMapArea = largeMap,
+            Bus = bus,
         };
     }
 
@@ -287,7 +293,7 @@ public sealed class DrivingScreen
         game.PanelBBMHabis = habis.Object;
     }
 
-    private static void BuildFinish(RectNode root, GameManager game)
+    private static RectNode BuildFinish(RectNode root, GameManager game)
     {
         Image finish = Dialog(root, "PanelFinish", 800f, 500f, "SAMPAI DI TUJUAN!");
         RectNode f = finish.Rect;
@@ -304,6 +310,7 @@ public sealed class DrivingScreen
             game.TotalOngkos, Palette.UiAccent, 36f));
         finish.Object.SetActive(false);
         game.PanelFinish = finish.Object;
+        return f;
     }
 
     private static Canvas BuildPause(RectNode root, GameManager game)
