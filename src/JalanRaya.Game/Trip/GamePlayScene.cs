@@ -112,6 +112,12 @@ public static class GamePlayScene
             Guidance.RouteGuidance.Install(scene, world, kontrol);
         }
 
+        // The long-distance world's roadside (posts, grass, stones) is streamed round the vehicle.
+        if (world.Size >= 2500f && world.RoadLoop.Count > 2)
+        {
+            RoadsideTiles.Install(scene, world);
+        }
+
         yield return 0.9f;
 
         scene.CreateObject(nameof(AdManager1)).AddComponent<AdManager1>();

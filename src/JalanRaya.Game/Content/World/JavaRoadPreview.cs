@@ -11,7 +11,7 @@ namespace JalanRaya.Game.Content.World;
 /// "JavaRoad" a vehicle on the spawn seen from a chase camera's height, "JavaRoadTown0" … "JavaRoadTown6" the
 /// town of each destination from its stop with the finish arch switched on, "JavaRoadRideA" … "JavaRoadRideP" a
 /// driver's view along the way, "JavaRoadFuel" the first fuel station, "JavaRoadBridge" the way onto the river
-/// bridge, "JavaRoadSign" the direction board leaving the first town, "JavaRoadNight" the start at night and
+/// bridge, "JavaRoadSign" the direction board leaving the first town, "JavaRoadPatok" the streamed roadside posts out in the country, "JavaRoadNight" the start at night and
 /// "JavaRoadMap" the whole loop from straight above. Each is lit by the game clock and the sun as a trip is, by
 /// day in the afternoon and at night after dark.
 /// </summary>
@@ -26,6 +26,7 @@ public static class JavaRoadPreview
         scene.Scenes.Register("JavaRoadFuel", Fuel);
         scene.Scenes.Register("JavaRoadBridge", Bridge);
         scene.Scenes.Register("JavaRoadSign", s => Ride(s, 0.0725f));
+        scene.Scenes.Register("JavaRoadPatok", Roadside);
         for (int k = 0; k < 16; k++)
         {
             int part = k;
@@ -66,6 +67,15 @@ public static class JavaRoadPreview
     {
         WorldLayout layout = World(scene);
         LookAlong(NewCamera(scene).Node, layout.RoadLoop, (int)(fraction * layout.RoadLoop.Count), 2.2f);
+    }
+
+    // A driver's view out in the country past the third fuel station, with the streamed roadside built round it.
+    private static void Roadside(Scene scene)
+    {
+        WorldLayout layout = World(scene);
+        Camera camera = NewCamera(scene);
+        LookAlong(camera.Node, layout.RoadLoop, (int)(0.705f * layout.RoadLoop.Count), 2.2f);
+        RoadsideTiles.Install(scene, layout).BuildAllAround(camera.Node.Position);
     }
 
     private static void LookAlong(Node cam, IReadOnlyList<Vector3> loop, int i, float height)
