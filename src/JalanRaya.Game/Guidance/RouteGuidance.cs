@@ -1,3 +1,4 @@
+using System.Numerics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
@@ -36,7 +37,8 @@ public static class RouteGuidance
         RoadGraph? roads = world.Roads;
         if (roads is null && world.RoadLoop.Count >= 3)
         {
-            roads = WorldRoads.FromLoop(world.RoadLoop, [.. world.Finishes.Select(static f => f.Node.Position)]);
+            IReadOnlyList<IReadOnlyList<Vector3>> branches = world.DirtTrack.Count >= 2 ? [world.DirtTrack] : [];
+            roads = WorldRoads.FromLoop(world.RoadLoop, [.. world.Finishes.Select(static f => f.Node.Position)], branches: branches);
         }
 
         if (roads is null)

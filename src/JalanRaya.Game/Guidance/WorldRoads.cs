@@ -12,11 +12,14 @@ namespace JalanRaya.Game.Guidance;
 public static class WorldRoads
 {
     /// <summary>The graph of a closed road loop (points in driving order), with a node at point 0 and at the point
-    /// nearest each of <paramref name="places"/>.</summary>
-    public static RoadGraph FromLoop(IReadOnlyList<Vector3> loop, IReadOnlyList<Vector3> places, RoadClass roadClass = RoadClass.Primary)
+    /// nearest each of <paramref name="places"/>; each of <paramref name="branches"/> (a side road's line from the
+    /// loop's edge outwards, like the quarry's dirt track) leaves the loop at a junction of its own, two-way.</summary>
+    public static RoadGraph FromLoop(IReadOnlyList<Vector3> loop, IReadOnlyList<Vector3> places, RoadClass roadClass = RoadClass.Primary,
+        IReadOnlyList<IReadOnlyList<Vector3>>? branches = null)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(places);
+        branches ??= [];
         if (loop.Count < 3)
         {
             throw new ArgumentException("A loop needs at least three points.", nameof(loop));
@@ -26,6 +29,14 @@ public static class WorldRoads
         foreach (Vector3 p in places)
         {
             cuts.Add(NearestIndex(loop, p));
+        }
+
+        foreach (IReadOnlyList<Vector3> branch in branches)
+        {
+            if (branch.Count >= 2)
+            {
+                cuts.Add(NearestIndex(loop, branch[0]));
+            }
         }
 
         int[] at = [.. cuts];
@@ -48,6 +59,18 @@ public static class WorldRoads
             }
 
             graph.AddRoad(nodes[k], nodes[(k + 1) % at.Length], line, roadClass, oneWay: true);
+        }
+
+        foreach (IReadOnlyList<Vector3> branch in branches)
+        {
+            if (branch.Count < 2)
+            {
+                continue;
+            }
+
+            int junction = nodes[Array.IndexOf(at, NearestIndex(loop, branch[0]))];
+            int end = graph.AddNode(branch[^1]);
+            graph.AddRoad(junction, end, [.. branch.Take(branch.Count - 1)], RoadClass.Local);
         }
 
         return graph;
