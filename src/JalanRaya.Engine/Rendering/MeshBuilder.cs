@@ -372,6 +372,40 @@ public sealed class MeshBuilder
         return mesh;
     }
 
+    /// <summary>
+    /// Writes what was built (one sub-mesh) into <paramref name="mesh"/>'s own arrays when they are large enough, so
+    /// a mesh rebuilt over and over (a streamed tile's) allocates nothing: the arrays' unused tail repeats the first
+    /// vertex and its triangles are empty (drawn as nothing, bounds unchanged). Arrays too small are replaced by
+    /// ones of at least <paramref name="vertexCapacity"/> vertices and <paramref name="indexCapacity"/> indices.
+    /// Nothing is written when the builder is empty; false then.
+    /// </summary>
+    public bool BuildInto(Mesh mesh, int vertexCapacity = 0, int indexCapacity = 0)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        int n = positions.Count, m = indices.Count;
+        if (n == 0)
+        {
+            return false;
+        }
+
+        if (mesh.IsCpuDataReleased || mesh.Positions.Length < n || mesh.Indices.Length < m || mesh.SubMeshes.Count != 1)
+        {
+            int vc = Math.Max(n, vertexCapacity), ic = Math.Max(m, indexCapacity);
+            mesh.SetData(new Vector3[vc], new int[ic - (ic % 3)], new Vector3[vc], new Vector2[vc], new Color32[vc]);
+        }
+
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions).CopyTo(mesh.Positions);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals).CopyTo(mesh.Normals);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs).CopyTo(mesh.Uvs);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors).CopyTo(mesh.Colors);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices).CopyTo(mesh.Indices);
+        mesh.Positions.AsSpan(n).Fill(positions[0]);
+        mesh.Normals.AsSpan(n).Fill(Vector3.UnitY);
+        mesh.Indices.AsSpan(m).Clear();
+        mesh.MarkChanged();
+        return true;
+    }
+
     public void Clear()
     {
         positions.Clear();

@@ -7,10 +7,11 @@ namespace JalanRaya.Engine.Streaming;
 /// <summary>
 /// Streams a world cut into square tiles round a target (the player's vehicle): tiles whose ground comes within
 /// <see cref="loadRadius"/> are built, nearest first, a few steps a frame within <see cref="budgetMilliseconds"/>
-/// and <see cref="maxStepsPerFrame"/>, under a root that stays inactive until the tile is whole (so its colliders
-/// arrive together, and long before the vehicle does); tiles further than <see cref="dropRadius"/> are destroyed.
-/// Tiles are laid in the world's fixed frame (a scene position + <see cref="Scene.Origin"/>), so they stay put when
-/// the origin moves. With the tiles round it built, a frame allocates nothing.
+/// and <see cref="maxStepsPerFrame"/>; tiles further than <see cref="dropRadius"/> are dropped. A dropped tile's root
+/// is kept and handed to the next tile (<see cref="ITileSource"/> uses again what it made under it), and
+/// <see cref="BuildAllAround"/> makes as many roots as can ever stand at once, so streaming allocates nothing once the
+/// trip has loaded. Tiles are laid in the world's fixed frame (a scene position + <see cref="Scene.Origin"/>), so
+/// they stay put when the origin moves.
 /// </summary>
 public sealed class TileStreamer : Behaviour
 {
@@ -41,12 +42,35 @@ public sealed class TileStreamer : Behaviour
     private readonly Dictionary<long, StreamedTile> tiles = [];
     private readonly List<StreamedTile> pending = [];
     private readonly List<StreamedTile> dropping = [];
+    private readonly Stack<StreamedTile> spare = new();
 
     /// <summary>Tiles standing now (built or being built).</summary>
     public int TileCount => tiles.Count;
 
     /// <summary>Tiles still being built.</summary>
     public int PendingCount => pending.Count;
+
+    /// <summary>Roots made in all (standing tiles and spare ones).</summary>
+    public int RootCount { get; private set; }
+
+    /// <summary>The most tiles that can stand at once: those within <see cref="dropRadius"/> of one point.</summary>
+    public int MaxStanding
+    {
+        get
+        {
+            int most = 0;
+            for (int j = 0; j < 16; j++)
+            {
+                for (int i = 0; i < 16; i++)
+                {
+                    var p = new Vector3((i + 0.5f) * tileSize / 16f, 0f, (j + 0.5f) * tileSize / 16f);
+                    most = Math.Max(most, CountWithin(p, dropRadius));
+                }
+            }
+
+            return most;
+        }
+    }
 
     /// <summary>Tiles built since the start, and dropped.</summary>
     public int BuiltTotal { get; private set; }
@@ -72,9 +96,20 @@ public sealed class TileStreamer : Behaviour
 
     /// <summary>Builds every tile within <paramref name="radius"/> (<see cref="loadRadius"/> when 0) of
     /// <paramref name="scenePosition"/> at once: a trip's start, behind the loading screen. Building out to
-    /// <see cref="dropRadius"/> leaves the first stretch of the drive with nothing to build.</summary>
+    /// <see cref="dropRadius"/> leaves the first stretch of the drive with nothing to build. Makes the roots of every
+    /// tile that can stand at once first.</summary>
     public void BuildAllAround(Vector3 scenePosition, float radius = 0f)
     {
+        int most = MaxStanding;
+        while (RootCount < most)
+        {
+            spare.Push(NewRoot());
+        }
+
+        tiles.EnsureCapacity(most);
+        pending.EnsureCapacity(most);
+        dropping.EnsureCapacity(most);
+
         float keep = loadRadius;
         loadRadius = radius > 0f ? radius : loadRadius;
         Want(scenePosition + Scene.Origin);
@@ -83,11 +118,12 @@ public sealed class TileStreamer : Behaviour
         {
             StreamedTile t = pending[^1];
             pending.RemoveAt(pending.Count - 1);
-            while (t.Step())
+            while (source!.Step(t.Root))
             {
             }
 
-            Finish(t);
+            t.Ready = true;
+            BuiltTotal++;
         }
     }
 
@@ -115,13 +151,9 @@ public sealed class TileStreamer : Behaviour
 
     protected override void OnDestroyed()
     {
-        foreach (StreamedTile t in tiles.Values)
-        {
-            t.Dispose();
-        }
-
         tiles.Clear();
         pending.Clear();
+        spare.Clear();
     }
 
     private void Want(Vector3 p)
@@ -137,10 +169,12 @@ public sealed class TileStreamer : Behaviour
                     continue;
                 }
 
-                SceneObject root = Scene.CreateObject(TileName(x, z));
-                root.Node.Position = new Vector3(x * tileSize, 0f, z * tileSize) - Scene.Origin;
-                root.SetActive(false);
-                var tile = new StreamedTile(x, z, root, source!.Build(x, z, tileSize, root));
+                StreamedTile tile = spare.Count > 0 ? spare.Pop() : NewRoot();
+                tile.X = x;
+                tile.Z = z;
+                tile.Ready = false;
+                tile.Root.Node.Position = new Vector3(x * tileSize, 0f, z * tileSize) - Scene.Origin;
+                source!.Begin(x, z, tileSize, tile.Root);
                 tiles.Add(Key(x, z), tile);
                 pending.Add(tile);
             }
@@ -172,10 +206,11 @@ public sealed class TileStreamer : Behaviour
 
             StreamedTile t = pending[nearest];
             StepsLastFrame++;
-            if (!t.Step())
+            if (!source!.Step(t.Root))
             {
                 pending.RemoveAt(nearest);
-                Finish(t);
+                t.Ready = true;
+                BuiltTotal++;
             }
 
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
@@ -187,11 +222,10 @@ public sealed class TileStreamer : Behaviour
         LongestFrameMilliseconds = MathF.Max(LongestFrameMilliseconds, (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
-    private void Finish(StreamedTile t)
+    private StreamedTile NewRoot()
     {
-        t.Ready = true;
-        t.Root.SetActive(true);
-        BuiltTotal++;
+        RootCount++;
+        return new StreamedTile(Scene.CreateObject("Tile", Node));
     }
 
     private void Drop(Vector3 p)
@@ -209,8 +243,8 @@ public sealed class TileStreamer : Behaviour
             StreamedTile t = dropping[i];
             tiles.Remove(Key(t.X, t.Z));
             pending.Remove(t);
-            t.Dispose();
-            Scene.Destroy(t.Root);
+            source!.Drop(t.Root);
+            spare.Push(t);
             DroppedTotal++;
         }
 
@@ -226,7 +260,20 @@ public sealed class TileStreamer : Behaviour
         return MathF.Sqrt((dx * dx) + (dz * dz));
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    private int CountWithin(Vector3 p, float radius)
+    {
+        int r = (int)MathF.Ceiling(radius / tileSize) + 1, count = 0;
+        (int cx, int cz) = TileAt(p);
+        for (int z = cz - r; z <= cz + r; z++)
+        {
+            for (int x = cx - r; x <= cx + r; x++)
+            {
+                count += DistanceTo(x, z, p) <= radius ? 1 : 0;
+            }
+        }
 
-    private static string TileName(int x, int z) => "Tile " + x.ToString(System.Globalization.CultureInfo.InvariantCulture) + "," + z.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return count;
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }

@@ -8,22 +8,40 @@ namespace JalanRaya.Engine.Tests.Streaming;
 public sealed class TileStreamerTests
 {
     // Each tile is a floor of twenty strips, one strip a step, each with its collider: at one step a frame a tile takes
-    // 0.4 s to build, so the streamer must start early enough.
+    // 0.4 s to build, so the streamer must start early enough. The strips are made once per root and moved after.
     private sealed class FloorTiles : ITileSource
     {
         public const int Strips = 20;
 
         public int Built;
+        private readonly Dictionary<SceneObject, int> next = [];
 
-        public IEnumerable<bool> Build(int x, int z, float size, SceneObject root)
+        public void Begin(int x, int z, float size, SceneObject root)
         {
             Built++;
-            for (int k = 0; k < Strips; k++)
+            next[root] = 0;
+        }
+
+        public bool Step(SceneObject root)
+        {
+            int k = next[root];
+            if (k == root.Node.ChildCount)
             {
-                SceneObject strip = root.Scene.CreateObject("Strip", root.Node);
-                strip.Node.LocalPosition = new Vector3(size * 0.5f, -0.5f, (k + 0.5f) * size / Strips);
-                strip.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size / Strips);
-                yield return true;
+                root.Scene.CreateObject("Strip", root.Node).AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f / Strips);
+            }
+
+            SceneObject strip = root.Node.GetChild(k).Object;
+
+            strip.Node.LocalPosition = new Vector3(50f, -0.5f, (k + 0.5f) * 100f / Strips);
+            next[root] = k + 1;
+            return k + 1 < Strips;
+        }
+
+        public void Drop(SceneObject root)
+        {
+            for (int k = 0; k < root.Node.ChildCount; k++)
+            {
+                root.Node.GetChild(k).LocalPosition = new Vector3(0f, -1000f, 0f);
             }
         }
     }
@@ -109,6 +127,26 @@ public sealed class TileStreamerTests
         Assert.Equal(counts[0], counts[1]);
         Assert.Equal(counts[0], counts[2]);
         Assert.True(heaps[2] - heaps[0] < 512 * 1024, $"heap {heaps[0]:N0} → {heaps[2]:N0} bytes");
+    }
+
+    [Fact]
+    public void SecondRoundTrip_BuildsItsTilesFromTheFirstsRoots_AllocatingNothing()
+    {
+        var faults = new List<string>();
+        Drive(2500f, 40f, faults);
+        Drive(-2500f, 40f, faults);
+        int roots = streamer.RootCount, built = source.Built;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(2500f, 40f, faults);
+        Drive(-2500f, 40f, faults);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(faults);
+        Assert.True(source.Built - built > 50, $"{source.Built - built} tiles built");
+        Assert.Equal(roots, streamer.RootCount);
+        Assert.Equal(streamer.MaxStanding, roots);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

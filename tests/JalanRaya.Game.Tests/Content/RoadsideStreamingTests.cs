@@ -69,7 +69,38 @@ public sealed class RoadsideStreamingTests
         Assert.True(streamer.DroppedTotal > 10);
     }
 
-    // Every post standing: off the asphalt and its shoulder, and with its collider. Returns how many stand.
+    [Fact]
+    public void SecondLap_BuildsEveryTileAgain_AllocatingNothing()
+    {
+        var host = new HeadlessHost { FrameSeconds = 1f / 50f };
+        WorldLayout layout = JavaRoad.Build(host.Scene);
+        SceneObject carried = host.Scene.CreateObject("Carried");
+        carried.Tag = Tags.Player;
+        TileStreamer streamer = RoadsideTiles.Install(host.Scene, layout);
+        IReadOnlyList<Vector3> road = layout.RoadLoop;
+
+        long allocated = 0;
+        int frames = 0, builtBefore = 0;
+        for (int lap = 0; lap < 2; lap++)
+        {
+            builtBefore = streamer.BuiltTotal;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < road.Count; i += 2)
+            {
+                carried.Node.Position = road[i];
+                host.Step(1);
+                frames += lap;
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(allocated == 0, $"{allocated:N0} bytes in {frames} frames");
+        Assert.True(streamer.BuiltTotal - builtBefore > 20, $"{streamer.BuiltTotal - builtBefore} tiles built in the lap");
+    }
+
+    // Every post standing: off the asphalt and its shoulder, off every walkway (the village footpaths on the left
+    // verge), and with its collider. Returns how many stand.
     private static int CheckPosts(Scene scene, IReadOnlyList<Vector3> road, List<string> faults)
     {
         int posts = 0;
@@ -77,7 +108,7 @@ public sealed class RoadsideStreamingTests
         for (int k = 0; k < objects.Count; k++)
         {
             SceneObject o = objects[k];
-            if (o.Name != "Patok" || !o.ActiveInHierarchy)
+            if (o.Name != "Patok" || !o.ActiveInHierarchy || o.Node.Position.Y < -1000f)
             {
                 continue;
             }
@@ -93,6 +124,11 @@ public sealed class RoadsideStreamingTests
             if (nearest < WorldBuilder.ShoulderHalfWidth + 1f || o.GetComponent<BoxCollider>() is null)
             {
                 faults.Add($"post at {p}, {nearest:0.0} m from the road's middle");
+            }
+
+            if (scene.Navigation.Mesh!.SamplePosition(p, 0.6f, out _))
+            {
+                faults.Add($"post at {p} on a walkway");
             }
         }
 
