@@ -79,7 +79,7 @@ public sealed class RouteGuideTests
         Assert.StartsWith("\u2191 " + GuidanceText.Arrive, prompt.Text);
     }
 
-    // Off the roads (the quarry's floor, 170 m from the highway) the vehicle is off the route all the time: the guide
+    // Off the roads (the quarry's floor, some 40 m past the end of its dirt track) the vehicle is off the route all the time: the guide
     // plans again at most once per leaveSeconds, not at all while the vehicle stands where it last planned from, and
     // re-planning makes no garbage (it used to rebuild the route and both map lines, ~1.8 KB a frame).
     [Theory]
@@ -115,7 +115,7 @@ public sealed class RouteGuideTests
         // Long enough for the first plan from here, a whole circle (so every route from here has been planned once and
         // the buffers hold the longest) and the quarry's first-time work (its prompt, the belt).
         Drive(600);
-        Assert.True(guide.Tracker.OffRoute > 100f, $"{guide.Tracker.OffRoute} m off the route");
+        Assert.True(guide.Tracker.OffRoute > guide.offRouteMetres, $"{guide.Tracker.OffRoute} m off the route");
         int before = guide.Replans;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         Drive(360);
