@@ -14,6 +14,8 @@ namespace JalanRaya.Desktop.Rendering;
 /// into its target and viewport — clear, opaque meshes, the sky where they left it uncovered, transparent meshes far
 /// to near, particles, lens flares — then the UI and the debug GUI. A lit shader (suns, lamps, ambient, fog) and an
 /// unlit one draw meshes, each compiled per combination of what a draw needs (<see cref="MeshShaderVariants"/>).
+/// At a quality level with a render scale below 1 the screen's cameras draw into a smaller target that is stretched
+/// over the window before the interface, which keeps the window's full size.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer, IDisposable
 {
@@ -44,6 +46,13 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     private Vector3 passFogColor;
     private Vector4 passFog;
     private int sceneLoads = -1;
+
+    // The 3D view at a fraction of the window (the quality level's render scale): screen cameras draw into this
+    // target, which is stretched over the window before the interface is painted at full size.
+    private RenderTexture2D smallView;
+    private bool smallViewMade;
+    private float viewScale = 1f;
+    private bool smallViewDrawn;
 
     public RaylibRenderer(ILog log)
     {
@@ -105,7 +114,14 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         }
 
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        viewScale = s.Rendering.Quality.RenderScale;
+        smallViewDrawn = false;
         s.Rendering.RenderCameras(this);
+        if (smallViewDrawn)
+        {
+            StretchSmallView();
+        }
+
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         s.Ui.RunImmediateGui();
         PaintUi?.Invoke(s);
@@ -140,15 +156,27 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         Scene s = scene ?? camera.Scene;
         RenderWorld world = s.Rendering;
         bool toTexture = camera.TargetTexture is not null;
-        RenderTexture2D rt = default;
+        bool toSmallView = !toTexture && viewScale < 1f;
         int tw, th;
         if (toTexture)
         {
-            rt = targets.Get(camera.TargetTexture!);
+            RenderTexture2D rt = targets.Get(camera.TargetTexture!);
             LastFrameTexturePasses++;
             tw = rt.Texture.Width;
             th = rt.Texture.Height;
             Raylib.BeginTextureMode(rt);
+        }
+        else if (toSmallView)
+        {
+            RenderTexture2D rt = SmallView();
+            tw = rt.Texture.Width;
+            th = rt.Texture.Height;
+            Raylib.BeginTextureMode(rt);
+            if (!smallViewDrawn)
+            {
+                smallViewDrawn = true;
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+            }
         }
         else
         {
@@ -199,7 +227,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
             DrawFlares(camera, queue, px, py, pw, ph, th);
         }
 
-        if (toTexture)
+        if (toTexture || toSmallView)
         {
             Raylib.EndTextureMode();
         }
@@ -207,12 +235,54 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
 
     public void Dispose()
     {
+        if (smallViewMade)
+        {
+            Raylib.UnloadRenderTexture(smallView);
+        }
+
         meshes.Dispose();
         textures.Dispose();
         targets.Dispose();
         Raylib.UnloadTexture(particleDot);
         shaders.Dispose();
         sky.Dispose();
+    }
+
+    /// <summary>The small view's target at the window's size × the render scale, made again when that changes.</summary>
+    private RenderTexture2D SmallView()
+    {
+        int w = Math.Max(1, (int)MathF.Round(Raylib.GetRenderWidth() * viewScale));
+        int h = Math.Max(1, (int)MathF.Round(Raylib.GetRenderHeight() * viewScale));
+        if (smallViewMade && smallView.Texture.Width == w && smallView.Texture.Height == h)
+        {
+            return smallView;
+        }
+
+        if (smallViewMade)
+        {
+            Raylib.UnloadRenderTexture(smallView);
+        }
+
+        smallView = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(smallView.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(smallView.Texture, TextureWrap.Clamp);
+        smallViewMade = true;
+        return smallView;
+    }
+
+    /// <summary>The small view over the whole window, replacing what is there (its alpha is not a coverage).</summary>
+    private void StretchSmallView()
+    {
+        Texture2D t = smallView.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+
+        // Render textures are stored bottom row first: a negative source height turns it upright.
+        Raylib.DrawTexturePro(t, new Rectangle(0f, 0f, t.Width, -t.Height),
+            new Rectangle(0f, 0f, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        LastFrameDrawCalls++;
     }
 
     private static Vector3 Rgb(EngineColor c, float k = 1f) => new(c.R * k, c.G * k, c.B * k);

@@ -1,9 +1,9 @@
 namespace JalanRaya.Engine.Rendering;
 
 /// <summary>
-/// What one graphics quality level draws. The levels trade picture for speed on slow machines (software GL is
-/// bound by triangles): a shorter draw distance, small props left out beyond a distance, fewer particles, texture
-/// cameras (mirror, map) refreshed less often, no lens flare, and no anti-aliasing.
+/// What one graphics quality level draws. The levels trade picture for speed on slow machines (a software
+/// driver is bound by what it draws): a shorter draw distance, small props left out beyond a distance, fewer particles, texture
+/// cameras (mirror, map) refreshed less often, no lens flare, no anti-aliasing and the 3D view drawn smaller.
 /// </summary>
 /// <param name="Index">0 Low, 1 Medium, 2 High: the platform's quality level.</param>
 /// <param name="Name">"Low", "Medium", "High".</param>
@@ -23,4 +23,12 @@ public sealed record QualityLevel(
     float SmallPropDistance,
     float ParticleScale,
     bool LensFlares,
-    int TargetRefreshInterval);
+    int TargetRefreshInterval)
+{
+    /// <summary>
+    /// The fraction of the window's width and height the 3D view is drawn at before it is stretched over the window
+    /// (1: full size); the interface is always drawn at the window's own size. A software driver's time goes with
+    /// the pixels it shades, so 0.75 shades a little over half of them.
+    /// </summary>
+    public float RenderScale { get; init; } = 1f;
+}

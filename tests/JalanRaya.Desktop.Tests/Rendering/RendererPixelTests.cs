@@ -129,6 +129,38 @@ public sealed class RendererPixelTests
         AssertColour(Color.Black, shot, 0.75f, 0.5f);
     }
 
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void TheView_FillsTheWindowUpright_AtEveryRenderScale_UnderTheInterface(int quality)
+    {
+        display.Require();
+        Texture shot = Draw(
+            scene =>
+            {
+                Camera cam = AddCamera(scene, "Main", Color.Black);
+                cam.Node.Position = new Vector3(0f, 0f, -1f);
+
+                // Red above the horizon, green below, both wider than the view; a blue panel in the top-left corner.
+                var b = new MeshBuilder();
+                b.AddQuad(new Vector3(-20f, 0f, 0f), new Vector3(-20f, 20f, 0f), new Vector3(20f, 20f, 0f), new Vector3(20f, 0f, 0f), Color.Red);
+                b.AddQuad(new Vector3(-20f, -20f, 0f), new Vector3(-20f, 0f, 0f), new Vector3(20f, 0f, 0f), new Vector3(20f, -20f, 0f), Color.Green);
+                MeshRenderer r = scene.CreateObject("Halves").AddComponent<MeshRenderer>();
+                r.Mesh = b.Build("Halves");
+                r.Material = new Material("Halves") { Unlit = true };
+                Canvas canvas = UiBuild.Canvas(scene, "Canvas");
+                UiBuild.Panel(canvas.Rect, "Corner", Place.At(UiAnchor.TopLeft, 0f, 0f, 192f, 108f), Color.Blue);
+            },
+            quality);
+
+        AssertColour(Color.Blue, shot, 0.02f, 0.02f);
+        AssertColour(Color.Red, shot, 0.98f, 0.02f);
+        AssertColour(Color.Red, shot, 0.5f, 0.3f);
+        AssertColour(Color.Green, shot, 0.5f, 0.7f);
+        AssertColour(Color.Green, shot, 0.02f, 0.98f);
+        AssertColour(Color.Green, shot, 0.98f, 0.98f);
+    }
+
     [SkippableFact]
     public void Sky_IsBlueWhenClear_AndGreyWhenOvercast()
     {
