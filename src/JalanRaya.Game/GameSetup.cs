@@ -26,6 +26,7 @@ public static class GameSetup
         Content.World.JavaRoadPreview.Register(scene);
         Content.World.AviationPreview.Register(scene);
         Content.World.MachinesPreview.Register(scene);
+        Content.World.Network.NetworkPreview.Register(scene);
         Boats.HarbourPreview.Register(scene);
         Content.People.PeoplePreview.Register(scene);
     }

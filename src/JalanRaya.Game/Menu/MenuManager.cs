@@ -267,6 +267,9 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Trips sail the boats from the harbour.</summary>
     public void PetaLaut() => StoreChoice(StoreKeys.Peta, Boats.HarbourTrip.PetaValue);
 
+    /// <summary>Trips are driven on the road network across Java to Bali.</summary>
+    public void PetaJaringan() => StoreChoice(StoreKeys.Peta, Content.World.Worlds.Network);
+
     public void KeSatu() => PickDestination(Destinations.All[0].Code);
 
     public void KeDua() => PickDestination(Destinations.All[1].Code);

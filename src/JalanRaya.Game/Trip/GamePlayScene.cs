@@ -113,7 +113,7 @@ public static class GamePlayScene
         }
 
         // The long-distance world's roadside (posts, grass, stones) is streamed round the vehicle.
-        if (world.Size >= 2500f && world.RoadLoop.Count > 2)
+        if (world.Size >= 2500f && world.RoadLoop.Count > 2 && world.Ground is not null)
         {
             RoadsideTiles.Install(scene, world);
         }

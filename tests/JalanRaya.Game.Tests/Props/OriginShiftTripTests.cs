@@ -46,7 +46,7 @@ public sealed class OriginShiftTripTests
         double driven = 0;
         bool arrived = host.StepUntil(() =>
         {
-            Drive(host, vehicle, lane);
+            LaneDriver.Step(host, vehicle, lane, 50f, loop: true);
             Vector3 here = player.Node.Position + host.Scene.Origin;
             driven += Vector3.Distance(here, last);
             last = here;
@@ -71,35 +71,5 @@ public sealed class OriginShiftTripTests
         }
 
         return lane;
-    }
-
-    // Steers towards the lane 12 m ahead (lane points are in the fixed frame) at about 45 km/h.
-    private static void Drive(HeadlessHost host, VehicleController vehicle, IReadOnlyList<Vector3> lane)
-    {
-        Vector3 p = vehicle.Node.Position + host.Scene.Origin;
-        int nearest = 0;
-        float best = float.MaxValue;
-        for (int i = 0; i < lane.Count; i++)
-        {
-            float d = Vector3.DistanceSquared(lane[i], p);
-            if (d < best)
-            {
-                best = d;
-                nearest = i;
-            }
-        }
-
-        int ahead = nearest;
-        while (Vector3.Distance(lane[ahead % lane.Count], p) < 12f)
-        {
-            ahead++;
-        }
-
-        Vector3 local = vehicle.Node.InverseTransformDirection(lane[ahead % lane.Count] - p);
-        float angle = MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
-        host.Input.ClearEvents();
-        host.Input.SetAxis("Horizontal", "test", Math.Clamp(angle / vehicle.MaxSteerAngle, -1f, 1f));
-        float kmh = vehicle.Speed * 3.6f;
-        host.Input.SetAxis("Vertical", "test", kmh < 45f ? 0.8f : kmh > 55f ? -0.3f : 0f);
     }
 }

@@ -53,6 +53,7 @@ public static partial class MenuScreen
             (nameof(MenuManager.PetaJawa), "JAWA", Worlds.JavaRoad, menu.PetaJawa),
             (nameof(MenuManager.PetaLatihan), "LATIHAN", Worlds.ProvingGround, menu.PetaLatihan),
             (nameof(MenuManager.PetaLaut), "LAUT", Boats.HarbourTrip.PetaValue, menu.PetaLaut),
+            (nameof(MenuManager.PetaJaringan), "JARINGAN", Worlds.Network, menu.PetaJaringan),
         ]);
         SoundRowOf(panel.Rect, RowY(4), menu);
         HalfRow(panel.Rect, "Iklan", RowY(5), 0f, StoreKeys.Iklan, Ads.AdManager1.On,

@@ -134,7 +134,8 @@ internal sealed class MapPicture
         }
     }
 
-    private static void Segment(Texture t, Vector2 a, Vector2 b, float width, Color c)
+    /// <summary>A line of discs from <paramref name="a"/> to <paramref name="b"/>, <paramref name="width"/> pixels wide.</summary>
+    internal static void Segment(Texture t, Vector2 a, Vector2 b, float width, Color c)
     {
         float len = Vector2.Distance(a, b);
         int steps = Math.Max(1, (int)MathF.Ceiling(len));
@@ -144,7 +145,8 @@ internal sealed class MapPicture
         }
     }
 
-    private static void Disc(Texture t, Vector2 centre, float radius, Color c)
+    /// <summary>A filled disc.</summary>
+    internal static void Disc(Texture t, Vector2 centre, float radius, Color c)
     {
         int x0 = (int)MathF.Floor(centre.X - radius), x1 = (int)MathF.Ceiling(centre.X + radius);
         int y0 = (int)MathF.Floor(centre.Y - radius), y1 = (int)MathF.Ceiling(centre.Y + radius);

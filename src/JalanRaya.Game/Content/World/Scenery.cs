@@ -326,7 +326,13 @@ internal static class Scenery
         Vector3 d = to - from;
         float len = d.Length();
         Quaternion q = Quaternion.Normalize(FromTo(Vector3.UnitY, d / len));
-        ShapeKit.At(b, from, q, 1f, k => k.AddFrustum(Vector3.Zero, r0, r1, len, segments, c, caps: false));
+
+        // The builder's transform set and put back by hand: a lambda here would allocate on every tree a streamed
+        // tile grows.
+        Matrix4x4 outer = b.Transform;
+        b.Transform = Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(from) * outer;
+        b.AddFrustum(Vector3.Zero, r0, r1, len, segments, c, caps: false);
+        b.Transform = outer;
     }
 
     /// <summary>Blends two colours, keeping the first one's opacity.</summary>

@@ -16,10 +16,18 @@ public static class Worlds
     /// <summary>The ProvingGround practice map, stored "Latihan".</summary>
     public const string ProvingGround = "Latihan";
 
+    /// <summary>The road network across Java to Bali (<see cref="Network.NetworkWorld"/>), stored "Jaringan".</summary>
+    public const string Network = "Jaringan";
+
     /// <summary>Builds the world the store names: the ProvingGround practice map for "Latihan", JavaRoad otherwise.</summary>
     public static WorldLayout Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        if (IsNetwork(scene))
+        {
+            return World.Network.NetworkWorld.Build(scene);
+        }
+
         return IsProvingGround(scene) ? World.ProvingGround.Build(scene) : World.JavaRoad.Build(scene);
     }
 
@@ -31,6 +39,16 @@ public static class Worlds
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(built);
+        if (IsNetwork(scene))
+        {
+            foreach (float done in World.Network.NetworkWorld.BuildSteps(scene, built))
+            {
+                yield return done;
+            }
+
+            yield break;
+        }
+
         WorldBuilder builder = IsProvingGround(scene)
             ? new ProvingGroundBuilder(scene)
             : new JavaRoadBuilder(scene);
@@ -41,6 +59,8 @@ public static class Worlds
 
         built(builder.Layout!);
     }
+
+    private static bool IsNetwork(Scene scene) => scene.Settings.GetString(StoreKeys.Peta, "") == Network;
 
     private static bool IsProvingGround(Scene scene) => scene.Settings.GetString(StoreKeys.Peta, "") == ProvingGround;
 }
