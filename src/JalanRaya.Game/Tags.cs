@@ -57,6 +57,9 @@ public static class Tags
     /// <summary>The object carrying the scene's NPC registry.</summary>
     public const string Npc = "NPC";
 
+    /// <summary>The driver's figure out on foot (not the player's vehicle: the trip's volumes answer to that alone).</summary>
+    public const string Walker = "Pejalan";
+
     /// <summary>The object carrying the world's origin mover.</summary>
     public const string WorldMover = "WorldMover";
 

@@ -31,6 +31,7 @@ internal sealed class InputCapture
         (GamepadButton.LeftFaceRight, Key.B),       // d-pad right: strobe
         (GamepadButton.MiddleLeft, Key.Enter),      // back / select: put the vehicle back on its wheels
         (GamepadButton.MiddleRight, Key.P),         // start: pause and resume
+        (GamepadButton.LeftThumb, Key.F),           // left stick pressed: get out of the vehicle and back in
     ];
 
     private readonly IInputDevices devices;

@@ -31,19 +31,36 @@ public sealed class Cabin : Behaviour
         sound_Door = GetComponent<AudioSource>();
     }
 
+    /// <summary>Whether the door is open (or opening).</summary>
+    public bool IsOpen => !a;
+
+    /// <summary>Opens or shuts the door as the key does; a door already that way is left.</summary>
+    public void SetOpen(bool open)
+    {
+        if (open != IsOpen)
+        {
+            Swing();
+        }
+    }
+
     protected override void OnFrame()
     {
         if (Scene.Input.GetKeyDown(keyLeftDoor))
         {
-            float degrees = a ? angelFB_LeftDoor : -angelFB_LeftDoor;
-            tRotationLeft_Door *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
-            a = !a;
-            if (doorS is not null)
-            {
-                sound_Door?.PlayOneShot(doorS, 0.7f);
-            }
+            Swing();
         }
 
         Door_Left?.LocalRotation = MathX.Slerp(Door_Left.LocalRotation, tRotationLeft_Door, smooth * 10f * Time.DeltaTime);
+    }
+
+    private void Swing()
+    {
+        float degrees = a ? angelFB_LeftDoor : -angelFB_LeftDoor;
+        tRotationLeft_Door *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+        a = !a;
+        if (doorS is not null)
+        {
+            sound_Door?.PlayOneShot(doorS, 0.7f);
+        }
     }
 }

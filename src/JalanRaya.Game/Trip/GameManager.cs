@@ -77,6 +77,18 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? KontrolSetirKiri;
     public SceneObject? PanelTutorial;
 
+    /// <summary>The walking figure's controls (shown while the driver is out on foot).</summary>
+    public SceneObject? ControlPlayer;
+
+    /// <summary>The driving controls (shown while the driver is at the wheel).</summary>
+    public SceneObject? ControlMobil;
+
+    /// <summary>The motorbike's riding controls.</summary>
+    public SceneObject? ControlMotor;
+
+    /// <summary>Shown alone while control passes between the figure and a vehicle (getting in or out).</summary>
+    public SceneObject? ControlNone;
+
     /// <summary>Opacity group over the on-screen controls.</summary>
     public OpacityGroup? PanelSembunyi;
 

@@ -100,7 +100,11 @@ public static class GamePlayScene
 
         // Each vehicle gets what its kind has (a bus its door, a dump truck its tipper and buttons), then lamps.
         RectNode controls = screen.ControlsArea;
-        game.Vehicle = DrivingVehicleTemplates.All((vehicle, definition) => LivingWorld.Equip(vehicle, definition, controls, screen.Bus));
+        game.Vehicle = DrivingVehicleTemplates.All((vehicle, definition) =>
+        {
+            LivingWorld.Equip(vehicle, definition, controls, screen.Bus);
+            Walk.WalkIn.Equip(vehicle, definition);
+        });
         LampsAndCargo.Install(scene, world, game, screen.Canvas.Rect);
         game.Vehicle = RainOnGlass.OnEvery(game.Vehicle, weather);
 
@@ -118,6 +122,8 @@ public static class GamePlayScene
             RoadsideTiles.Install(scene, world);
         }
 
+        // Getting out and walking: the driver's figure, its camera and controls, the hand-over.
+        Walk.WalkIn.Install(scene, world, game, spawner);
         yield return 0.9f;
 
         scene.CreateObject(nameof(AdManager1)).AddComponent<AdManager1>();

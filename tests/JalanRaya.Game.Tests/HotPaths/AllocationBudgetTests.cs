@@ -27,6 +27,7 @@ public sealed class AllocationBudgetTests
     [InlineData("trip on JavaRoad, under way, the haunted road's ghosts awake", 16)]
     [InlineData("trip on JavaRoad, a dump truck loading under the quarry's belt", 16)]
     [InlineData("trip on JavaRoad in a downpour, wipers on, from the driver's seat", 16)]
+    [InlineData("trip on ProvingGround, on foot", 40)]
     [InlineData("menu, garage", 0)]
     [InlineData("menu, destination map", 0)]
     [InlineData("trip at night on ProvingGround: headlights, hazards, strobe, wipers, street lamps lit", 16)]
@@ -49,6 +50,7 @@ public sealed class AllocationBudgetTests
         "trip on JavaRoad, under way, the haunted road's ghosts awake" => Trip(JavaRoad.Build, wakeGhosts: true),
         "trip on JavaRoad, a dump truck loading under the quarry's belt" => QuarryLoading(),
         "trip on JavaRoad in a downpour, wipers on, from the driver's seat" => Downpour(),
+        "trip on ProvingGround, on foot" => OnFoot(),
         "menu, garage" => Menu(showMap: false),
         "menu, destination map" => Menu(showMap: true),
         _ => NightLamps(),
@@ -114,6 +116,27 @@ public sealed class AllocationBudgetTests
         host.Step(900);
         Assert.True(job.belt!.conveyorOn, "the belt runs while the truck loads");
         Assert.True(job.stonesCaught > 10, $"{job.stonesCaught} stones caught");
+        return host;
+    }
+
+    // The driver out of the stopped vehicle (where it starts, the lane rule left out), walking round in circles and
+    // looking about while the trip goes on round the vehicle left.
+    private static HeadlessHost OnFoot()
+    {
+        var host = new HeadlessHost(new MemoryLog(), TripStores.Returning(), new HeadlessPlatform(), rethrow: false) { FrameSeconds = 1f / 60f };
+        GamePlayScene.Register(host.Scene, ProvingGround.Build);
+        host.Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });
+        host.Scene.Scenes.Load(GamePlayScene.Name);
+        host.Step(240);
+        Game.Walk.GameControl control = host.Scene.FindObjectOfType<Game.Walk.GameControl>()!;
+        control.lanes = null;
+        control.TombolKeluar();
+        host.Step(90);
+        Assert.Equal(Game.Walk.ControlMode.Player, control.Mode);
+        host.Scene.Input.Axes.Set(AxisNames.Vertical, AxisSources.Screen, 1f);
+        host.Scene.Input.Axes.Set(AxisNames.Horizontal, AxisSources.Screen, 0.3f);
+        host.Input.SetGamepadAxis(GamepadAxis.RightStickX, 0.5f);
+        host.Step(600);
         return host;
     }
 

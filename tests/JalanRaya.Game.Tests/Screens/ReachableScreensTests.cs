@@ -274,6 +274,16 @@ public sealed class ReachableScreensTests
             Set(game.PanelTopMenu, true);
             Set(game.PanelKontrol, true);
         });
+        yield return ("on foot by the door", () =>
+        {
+            trip.Body.Velocity = System.Numerics.Vector3.Zero;
+            Click(nameof(Game.Walk.GameControl.TombolKeluar));
+            trip.StepSeconds(1.5f);
+        }, () =>
+        {
+            Click(nameof(Game.Walk.GameControl.TombolMasuk));
+            trip.StepSeconds(1.5f);
+        });
         yield return ("coin collected", () => Coins(trip).Collect(), () => Coins(trip).Hide());
         yield return ("pause", () => Click("Pause"), () => Click("Resume"));
         yield return ("pause help", () =>

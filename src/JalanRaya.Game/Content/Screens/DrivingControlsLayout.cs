@@ -162,7 +162,7 @@ public static class DrivingControlsLayout
 
     private static CameraController? Rig(Scene scene) => scene.FindObjectOfType<CameraController>();
 
-    private static ScreenAxisButton Held(RectNode parent, ScreenAxisPad pad, string name, Place place, string axis, float value,
+    internal static ScreenAxisButton Held(RectNode parent, ScreenAxisPad pad, string name, Place place, string axis, float value,
         Color color, string text = "", float fontSize = 36f, Texture? icon = null)
     {
         Button button = UiBuild.Button(parent, name, place, text, color: color, fontSize: fontSize, icon: icon);

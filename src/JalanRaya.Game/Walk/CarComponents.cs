@@ -1,0 +1,105 @@
+using JalanRaya.Engine.Animation;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Driving;
+using JalanRaya.Game.Machinery;
+using JalanRaya.Game.Passengers;
+using JalanRaya.Packages.VehiclePhysics;
+
+namespace JalanRaya.Game.Walk;
+
+/// <summary>
+/// The car's side of getting in and out. Released, it stops listening to the controls (its input adapter is
+/// switched off), the handbrake and the brake hold it, the gas and the steering go to nothing and the engine idles
+/// on; taken, the adapter feeds it again. The door the figure uses swings with the cab door's own component
+/// (<see cref="Cabin"/>) on the trucks, or the passenger door's animation on the buses; the pickup has no door of
+/// its own to swing.
+/// </summary>
+public sealed class CarComponents : Behaviour
+{
+    /// <summary>The input adapter switched off while nobody drives.</summary>
+    public VehicleTombolInput? input;
+
+    /// <summary>The vehicle physics component held.</summary>
+    public VehicleController? vehicle;
+
+    /// <summary>The truck's cab door, when it has one.</summary>
+    public Cabin? cabin;
+
+    /// <summary>The bus's door animation, when it has one.</summary>
+    public Animator? doorAnimator;
+
+    private bool held;
+
+    /// <summary>Whether the car is held with nobody at the controls.</summary>
+    public bool Held => held;
+
+    protected override void OnStart()
+    {
+        input ??= GetComponent<VehicleTombolInput>();
+        vehicle ??= GetComponent<VehicleController>();
+        cabin ??= Object.GetComponentInChildren<Cabin>(includeInactive: true);
+        if (doorAnimator is null && cabin is null && Node.FindDeep(PassengerDoor.DoorName) is { } door)
+        {
+            doorAnimator = door.Object.GetComponent<Animator>();
+        }
+    }
+
+    /// <summary>Nobody at the controls from now on.</summary>
+    public void Release()
+    {
+        held = true;
+        input ??= GetComponent<VehicleTombolInput>();
+        input?.Enabled = false;
+        Hold();
+    }
+
+    /// <summary>The driver has the controls again.</summary>
+    public void Take()
+    {
+        held = false;
+        if (vehicle is not null)
+        {
+            vehicle.HandbrakeInput = 0f;
+            vehicle.BrakeInput = 0f;
+        }
+
+        input?.Enabled = true;
+    }
+
+    /// <summary>Opens or shuts the door the figure uses.</summary>
+    public void Door(bool open)
+    {
+        cabin?.SetOpen(open);
+        if (doorAnimator is not null)
+        {
+            string state = open ? BukaPintu.OpenState : BukaPintu.CloseState;
+            if (!doorAnimator.IsInState(state))
+            {
+                doorAnimator.Play(state);
+            }
+        }
+    }
+
+    // Every step while held: a key, a gamepad or an on-screen pedal must not move a car nobody sits in.
+    protected override void OnPhysicsStep()
+    {
+        if (held)
+        {
+            Hold();
+        }
+    }
+
+    private void Hold()
+    {
+        vehicle ??= GetComponent<VehicleController>();
+        if (vehicle is null)
+        {
+            return;
+        }
+
+        vehicle.SteerInput = 0f;
+        vehicle.ThrottleInput = 0f;
+        vehicle.BrakeInput = 1f;
+        vehicle.HandbrakeInput = 1f;
+    }
+}

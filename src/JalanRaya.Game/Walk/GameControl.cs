@@ -1,0 +1,312 @@
+using System.Collections;
+using System.Numerics;
+using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Time;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Cameras;
+using JalanRaya.Game.Trip;
+using JalanRaya.Packages.Traffic;
+
+namespace JalanRaya.Game.Walk;
+
+/// <summary>
+/// Hands control between the driver's figure and the vehicles. At the wheel, KELUAR or the key F gets the driver
+/// out when the vehicle is nearly stopped and neither on a bridge nor in a traffic lane (else a line says why): the
+/// door opens, the figure steps out beside it, the vehicle is held on its handbrake with the engine idling, and the
+/// walking controls and the camera round the figure take over. On foot, MASUK or F beside the door gets back in and
+/// the trip goes on as it was. The trip controller's four control panels follow <see cref="Mode"/>: each hand-over
+/// shows <c>ControlNone</c> alone once and then the new mode's panel once. While the figure walks nothing moves the
+/// vehicle, so the trip counts no distance and burns no fuel, and the trip's volumes (the finish, fuel stations,
+/// cargo, passengers) answer to the vehicle alone: the figure is not the player's vehicle and carries no collider.
+/// </summary>
+public sealed class GameControl : Behaviour
+{
+    /// <summary>The key that gets out and back in.</summary>
+    public const Key HandOverKey = Key.F;
+
+    /// <summary>How long the door stands open before the figure is out (or in), seconds.</summary>
+    public const float DoorSeconds = 0.5f;
+
+    /// <summary>How long the line saying why the driver stays in shows, seconds.</summary>
+    public const float HintSeconds = 2.5f;
+
+    public GameManager? game;
+
+    /// <summary>The vehicle the driver sits in, or last left.</summary>
+    public DriveVehicle? vehicle;
+
+    /// <summary>The driver's figure (inactive while at the wheel).</summary>
+    public WalkerControl? walker;
+
+    /// <summary>The camera round the figure, on the main camera (off while driving).</summary>
+    public WalkCamera? walkCamera;
+
+    /// <summary>The vehicle camera rig (off while walking).</summary>
+    public CameraController? rig;
+
+    /// <summary>The ground whose height under a vehicle tells a bridge's deck.</summary>
+    public HeightField? ground;
+
+    /// <summary>The traffic's line, with its lanes <see cref="laneOffset"/> either side; without one, no lane rule.</summary>
+    public TrafficRoute? lanes;
+
+    public float laneOffset = 1.9f;
+
+    public Button? keluar;
+    public Button? masuk;
+    public Label? hint;
+
+    private readonly WaitSeconds doorWait = new(DoorSeconds);
+    private readonly List<DriveVehicle> vehicles = [];
+    private ControlMode mode = ControlMode.Mobil;
+    private Routine? handOver;
+    private float hintLeft;
+    private bool mirrorWasOn;
+    private Action<Vector3>? originShifted;
+
+    /// <summary>Who has the controls now.</summary>
+    public ControlMode Mode => mode;
+
+    /// <summary>Whether control is passing between the figure and a vehicle now.</summary>
+    public bool HandingOver => handOver is not null;
+
+    protected override void OnStart()
+    {
+        game ??= Scene.FindObjectOfType<GameManager>();
+        rig ??= Scene.FindObjectOfType<CameraController>();
+        vehicle ??= Scene.FindWithTag(Tags.Player)?.GetComponent<DriveVehicle>();
+        if (vehicle is not null)
+        {
+            vehicle.driven = true;
+        }
+
+        if (walkCamera is null && rig is not null)
+        {
+            walkCamera = rig.Object.GetComponent<WalkCamera>() ?? rig.Object.AddComponent<WalkCamera>();
+            walkCamera.Enabled = false;
+        }
+
+        walker?.view ??= walkCamera;
+
+        originShifted ??= by => lanes?.Translate(-by);
+        Scene.OriginShifted += originShifted;
+        ShowPanel(ControlMode.Mobil);
+    }
+
+    protected override void OnDestroyed() => Scene.OriginShifted -= originShifted;
+
+    protected override void OnFrame()
+    {
+        if (hintLeft > 0f)
+        {
+            hintLeft -= Time.DeltaTime;
+            if (hintLeft <= 0f)
+            {
+                hint?.Object.SetActive(false);
+            }
+        }
+
+        bool onScreen = game?.PanelKontrol is not { ActiveSelf: false };
+        if (onScreen && handOver is null && Scene.Input.GetKeyDown(HandOverKey))
+        {
+            if (mode == ControlMode.Player)
+            {
+                TombolMasuk();
+            }
+            else if (mode == ControlMode.Mobil)
+            {
+                TombolKeluar();
+            }
+        }
+
+        if (mode == ControlMode.Player && masuk is not null)
+        {
+            bool near = Nearest() is not null;
+            if (masuk.Object.ActiveSelf != near)
+            {
+                masuk.Object.SetActive(near);
+            }
+        }
+    }
+
+    /// <summary>What keeps the driver in now (<see cref="LeaveBlock.None"/>: may get out).</summary>
+    public LeaveBlock CanLeave() =>
+        vehicle is null ? LeaveBlock.Moving : LeaveRule.Check(vehicle.Speed, vehicle.Node.Position, ground, lanes, laneOffset);
+
+    /// <summary>KELUAR: the driver gets out, when the vehicle may be left here; else a line says why not.</summary>
+    public void TombolKeluar()
+    {
+        if (mode != ControlMode.Mobil || handOver is not null || vehicle is null || game is { FinishA: true } || game is { IsLeaving: true })
+        {
+            return;
+        }
+
+        LeaveBlock block = CanLeave();
+        if (block != LeaveBlock.None)
+        {
+            Hint(block switch
+            {
+                LeaveBlock.Moving => "Berhenti dulu untuk turun",
+                LeaveBlock.Bridge => "Tidak bisa turun di jembatan",
+                _ => "Menepi dulu, keluar dari jalur lalu lintas",
+            });
+            return;
+        }
+
+        handOver = StartRoutine(GetOut(vehicle));
+    }
+
+    /// <summary>MASUK: the figure gets into the vehicle whose door it stands by.</summary>
+    public void TombolMasuk()
+    {
+        if (mode != ControlMode.Player || handOver is not null || walker is null)
+        {
+            return;
+        }
+
+        DriveVehicle? near = Nearest();
+        if (near is null)
+        {
+            Hint("Dekati pintu kendaraan untuk masuk");
+            return;
+        }
+
+        handOver = StartRoutine(GetIn(near));
+    }
+
+    /// <summary>The vehicle whose door the figure stands by, if any.</summary>
+    public DriveVehicle? Nearest()
+    {
+        if (walker is null || !walker.Object.ActiveSelf)
+        {
+            return null;
+        }
+
+        Vector3 at = walker.Node.Position;
+        DriveVehicle? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            DriveVehicle v = vehicles[i];
+            float d = v.DistanceToDoor(at);
+            if (!v.driven && d <= v.reach && d < bestDistance)
+            {
+                best = v;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
+    private IEnumerator GetOut(DriveVehicle from)
+    {
+        ShowPanel(ControlMode.None);
+        from.Release();
+        from.Door(true);
+        yield return doorWait;
+
+        if (walker is not null)
+        {
+            SceneObject figure = walker.Object;
+            figure.Node.SetPositionAndRotation(from.DoorPosition, from.OutwardRotation);
+            figure.SetActive(true);
+            walker.controlled = false;
+            walker.Animate(Content.People.FigureClips.Idle);
+        }
+
+        mirrorWasOn = rig?.Spion is { ActiveSelf: true };
+        rig?.Spion?.SetActive(false);
+        if (rig is not null)
+        {
+            rig.Enabled = false;
+        }
+
+        if (walkCamera is not null && walker is not null)
+        {
+            walkCamera.Enabled = true;
+            walkCamera.ignore = from.Controller?.Body;
+            walkCamera.Behind(walker.Node, from.Node);
+        }
+
+        yield return doorWait;
+        from.Door(false);
+        walker?.controlled = true;
+
+        // The vehicles a figure may get into are found once a walk, not every frame.
+        vehicles.Clear();
+        Scene.FindObjectsOfType(vehicles);
+        ShowPanel(ControlMode.Player);
+        handOver = null;
+    }
+
+    private IEnumerator GetIn(DriveVehicle into)
+    {
+        ShowPanel(ControlMode.None);
+        masuk?.Object.SetActive(false);
+        if (walker is not null)
+        {
+            walker.controlled = false;
+            Vector3 toDoor = into.Node.Position - walker.Node.Position;
+            walker.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toDoor.X, toDoor.Z));
+        }
+
+        into.Door(true);
+        yield return doorWait;
+        walker?.Object.SetActive(false);
+        into.Door(false);
+        vehicle = into;
+        if (walkCamera is not null)
+        {
+            walkCamera.Enabled = false;
+        }
+
+        if (rig is not null)
+        {
+            rig.target = into.Node;
+            rig.Enabled = true;
+            rig.Spion?.SetActive(mirrorWasOn);
+        }
+
+        into.Take();
+        ShowPanel(into.kind);
+        handOver = null;
+    }
+
+    private void Hint(string text)
+    {
+        if (hint is null)
+        {
+            return;
+        }
+
+        hint.Text = text;
+        hint.Object.SetActive(true);
+        hintLeft = HintSeconds;
+    }
+
+    // Exactly one panel shows: each is switched only when its state changes.
+    private void ShowPanel(ControlMode now)
+    {
+        mode = now;
+        if (game is null)
+        {
+            return;
+        }
+
+        Switch(game.ControlMobil, now == ControlMode.Mobil);
+        Switch(game.ControlPlayer, now == ControlMode.Player);
+        Switch(game.ControlMotor, now == ControlMode.Motor);
+        Switch(game.ControlNone, now == ControlMode.None);
+    }
+
+    private static void Switch(SceneObject? panel, bool on)
+    {
+        if (panel is not null && panel.ActiveSelf != on)
+        {
+            panel.SetActive(on);
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content;
+using JalanRaya.Game.Content.People;
+using JalanRaya.Game.Content.Vehicles;
+using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Trip;
+using JalanRaya.Packages.Traffic;
+
+namespace JalanRaya.Game.Walk;
+
+/// <summary>
+/// Puts getting out into the driving scene: <see cref="Equip"/> fits each drivable vehicle with its
+/// <see cref="DriveVehicle"/> and <see cref="CarComponents"/>; <see cref="Install"/> adds the driver's figure, the
+/// camera round it, the screen's parts and the <see cref="GameControl"/> that hands control over.
+/// </summary>
+public static class WalkIn
+{
+    public const string ControlObjectName = nameof(GameControl);
+    public const string FigureName = "Sopir";
+
+    /// <summary>The driver: a blue work shirt, dark trousers, a black cap.</summary>
+    public static FigureLook DriverLook { get; } = new("driver", Color.FromHex("2F5D8C"), Color.FromHex("2E3440"), Palette.Skin, Palette.Hair, FigureHat.Peci, 1f, 1.02f);
+
+    /// <summary>Where the figure gets in and out of a car of <paramref name="definition"/>: beside its door, or
+    /// beside the driver's seat when it has none.</summary>
+    public static void Equip(SceneObject vehicle, VehicleDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(vehicle);
+        ArgumentNullException.ThrowIfNull(definition);
+        DriveVehicle drive = vehicle.GetComponent<DriveVehicle>() ?? vehicle.AddComponent<DriveVehicle>();
+        Bounds b = definition.LocalBounds;
+        Node? door = vehicle.Node.FindDeep(VehiclePartNames.Door);
+        if (door is not null)
+        {
+            // The door is hinged at its front edge on the left: the figure steps out by the middle of its opening.
+            Vector3 hinge = vehicle.Node.InverseTransformPoint(door.Position);
+            drive.doorPoint = new Vector3(b.Min.X - 0.7f, 0f, hinge.Z - 0.6f);
+            drive.outward = -Vector3.UnitX;
+        }
+        else
+        {
+            // The driver sits on the right.
+            drive.doorPoint = new Vector3(b.Max.X + 0.7f, 0f, definition.DriverEye.Z);
+            drive.outward = Vector3.UnitX;
+        }
+
+        if (vehicle.GetComponent<CarComponents>() is null)
+        {
+            vehicle.AddComponent<CarComponents>();
+        }
+    }
+
+    /// <summary>Adds the figure, the screen's parts and the hand-over to the trip (the camera round the figure goes
+    /// on the main camera when the trip starts).</summary>
+    public static GameControl Install(Scene scene, WorldLayout world, GameManager game, TrafficSpawner? spawner)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(game);
+
+        SceneObject figure = new FigureKit().Create(scene, FigureName, DriverLook);
+        figure.Tag = Tags.Walker;
+        WalkerControl walker = figure.AddComponent<WalkerControl>();
+        figure.SetActive(false);
+
+        var control = new GameControl
+        {
+            game = game,
+            walker = walker,
+            ground = world.Ground,
+            lanes = world.RoadLoop.Count >= 3 ? new TrafficRoute(world.RoadLoop) : null,
+            laneOffset = spawner?.laneOffset ?? MathF.Abs(world.LaneOffset),
+        };
+        WalkScreen screen = WalkScreen.Build(game, control);
+        control.keluar = screen.Keluar;
+        control.masuk = screen.Masuk;
+        control.hint = screen.Hint;
+        scene.CreateObject(ControlObjectName).AddComponent(control);
+        return control;
+    }
+}

@@ -1,0 +1,95 @@
+using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Content;
+using JalanRaya.Game.Content.Screens;
+using JalanRaya.Game.Driving;
+using JalanRaya.Game.Trip;
+
+namespace JalanRaya.Game.Walk;
+
+/// <summary>
+/// The driving screen's parts for getting out (reference units of the 1920 × 1080 canvas, y up): the KELUAR button
+/// among the driving controls (under the route picture, clear of every steering layout), the walking controls
+/// <c>ControlPlayer</c> (four arrows at the bottom left writing "Vertical" and "Horizontal", LARI held at the bottom
+/// right writing "Jump", MASUK above it shown only beside the door, and a line saying the keys), the empty
+/// <c>ControlNone</c> of the hand-over, and the line that says why the driver may not get out yet. All sit in
+/// <c>PanelKontrol</c>, so whatever hides the controls (pause, the map, refuelling, the finish) hides them too.
+/// </summary>
+public sealed class WalkScreen
+{
+    public const string PlayerPanelName = "ControlPlayer";
+    public const string NonePanelName = "ControlNone";
+    public const string MotorPanelName = "ControlMotor";
+    public const string HintName = "PesanTurun";
+    public const string HelpName = "BantuanJalan";
+    public const string UpName = "TombolMaju";
+    public const string DownName = "TombolMundur";
+    public const string LeftName = "TombolKiriJalan";
+    public const string RightName = "TombolKananJalan";
+    public const string RunName = "TombolLari";
+
+    /// <summary>What the walking line says.</summary>
+    public const string HelpText = "W A S D jalan  ·  Shift lari  ·  seret untuk melihat  ·  F masuk";
+
+    private static readonly Color Handle = new(0.2f, 0.22f, 0.26f, 0.8f);
+    private static readonly Color Action = new(0.86f, 0.55f, 0.12f, 0.92f);
+
+    private WalkScreen()
+    {
+    }
+
+    /// <summary>The button that gets the driver out (among the driving controls).</summary>
+    public Button Keluar { get; private init; } = null!;
+
+    /// <summary>The button that gets the figure in (on the walking controls; shown beside a door).</summary>
+    public Button Masuk { get; private init; } = null!;
+
+    /// <summary>Why the driver may not get out yet (shown for a moment).</summary>
+    public Label Hint { get; private init; } = null!;
+
+    /// <summary>Builds the parts into the trip's screen and hands the panels to <paramref name="game"/>.</summary>
+    public static WalkScreen Build(GameManager game, GameControl control)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(control);
+        RectNode kontrol = game.PanelKontrol?.GetComponent<RectNode>() ?? throw new InvalidOperationException("The driving screen has no PanelKontrol.");
+        RectNode driving = game.PanelSembunyi?.GetComponent<RectNode>() ?? kontrol;
+        game.ControlMobil = driving.Object;
+
+        // Under the route picture, left of the mirror: no steering layout, lamp panel or prompt reaches there.
+        Button keluar = UiBuild.Button(driving, nameof(GameControl.TombolKeluar),
+            Place.At(UiAnchor.TopLeft, 390f, -(DrivingScreen.TopBarHeight + 250f), 160f, 96f), "KELUAR\n[F]", control.TombolKeluar, Action, 28f);
+
+        RectNode player = UiBuild.Empty(kontrol, PlayerPanelName, Place.Fill);
+        var pad = new ScreenAxisPad();
+        Held(player, pad, LeftName, DrivingControlsLayout.Corner(false, 60f, 130f, 150f, 150f), AxisNames.Horizontal, -1f, ControlPictures.Arrow(right: false));
+        Held(player, pad, RightName, DrivingControlsLayout.Corner(false, 380f, 130f, 150f, 150f), AxisNames.Horizontal, 1f, ControlPictures.Arrow(right: true));
+        Held(player, pad, DownName, DrivingControlsLayout.Corner(false, 220f, 130f, 150f, 150f), AxisNames.Vertical, -1f, null, "MUNDUR");
+        Held(player, pad, UpName, DrivingControlsLayout.Corner(false, 220f, 290f, 150f, 150f), AxisNames.Vertical, 1f, null, "MAJU");
+        Held(player, pad, RunName, DrivingControlsLayout.Corner(true, 60f, 130f, 200f, 200f), AxisNames.Jump, 1f, null, "LARI");
+        Button masuk = UiBuild.Button(player, nameof(GameControl.TombolMasuk), DrivingControlsLayout.Corner(true, 60f, 360f, 200f, 120f),
+            "MASUK\n[F]", control.TombolMasuk, Action, 30f);
+        masuk.Object.SetActive(false);
+        Label help = UiBuild.Label(player, HelpName, Place.At(UiAnchor.Top, 0f, -(DrivingScreen.TopBarHeight + 12f), 780f, 40f), HelpText, 22f,
+            TextAlignment.MiddleCenter, Palette.UiText, bold: true);
+        help.RaycastTarget = false;
+        player.Object.SetActive(false);
+        game.ControlPlayer = player.Object;
+
+        RectNode none = UiBuild.Empty(kontrol, NonePanelName, Place.Fill);
+        none.Object.SetActive(false);
+        game.ControlNone = none.Object;
+
+        Label hint = UiBuild.Label(kontrol, HintName, Place.At(UiAnchor.Center, 0f, 160f, 1000f, 60f), "", 34f,
+            TextAlignment.MiddleCenter, Palette.UiAccent, bold: true);
+        hint.RaycastTarget = false;
+        hint.Object.SetActive(false);
+
+        return new WalkScreen { Keluar = keluar, Masuk = masuk, Hint = hint };
+    }
+
+    private static void Held(RectNode parent, ScreenAxisPad pad, string name, Place place, string axis, float value, Texture? icon,
+        string text = "") =>
+        DrivingControlsLayout.Held(parent, pad, name, place, axis, value, Handle, text, 28f, icon);
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using JalanRaya.Engine.Animation;
+using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Physics;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Content.People;
+
+namespace JalanRaya.Game.Walk;
+
+/// <summary>
+/// The driver's figure on foot, walked in third person. "Vertical" and "Horizontal" (the keys, a gamepad's left stick
+/// or the on-screen arrows; never the tilt, which steers only vehicles) move it away from and across the camera's
+/// view, and it turns to face the way it goes; Left Shift or "Jump" (Space, a gamepad's A, the on-screen LARI) held
+/// runs. It keeps its feet on whatever lies under it (the ground, a forecourt, a deck), steps up kerbs of up to
+/// <see cref="StepHeight"/>, and stops short of walls, vehicles and anything else solid.
+/// </summary>
+public sealed class WalkerControl : Behaviour
+{
+    /// <summary>Walking pace, m/s.</summary>
+    public const float WalkSpeed = 1.7f;
+
+    /// <summary>Running pace, m/s.</summary>
+    public const float RunSpeed = 4.6f;
+
+    /// <summary>Highest kerb or step walked up, metres.</summary>
+    public const float StepHeight = 0.5f;
+
+    /// <summary>The figure keeps this far from anything solid, metres.</summary>
+    public const float Radius = 0.35f;
+
+    /// <summary>Turning speed, degrees a second.</summary>
+    public float turnSpeed = 600f;
+
+    /// <summary>The view the moves are measured from (its yaw); without one, the figure's own facing.</summary>
+    public WalkCamera? view;
+
+    /// <summary>The figure answers to the controls (off while it gets in or out, or sits).</summary>
+    public bool controlled = true;
+
+    private Animator? animator;
+    private float fallSpeed;
+    private int shownState = -1;
+
+    /// <summary>Level speed of the last frame, m/s.</summary>
+    public float Speed { get; private set; }
+
+    /// <summary>Whether the figure ran in the last frame.</summary>
+    public bool Running { get; private set; }
+
+    protected override void OnStart() => animator = GetComponent<Animator>();
+
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        Vector2 wish = controlled ? Wish(Scene.Input) : Vector2.Zero;
+        Running = controlled && wish != Vector2.Zero && RunHeld(Scene.Input);
+        float pace = Running ? RunSpeed : WalkSpeed;
+
+        float yaw = view is not null ? view.yaw : MathF.Atan2(Node.Forward.X, Node.Forward.Z) * (180f / MathF.PI);
+        float r = yaw * (MathF.PI / 180f);
+        var forward = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        Vector3 move = (forward * wish.Y) + (right * wish.X);
+        Vector3 step = move * pace * dt;
+
+        Vector3 at = Node.Position;
+        if (step != Vector3.Zero)
+        {
+            step = Blocked(at, step);
+            Face(move, dt);
+        }
+
+        Vector3 next = at + step;
+        next.Y = Ground(next, at.Y, dt);
+        Node.Position = next;
+        Speed = dt > 0f ? new Vector2(step.X, step.Z).Length() / dt : 0f;
+        Animate(Speed < 0.05f ? FigureClips.Idle : Running ? FigureClips.Run : FigureClips.Walk);
+    }
+
+    /// <summary>Sets the clip shown now (idle, walk, run), as the figures' controller reads it.</summary>
+    public void Animate(int state)
+    {
+        if (state != shownState)
+        {
+            shownState = state;
+            animator?.SetInteger(FigureClips.StateParameter, state);
+        }
+    }
+
+    /// <summary>The wanted move on foot (x across, y ahead), each −1 … 1, from every source but the tilt.</summary>
+    internal static Vector2 Wish(InputState input)
+    {
+        var wish = new Vector2(Strongest(input.Axes, AxisNames.Horizontal), Strongest(input.Axes, AxisNames.Vertical));
+        float length = wish.Length();
+        return length > 1f ? wish / length : wish;
+    }
+
+    private static bool RunHeld(InputState input) =>
+        input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || Strongest(input.Axes, AxisNames.Jump) > 0.5f;
+
+    private static float Strongest(VirtualAxes axes, string axis)
+    {
+        float best = 0f;
+        Pick(ref best, axes.Get(axis, AxisSources.Keyboard));
+        Pick(ref best, axes.Get(axis, AxisSources.Gamepad));
+        Pick(ref best, axes.Get(axis, AxisSources.Screen));
+        Pick(ref best, axes.Get(axis, AxisSources.Autoplay));
+        return best;
+    }
+
+    private static void Pick(ref float best, float value)
+    {
+        if (MathF.Abs(value) > MathF.Abs(best))
+        {
+            best = value;
+        }
+    }
+
+    // A step that would take the figure into something solid slides along it, or stops.
+    private Vector3 Blocked(Vector3 at, Vector3 step)
+    {
+        PhysicsWorld physics = Scene.Physics;
+        Vector3 chest = at + new Vector3(0f, StepHeight + Radius + 0.1f, 0f);
+        float length = step.Length();
+        Vector3 dir = step / length;
+        if (!physics.SphereCast(chest, Radius, dir, length + 0.05f, out RaycastHit hit))
+        {
+            return step;
+        }
+
+        Vector3 n = new(hit.Normal.X, 0f, hit.Normal.Z);
+        if (n.LengthSquared() < 1e-4f)
+        {
+            return Vector3.Zero;
+        }
+
+        n = Vector3.Normalize(n);
+        Vector3 slide = step - (n * Vector3.Dot(step, n));
+        if (slide.LengthSquared() < 1e-8f || physics.SphereCast(chest, Radius, Vector3.Normalize(slide), slide.Length() + 0.05f, out _))
+        {
+            return Vector3.Zero;
+        }
+
+        return slide;
+    }
+
+    // The feet on the surface under the figure: up a step at once, down a little at once, further by falling.
+    private float Ground(Vector3 at, float y, float dt)
+    {
+        Vector3 from = at with { Y = y + StepHeight };
+        if (Scene.Physics.Raycast(from, -Vector3.UnitY, StepHeight + 60f, out RaycastHit hit))
+        {
+            float drop = y - hit.Point.Y;
+            if (drop <= 0.3f)
+            {
+                fallSpeed = 0f;
+                return hit.Point.Y;
+            }
+
+            fallSpeed += 9.81f * dt;
+            return MathF.Max(hit.Point.Y, y - (fallSpeed * dt));
+        }
+
+        fallSpeed = 0f;
+        return y;
+    }
+
+    private void Face(Vector3 move, float dt)
+    {
+        float want = MathF.Atan2(move.X, move.Z) * (180f / MathF.PI);
+        Vector3 f = Node.Forward;
+        float now = MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
+        float delta = ((want - now + 540f) % 360f) - 180f;
+        float turn = Math.Clamp(delta, -turnSpeed * dt, turnSpeed * dt);
+        Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (now + turn) * (MathF.PI / 180f));
+    }
+}
