@@ -1,4 +1,3 @@
-using JalanRaya.Engine.Animation;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Driving;
 using JalanRaya.Game.Machinery;
@@ -11,7 +10,7 @@ namespace JalanRaya.Game.Walk;
 /// The car's side of getting in and out. Released, it stops listening to the controls (its input adapter is
 /// switched off), the handbrake and the brake hold it, the gas and the steering go to nothing and the engine idles
 /// on; taken, the adapter feeds it again. The door the figure uses swings with the cab door's own component
-/// (<see cref="Cabin"/>) on the trucks, or the passenger door's animation on the buses; the pickup has no door of
+/// (<see cref="Cabin"/>) on the trucks, or the passenger door (<see cref="BusDoor"/>) on the buses; the pickup has no door of
 /// its own to swing.
 /// </summary>
 public sealed class CarComponents : Behaviour
@@ -25,8 +24,8 @@ public sealed class CarComponents : Behaviour
     /// <summary>The truck's cab door, when it has one.</summary>
     public Cabin? cabin;
 
-    /// <summary>The bus's door animation, when it has one.</summary>
-    public Animator? doorAnimator;
+    /// <summary>The bus's passenger door, when it has one (the driver gets out by it too).</summary>
+    public BusDoor? busDoor;
 
     private bool held;
 
@@ -38,10 +37,7 @@ public sealed class CarComponents : Behaviour
         input ??= GetComponent<VehicleTombolInput>();
         vehicle ??= GetComponent<VehicleController>();
         cabin ??= Object.GetComponentInChildren<Cabin>(includeInactive: true);
-        if (doorAnimator is null && cabin is null && Node.FindDeep(PassengerDoor.DoorName) is { } door)
-        {
-            doorAnimator = door.Object.GetComponent<Animator>();
-        }
+        busDoor ??= GetComponent<BusDoor>();
     }
 
     /// <summary>Nobody at the controls from now on.</summary>
@@ -70,12 +66,15 @@ public sealed class CarComponents : Behaviour
     public void Door(bool open)
     {
         cabin?.SetOpen(open);
-        if (doorAnimator is not null)
+        if (busDoor is not null)
         {
-            string state = open ? BukaPintu.OpenState : BukaPintu.CloseState;
-            if (!doorAnimator.IsInState(state))
+            if (open)
             {
-                doorAnimator.Play(state);
+                busDoor.Open();
+            }
+            else
+            {
+                busDoor.Close();
             }
         }
     }

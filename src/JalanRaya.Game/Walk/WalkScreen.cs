@@ -4,13 +4,14 @@ using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Driving;
+using JalanRaya.Game.Economy;
 using JalanRaya.Game.Trip;
 
 namespace JalanRaya.Game.Walk;
 
 /// <summary>
 /// The driving screen's parts for getting out (reference units of the 1920 × 1080 canvas, y up): the KELUAR button
-/// among the driving controls (under the route picture, clear of every steering layout), the walking controls
+/// among the driving controls (over the handbrake, on the pedals' side), the walking controls
 /// <c>ControlPlayer</c> (four arrows at the bottom left writing "Vertical" and "Horizontal", LARI held at the bottom
 /// right writing "Jump", MASUK above it shown only beside the door, and a line saying the keys), the empty
 /// <c>ControlNone</c> of the hand-over, and the line that says why the driver may not get out yet. All sit in
@@ -57,9 +58,11 @@ public sealed class WalkScreen
         RectNode driving = game.PanelSembunyi?.GetComponent<RectNode>() ?? kontrol;
         game.ControlMobil = driving.Object;
 
-        // Under the route picture, left of the mirror: no steering layout, lamp panel or prompt reaches there.
-        Button keluar = UiBuild.Button(driving, nameof(GameControl.TombolKeluar),
-            Place.At(UiAnchor.TopLeft, 390f, -(DrivingScreen.TopBarHeight + 250f), 160f, 96f), "KELUAR\n[F]", control.TombolKeluar, Action, 28f);
+        // Over the handbrake, on the pedals' side: clear of the pedals, the vehicle's own buttons, the view buttons,
+        // the prompts at the bottom centre and the cards at the top left.
+        bool pedalsRight = DrivingControlsLayout.PedalsOnRight(kontrol.Scene.Settings.GetString(StoreKeys.Setir));
+        Button keluar = UiBuild.Button(driving, nameof(GameControl.TombolKeluar), DrivingControlsLayout.Corner(pedalsRight, 460f, 300f, 150f, 96f),
+            "KELUAR\n[F]", control.TombolKeluar, Action, 28f);
 
         RectNode player = UiBuild.Empty(kontrol, PlayerPanelName, Place.Fill);
         var pad = new ScreenAxisPad();
