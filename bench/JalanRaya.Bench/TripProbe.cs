@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Trip;
+using JalanRaya.Packages.Traffic;
 
 namespace JalanRaya.Bench;
 
@@ -15,7 +19,8 @@ namespace JalanRaya.Bench;
 /// because most of what it reports does not depend on the machine's load: play pressed → first drivable frame with
 /// the time of each loading frame and the bar's value after it, the meshes the world holds (vertices, triangles, the
 /// bytes their CPU arrays keep), the process's resident memory and the managed heap after loading, the bytes a trip
-/// frame allocates once under way, and the resident memory after each of several trips in a row.
+/// frame allocates once under way, the first crash into a traffic car (its longest frame and the methods compiled in
+/// it), and the resident memory after each of several trips in a row.
 /// </summary>
 internal static class TripProbe
 {
@@ -124,6 +129,7 @@ internal static class TripProbe
         }
 
         host.Scene.Input.Axes.Set(AxisNames.Vertical, "probe", 0f);
+        Crash(host);
 
         // Back to the garage as the back key does, ready for the next trip.
         host.Scene.Scenes.Load(GameSetup.MenuScene);
@@ -165,6 +171,48 @@ internal static class TripProbe
 
             Console.WriteLine(Invariant($"  bisect: without {kind.Name} ({those.Count}) {bytes} B"));
         }
+    }
+
+    // The player's vehicle put 9 m behind the first traffic car on the road and sent into it at 25 m/s: the longest
+    // of the next 90 frames and the methods the runtime compiled in them.
+    private static void Crash(HeadlessHost host)
+    {
+        SceneObject? car = null;
+        for (int wait = 0; wait < 1200 && car is null; wait++)
+        {
+            host.Step();
+            car = host.Scene.Objects.FirstOrDefault(static o => o.Tag == TrafficSpawner.TrafficTag && o.GetComponent<RigidBody>() is { IsInWorld: true });
+        }
+
+        if (car is null || GameManager.Player?.GetComponent<RigidBody>() is not { } player)
+        {
+            Console.WriteLine("  crash: no traffic car came");
+            return;
+        }
+
+        using var compiled = new CompiledMethods();
+        player.MovePosition(car.Node.Position - (car.Node.Forward * 9f) + new Vector3(0f, 0.5f, 0f));
+        player.MoveRotation(car.Node.Rotation);
+        host.Step();
+        player.Velocity = car.Node.Forward * 25f;
+        compiled.Counting = true;
+        double longest = 0;
+        int inLongest = 0;
+        for (int f = 0; f < 90; f++)
+        {
+            int before = compiled.Count;
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (ms > longest)
+            {
+                longest = ms;
+                inLongest = compiled.Count - before;
+            }
+        }
+
+        compiled.Counting = false;
+        Console.WriteLine(Invariant($"  crash into a traffic car: longest frame {longest:0.0} ms ({inLongest} methods compiled in it), {compiled.Count} methods compiled in 90 frames"));
     }
 
     private static void MeshFigures(Scene scene)

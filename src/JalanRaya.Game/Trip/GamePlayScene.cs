@@ -1,4 +1,5 @@
 using System.Numerics;
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
@@ -57,6 +58,9 @@ public static class GamePlayScene
         ArgumentNullException.ThrowIfNull(buildWorld);
         SoundSettings.Apply(scene);
 
+        // The first crash's physics code compiles on another core while the world is built, not in the frame the
+        // player first hits a car.
+        Task warmUp = PhysicsWarmUp.InBackground();
         yield return 0.05f;
         WorldLayout? built = null;
         foreach (float done in buildWorld(scene, layout => built = layout))
@@ -126,6 +130,7 @@ public static class GamePlayScene
         Walk.WalkIn.Install(scene, world, game, spawner);
         yield return 0.9f;
 
+        WaitFor(scene, warmUp);
         scene.CreateObject(nameof(AdManager1)).AddComponent<AdManager1>();
         scene.CreateObject(nameof(IklanPlay)).AddComponent<IklanPlay>();
 
@@ -151,6 +156,19 @@ public static class GamePlayScene
         });
         RainStreaks.Install(scene, weather);
         RainSound.Install(scene, weather);
+    }
+
+    // A warm-up that failed only costs the first crash its compile time: the trip goes on.
+    private static void WaitFor(Scene scene, Task warmUp)
+    {
+        try
+        {
+            warmUp.Wait();
+        }
+        catch (AggregateException e)
+        {
+            scene.Log.Warning($"The physics warm-up failed: {e.InnerException?.Message}");
+        }
     }
 
     private static IEnumerable<float> OneStep(Scene scene, Func<Scene, WorldLayout> buildWorld, Action<WorldLayout> built)
