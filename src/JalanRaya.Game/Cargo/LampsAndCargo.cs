@@ -33,7 +33,8 @@ public static class LampsAndCargo
         RectNode controls = game.PanelSembunyi?.GetComponent<RectNode>() ?? game.PanelKontrol?.GetComponent<RectNode>() ?? screen;
         LampButtonsLayout.Build(controls, game);
         CargoPromptsLayout.Build(screen, game);
-        Machinery.QuarryPrompt.Build(screen);
+        // With the GPS's prompt it stands over (and hides with) the driving controls.
+        Machinery.QuarryPrompt.Build(game.PanelKontrol?.GetComponent<RectNode>() ?? screen);
         game.Vehicle = VehicleLamps.WithLamps(game.Vehicle);
     }
 }

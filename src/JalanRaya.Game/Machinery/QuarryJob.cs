@@ -226,7 +226,7 @@ public sealed class QuarryJob : Behaviour
         if (loadingTextFor != stonesCaught)
         {
             loadingTextFor = stonesCaught;
-            loadingText = $"Memuat batu… {stonesCaught}/{stonesToFill}. Tunggu sampai bak penuh.";
+            loadingText = $"Memuat batu… {stonesCaught}/{stonesToFill}. Tunggu bak penuh.";
         }
 
         return loadingText!;

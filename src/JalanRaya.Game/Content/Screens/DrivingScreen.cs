@@ -423,18 +423,19 @@ public sealed class DrivingScreen
         "Bawa kendaraan ke kota tujuan dan terima ongkosnya.\n" +
         "Lingkaran merah di peta menandai kota tujuan; PETA membuka peta besar.\n" +
         "Isi BBM di SPBU sebelum tangki kosong.\nTekan II untuk jeda.\n" +
-        "Papan ketik: W/S gas-rem, A/D belok, Spasi rem tangan, C kamera.";
+        "Papan ketik: W/S gas-rem, A/D belok, Spasi rem tangan, C kamera.\n" +
+        "Truk: O buka/tutup pintu kabin, Page Up/Down bak jungkit naik/turun.";
 
     private static void BuildTutorial(RectNode root, GameManager game)
     {
         // Over the view but not in the way: the first trip can start while it shows, so it keeps between the wheel
         // or the pedals on either side and above the handbrake and the prompts at the bottom centre.
-        Image t = UiBuild.Panel(root, "PanelTutorial", Place.Centered(800f, 460f, 0f, 130f), DialogColor, 26f);
+        Image t = UiBuild.Panel(root, "PanelTutorial", Place.Centered(800f, 500f, 0f, 130f), DialogColor, 26f);
         t.RaycastTarget = false;
         UiBuild.Label(t.Rect, "TutorialTitle", Place.At(UiAnchor.StretchTop, 0f, -18f, -40f, 64f), "CARA BERMAIN", 44f,
             color: Palette.UiAccent, bold: true);
-        UiBuild.Label(t.Rect, "TutorialText", Place.Stretch(50f, 26f, 50f, 92f),
-            HelpText, 28f,
+        UiBuild.Label(t.Rect, "TutorialText", Place.Stretch(40f, 22f, 40f, 88f),
+            HelpText, 26f,
             TextAlignment.MiddleLeft, Palette.UiText);
         game.PanelTutorial = t.Object;
     }
