@@ -31,10 +31,12 @@ internal sealed partial class JavaRoadBuilder
     public const float FarStreet = 66f;
     private const float StreetHalfWidth = 3.5f;
 
-    // Which towns (by destination) have a block, on which side of the highway (-1 inside the loop), and what runs.
-    private static readonly (int Town, float Side, TownRun Run)[] TownRoutes =
+    // Which towns (by destination) have a block, on which side of the highway (-1 inside the loop), what runs, and
+    // how far along the highway from the town's middle the block's middle lies (Bandung's keeps clear of the market
+    // just past its middle, whose stalls would stand on the block's near corner).
+    private static readonly (int Town, float Side, TownRun Run, float Shift)[] TownRoutes =
     [
-        (0, -1f, TownRun.Terminal), (3, -1f, TownRun.Delivery), (4, -1f, TownRun.Minibus), (6, -1f, TownRun.Minibus),
+        (0, -1f, TownRun.Terminal, 0f), (3, -1f, TownRun.Delivery, -40f), (4, -1f, TownRun.Minibus, 0f), (6, -1f, TownRun.Minibus, 0f),
     ];
 
     private readonly List<TownBlock> townBlocks = [];
@@ -55,12 +57,14 @@ internal sealed partial class JavaRoadBuilder
     /// corners and stops.</summary>
     internal IReadOnlyList<IReadOnlyList<Vector3>> TownRouteWaypoints => [.. townBlocks.Select(b => (IReadOnlyList<Vector3>)b.Waypoints)];
 
+    protected override IReadOnlyList<(Vector3 A, Vector3 B)> TownStreets => [.. townBlocks.SelectMany(static b => b.Streets())];
+
     /// <summary>Levels the blocks' streets and the lanes that join them to the highway, and keeps houses off them.</summary>
     private void ReserveTownStreets()
     {
-        foreach ((int town, float side, TownRun run) in TownRoutes)
+        foreach ((int town, float side, TownRun run, float shift) in TownRoutes)
         {
-            var block = new TownBlock(this, town, side, run);
+            var block = new TownBlock(this, town, side, run, shift);
             townBlocks.Add(block);
             foreach ((Vector3 a, Vector3 b) in block.Streets())
             {
@@ -99,12 +103,15 @@ internal sealed partial class JavaRoadBuilder
         {
             foreach ((Vector3 a, Vector3 b) in block.Streets())
             {
-                // Each piece runs on over the corner it meets, so corners are paved; a lane from the highway starts at
-                // the highway's edge.
+                // Each piece runs on over the corner it meets, so corners are paved; a lane from the highway opens
+                // out of the highway's edge in a widening mouth, as a side road's junction does.
                 Vector3 d = Vector3.Normalize((b - a) with { Y = 0f }) * StreetHalfWidth;
                 bool fromHighway = road.Nearest(a.X, a.Z, out _, out _, 20f) < 10f;
-                Strip(streets, fromHighway ? a : a - d, b + d, StreetHalfWidth, Palette.AsphaltWorn);
+                Vector3 start = fromHighway ? Mouth(streets, a, b, block.Side) : a - d;
+                Strip(streets, start, b + d, StreetHalfWidth, Palette.AsphaltWorn);
             }
+
+            BuildBlockHouses(block);
 
             SceneObject route = scene.CreateObject("Rute " + Destinations.Cities[block.Town], all.Node);
             List<Node> waypoints = Waypoints(route, block);
@@ -249,6 +256,135 @@ internal sealed partial class JavaRoadBuilder
         spawn.AddComponent(new SpawnLimit { spawner = spawner, movers = movers, maxMovers = TerminalMinibuses });
     }
 
+    /// <summary>How far a lane's mouth reaches in from the highway's edge, and how much wider than the lane it is
+    /// at the edge on either side, metres.</summary>
+    private const float MouthLength = 7f;
+
+    private const float MouthFlare = 4f;
+
+    /// <summary>
+    /// The mouth of a lane leaving the highway at <paramref name="edge"/> (its foot on the highway's edge) for
+    /// <paramref name="towards"/>: asphalt from the highway's edge itself (so it follows the edge's curve, leaving no
+    /// gap of grass), wider there by <see cref="MouthFlare"/> each side and narrowing to the lane over
+    /// <see cref="MouthLength"/>. Returns where the lane itself begins.
+    /// </summary>
+    private Vector3 Mouth(MeshBuilder b, Vector3 edge, Vector3 towards, float side)
+    {
+        Vector3 dir = Vector3.Normalize((towards - edge) with { Y = 0f });
+        Vector3 lateral = new(dir.Z, 0f, -dir.X);
+        Vector3 inner = edge + (dir * MouthLength);
+        road.Nearest(edge.X, edge.Z, out _, out int i, 20f);
+
+        // The highway's edge on either side of the foot, as far out as the flare, measured along the edge.
+        int reach = (int)MathF.Ceiling((StreetHalfWidth + MouthFlare) / 2.5f);
+        Vector3 e0 = road.Beside(i - reach, side * ShoulderHalfWidth), e1 = road.Beside(i + reach, side * ShoulderHalfWidth);
+        if (Vector3.Dot(e0 - edge, lateral) > Vector3.Dot(e1 - edge, lateral))
+        {
+            (e0, e1) = (e1, e0);
+        }
+
+        Vector3 l0 = inner - (lateral * StreetHalfWidth), l1 = inner + (lateral * StreetHalfWidth);
+        Up(b, Lift(e0), Lift(e1), Lift(l1), Lift(l0), Palette.AsphaltWorn);
+        return inner;
+
+        Vector3 Lift(Vector3 w) => w with { Y = ground.Field.SampleHeight(w.X, w.Z) + 0.07f };
+    }
+
+    /// <summary>
+    /// Houses and a few warungs along a block's streets, fronts to the street with a yard's depth before them: in the
+    /// block facing the near and the far street, behind the far street, and beyond the cross streets at either end.
+    /// The highway's own houses stand between the highway and the near street. A spot already taken is left out;
+    /// each house is solid, like the highway's.
+    /// </summary>
+    private void BuildBlockHouses(TownBlock block)
+    {
+        var rng = new Random(911 + block.Town);
+        Color[] walls = [Palette.Wall, Palette.WallWarm, Palette.WallTeal, Scenery.Mix(Palette.Wall, Palette.LampAmber, 0.25f)];
+        Color[] roofs = [Palette.RoofTile, Palette.RoofTile, Palette.RoofTin, Scenery.Mix(Palette.RoofTile, Palette.Soil, 0.4f)];
+        Color[] banners = [Palette.StationRed, Palette.TruckYellow, Palette.BusGreen, Palette.StationBlue];
+        const float Yard = 2.5f, Spacing = 15f;
+        float u0 = BlockHalfLength - StreetHalfWidth - 8f;
+
+        // Rows along the block's length: (distance of the street, which way the fronts face across it: -1 towards
+        // the highway, +1 away).
+        foreach ((float street, float faces) in (ReadOnlySpan<(float, float)>)[(NearStreet, -1f), (FarStreet, 1f), (FarStreet, -1f)])
+        {
+            for (float u = -u0; u <= u0 + 0.1f; u += Spacing)
+            {
+                // Room round the stops (their posts and benches) and the terminal's way out; now and then an empty
+                // plot.
+                if (MathF.Abs(u) < 9f || rng.NextDouble() < 0.12)
+                {
+                    continue;
+                }
+
+                bool warung = rng.NextDouble() < 0.2;
+                float w = warung ? 6f : 7f + ((float)rng.NextDouble() * 2.5f);
+                float d = warung ? 5f : 6f + ((float)rng.NextDouble() * 1.5f);
+                float v = street - (faces * (StreetHalfWidth + Yard + (d / 2f)));
+                Vector3 front = block.OffTheHighway * faces;
+                Place(block.At(u + (((float)rng.NextDouble() - 0.5f) * 3f), v), front, w, d, warung);
+            }
+        }
+
+        // On the near street's highway side, behind the highway's houses: palms and banana clumps along the verge.
+        for (float u = -u0; u <= u0; u += 7f + ((float)rng.NextDouble() * 5f))
+        {
+            Vector3 p = block.At(u, NearStreet - StreetHalfWidth - 4.5f);
+            if (MathF.Abs(u) < 6f || rng.NextDouble() < 0.3 || !IsFree(p, 20f))
+            {
+                continue;
+            }
+
+            keepClear.Add((new Vector2(p.X, p.Z), 1.5f));
+            Vector3 at = OnGround(p);
+            if (rng.NextDouble() < 0.55)
+            {
+                AddScenery(at, Quaternion.Identity, k => Scenery.Palm(k, rng));
+                AddSolid(at, Quaternion.Identity, new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f));
+            }
+            else
+            {
+                AddScenery(at, ShapeKit.Yaw((float)rng.NextDouble() * 360f), k => Scenery.Banana(k, rng));
+            }
+        }
+
+        // Beyond each cross street, facing it.
+        foreach (float end in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            foreach (float v in (ReadOnlySpan<float>)[NearStreet + 10f, FarStreet - 10f])
+            {
+                float w = 7f + ((float)rng.NextDouble() * 2f), d = 6.5f;
+                float u = end * (BlockHalfLength + StreetHalfWidth + Yard + (d / 2f));
+                Place(block.At(u, v), block.Forward * -end, w, d, warung: false);
+            }
+        }
+
+        void Place(Vector3 p, Vector3 front, float w, float d, bool warung)
+        {
+            if (!IsFree(p, 26f))
+            {
+                return;
+            }
+
+            keepClear.Add((new Vector2(p.X, p.Z), MathF.Max(w, d) * 0.55f));
+            Vector3 at = OnGround(p);
+            Quaternion face = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(front.X, front.Z));
+            if (warung)
+            {
+                Color banner = banners[rng.Next(banners.Length)];
+                AddScenery(at, face, k => Scenery.Warung(k, banner));
+                AddSolid(at, face, new Vector3(0f, 1.3f, -1f), new Vector3(5.4f, 2.6f, 1.8f));
+            }
+            else
+            {
+                Color wall = walls[rng.Next(walls.Length)], roof = roofs[rng.Next(roofs.Length)];
+                AddScenery(at, face, k => Scenery.House(k, w, d, wall, roof, rng));
+                AddSolid(at, face, new Vector3(0f, 1.6f, 0f), new Vector3(w, 3.2f, d));
+            }
+        }
+    }
+
     /// <summary>An angkot stop's post with its board, and a bench beside it. Front faces +z.</summary>
     private static void StopPost(MeshBuilder b)
     {
@@ -299,13 +435,13 @@ internal sealed partial class JavaRoadBuilder
         private readonly Vector3 right;
         private readonly JavaRoadBuilder world;
 
-        public TownBlock(JavaRoadBuilder world, int town, float side, TownRun run)
+        public TownBlock(JavaRoadBuilder world, int town, float side, TownRun run, float shift)
         {
             this.world = world;
             Town = town;
             Side = side;
             Run = run;
-            int c = world.road.IndexAt(TownAt[town]);
+            int c = world.road.IndexAt(TownAt[town]) + (int)MathF.Round(shift / 2.5f);
             centre = c;
             origin = world.road[c];
             Forward = Vector3.Normalize(world.road.Forward(c) with { Y = 0f });
@@ -323,6 +459,9 @@ internal sealed partial class JavaRoadBuilder
 
         /// <summary>Along the highway at the town's middle, level.</summary>
         public Vector3 Forward { get; }
+
+        /// <summary>Level, from the highway towards the block's streets.</summary>
+        public Vector3 OffTheHighway => right * Side;
 
         public Quaternion Facing { get; }
 
@@ -355,7 +494,7 @@ internal sealed partial class JavaRoadBuilder
             yield return (At(u, NearStreet), At(u, FarStreet));
             foreach (float end in new[] { -u, u })
             {
-                int i = world.road.IndexAt(TownAt[Town]) + (int)MathF.Round(end / 2.5f);
+                int i = centre + (int)MathF.Round(end / 2.5f);
                 Vector3 edge = world.road.Beside(i, Side * ShoulderHalfWidth) with { Y = world.road[i].Y - GroundShape.UnderRoad };
                 yield return (edge, At(end, NearStreet));
             }

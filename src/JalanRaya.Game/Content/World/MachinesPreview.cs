@@ -9,7 +9,8 @@ namespace JalanRaya.Game.Content.World;
 /// Look-only scenes of the long road's working places: "JavaRoadTambang" the dirt track from the highway where it
 /// leaves for the quarry, "JavaRoadTambangAtas" the quarry from above its floor, "JavaRoadTambangMuat" a dump truck
 /// standing under the belt while it is loaded, "JavaRoadTerminal" Jakarta's angkot
-/// terminal from the highway, "JavaRoadAngkot" Semarang's town block with its angkots from the highway's verge,
+/// terminal from the highway, "JavaRoadAngkot" Semarang's near town street from its verge, the angkot stop and the
+/// houses along the street with an angkot coming round the corner to the stop,
 /// "JavaRoadAngkotAtas" the same block from above, and "JavaRoadRodaTiga" Bandung's delivery round.
 /// </summary>
 public static class MachinesPreview
@@ -21,7 +22,7 @@ public static class MachinesPreview
         scene.Scenes.Register("JavaRoadTambangAtas", QuarryFromAbove);
         scene.Scenes.Register("JavaRoadTambangMuat", QuarryLoading);
         scene.Scenes.Register("JavaRoadTerminal", s => TownBlock(s, 0, above: false));
-        scene.Scenes.Register("JavaRoadAngkot", s => TownBlock(s, 4, above: false));
+        scene.Scenes.Register("JavaRoadAngkot", s => TownStreet(s, 4));
         scene.Scenes.Register("JavaRoadAngkotAtas", s => TownBlock(s, 4, above: true));
         scene.Scenes.Register("JavaRoadRodaTiga", s => TownBlock(s, 3, above: false));
     }
@@ -82,6 +83,32 @@ public static class MachinesPreview
             if (c.Object.Name is Traffic.TownTrafficModels.AngkotName or Traffic.TownTrafficModels.ThreeWheelerName)
             {
                 cam.Object.AddComponent(new WatchFromRoad { Target = c, Fixed = cam.Position - new Vector3(0f, 2.6f, 0f), Height = 2.6f });
+                break;
+            }
+        }
+    }
+
+    // On the near street's verge (the highway's side) 26 m past the stop, at eye height, looking back along the street
+    // at the stop, with the corner where the angkots come in beyond it.
+    private static void TownStreet(Scene scene, int town)
+    {
+        World(scene);
+        Node route = scene.FindIncludingInactive("Rute " + Destinations.Cities[town])!.Node;
+        Vector3 corner = route.GetChild(0).Position, stop = route.GetChild(1).Position, far = route.GetChild(5).Position;
+        Vector3 along = Vector3.Normalize((stop - corner) with { Y = 0f });
+        Vector3 outward = Vector3.Normalize((far - corner) with { Y = 0f });
+        Node cam = PreviewCamera.Create(scene, fieldOfView: 55f).Node;
+        cam.Position = stop + (along * 26f) - (outward * 6.5f) + new Vector3(0f, 1.7f, 0f);
+        cam.LookAt(stop - (along * 14f) + new Vector3(0f, 1.4f, 0f));
+
+        // The first angkot of the round starts on this street, 30 m before the stop, so it is seen pulling in.
+        for (int i = 0; i < route.ChildCount; i++)
+        {
+            Node c = route.GetChild(i);
+            if (c.Object.Name == Traffic.TownTrafficModels.AngkotName && c.Object.GetComponent<Traffic.lalin>() is { } mover)
+            {
+                c.SetPositionAndRotation(stop - (along * 30f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z)));
+                mover.WPindexPointer = 1;
                 break;
             }
         }

@@ -4,7 +4,7 @@ using JalanRaya.Engine.Rendering;
 namespace JalanRaya.Game.Content.World;
 
 /// <summary>
-/// The navigation display's picture of a trip, north up: the ground and its water, the road loop, the fuel stations, the start and
+/// The navigation display's picture of a trip, north up: the ground and its water, the road loop and the town streets off it, the fuel stations, the start and
 /// the destination's finish marked with a flag, the city named along the top.
 /// </summary>
 internal sealed class MapPicture
@@ -19,6 +19,7 @@ internal sealed class MapPicture
     private readonly Vector3 spawn;
     private readonly Vector3[] finishes;
     private readonly Vector3[] dirtTrack;
+    private readonly (Vector3 A, Vector3 B)[] townStreets;
     private readonly float minX;
     private readonly float maxZ;
     private readonly float metresPerPixel;
@@ -35,6 +36,7 @@ internal sealed class MapPicture
         spawn = layout.SpawnPosition;
         finishes = [.. layout.Finishes.Select(static f => f.Node.Position)];
         dirtTrack = [.. layout.DirtTrack];
+        townStreets = [.. layout.TownStreets];
         this.stream = stream;
         float x0 = float.MaxValue, x1 = float.MinValue, z0 = float.MaxValue, z1 = float.MinValue;
         foreach (Vector3 p in road.Points)
@@ -90,6 +92,17 @@ internal sealed class MapPicture
             Vector2 end = ToPixel(dirtTrack[^1]);
             Disc(t, end, 4.5f, Palette.Checker);
             Disc(t, end, 3.5f, Palette.Rock);
+        }
+
+        // Town streets: thinner than the highway, the same casing and line.
+        foreach ((Vector3 a, Vector3 b) in townStreets)
+        {
+            Segment(t, ToPixel(a), ToPixel(b), 2.6f, Palette.Checker);
+        }
+
+        foreach ((Vector3 a, Vector3 b) in townStreets)
+        {
+            Segment(t, ToPixel(a), ToPixel(b), 1.2f, Palette.LaneWhite);
         }
 
         // The road: a dark casing under a light line, the way a road map draws it.

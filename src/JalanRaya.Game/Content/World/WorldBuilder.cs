@@ -76,6 +76,9 @@ internal abstract partial class WorldBuilder
     /// <summary>A dirt track off the road, for a world that has one: its centre line on the ground.</summary>
     protected virtual IReadOnlyList<Vector3> DirtTrack => [];
 
+    /// <summary>Town streets off the highway, for a world that has them: each piece's two ends on the ground.</summary>
+    protected virtual IReadOnlyList<(Vector3 A, Vector3 B)> TownStreets => [];
+
     /// <summary>Places claim their flat ground (see <see cref="Pad"/>) before the ground is shaped.</summary>
     protected abstract void ReservePads();
 
@@ -175,6 +178,7 @@ internal abstract partial class WorldBuilder
             DirtTrack = DirtTrack,
             RoadSurfaces = roadSurfaces,
             RoadMaterial = roadLook,
+            TownStreets = TownStreets,
         };
         RegisterMapPictures(layout);
         BuildWalkways(stops, layout);

@@ -77,6 +77,10 @@ public sealed class WorldLayout
     /// its own.</summary>
     public Material? RoadMaterial { get; init; }
 
+    /// <summary>The town streets off the highway (the blocks behind some towns' houses and the lanes joining them to
+    /// the highway), each piece as its two ends; empty in a world without them. Drawn on the GPS's pictures.</summary>
+    public IReadOnlyList<(Vector3 A, Vector3 B)> TownStreets { get; init; } = [];
+
     /// <summary>The navigation mesh people walk on (stops' platforms, pavements, crossings); null for a layout made
     /// by hand.</summary>
     public NavMesh? Walkways { get; set; }
