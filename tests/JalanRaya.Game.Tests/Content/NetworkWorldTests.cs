@@ -28,7 +28,7 @@ public sealed class NetworkWorldTests
         store.SetString(StoreKeys.Setir, "Tombol");
         store.SetString(StoreKeys.Traffic, "Low");
         var host = new HeadlessHost(settings: store) { FrameSeconds = 1f / 50f };
-        GamePlayScene.Register(host.Scene, Worlds.Build);
+        host.Scene.Scenes.Register(GamePlayScene.Name, s => GamePlayScene.BuildInSteps(s, Worlds.BuildInSteps));
         host.Scene.Scenes.Load(GamePlayScene.Name);
         host.Step(100);
 

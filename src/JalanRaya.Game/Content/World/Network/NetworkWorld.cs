@@ -130,7 +130,9 @@ public static class NetworkWorld
         SceneObject mover = scene.CreateObject("WorldMover", root.Node);
         mover.Tag = Tags.WorldMover;
         mover.AddComponent<Props.WorldOriginMover>();
-        streamed?.Invoke(NetworkTiles.Install(scene, plan, townAreas, spawn));
+        // Installed whether or not the caller wants the streamer handed over.
+        TileStreamer ground = NetworkTiles.Install(scene, plan, townAreas, spawn);
+        streamed?.Invoke(ground);
         yield return 0.95f;
 
         var layout = new WorldLayout
