@@ -24,7 +24,7 @@ public static class JavaNetwork
     public const float StationSpacing = 6000f;
 
     /// <summary>The most toll road between two rest areas, metres.</summary>
-    public const float RestAreaSpacing = 2500f;
+    public const float RestAreaSpacing = 1800f;
 
     /// <summary>The most national road between two roadside stations, metres.</summary>
     public const float RoadsideSpacing = 3500f;

@@ -12,7 +12,7 @@ namespace JalanRaya.Game.Content.World.Network;
 /// Look-only scenes of the network: "JaringanPeta" its map, drawn from its road graph, over the whole window (the
 /// picture in docs/ is its screenshot); "JaringanJakarta" … "JaringanDenpasar" each city from its main road, coming
 /// in to its finish; "JaringanSimpang" the toll road's junction at Cikampek from a driver's seat; "JaringanRestArea"
-/// the first rest area on the toll road.
+/// the first rest area on the toll road; "JaringanFeri" the ferry waiting at Ketapang's quay, Bali across the strait.
 /// </summary>
 public static class NetworkPreview
 {
@@ -30,6 +30,7 @@ public static class NetworkPreview
 
         scene.Scenes.Register("JaringanSimpang", Junction);
         scene.Scenes.Register("JaringanRestArea", RestArea);
+        scene.Scenes.Register("JaringanFeri", FerryAtKetapang);
     }
 
     private static void ShowMap(Scene scene)
@@ -66,6 +67,14 @@ public static class NetworkPreview
         Vector3 f = e.DirectionAt(s.Along);
         Vector3 left = -new Vector3(f.Z, 0f, -f.X);
         Look(scene, e.PointAt(s.Along - 70f) + (left * 5.4f) + new Vector3(0f, 3f, 0f), e.PointAt(s.Along) + (left * 24f));
+    }
+
+    // From the Java quay, 45 m back and a little aside, over the ferry to Bali.
+    private static void FerryAtKetapang(Scene scene)
+    {
+        Strait strait = Strait.Of(JavaNetwork.Plan(), NetworkWorld.QuayDepth);
+        Vector3 from = strait.Middle - (strait.Along * (strait.HalfGap + 45f)) + (strait.Across * 14f) + new Vector3(0f, 6f, 0f);
+        Look(scene, from, strait.Middle + (strait.Along * strait.HalfGap));
     }
 
     private static void Look(Scene scene, Vector3 from, Vector3 at)

@@ -11,7 +11,8 @@ namespace JalanRaya.Game.Content.World.Network;
 /// The network world's ground and roads, streamed round the vehicle in square tiles: each tile is a level field of
 /// grass with its slab collider, the stretches of road whose middle lies on it (the toll road two lanes each way
 /// with a yellow median, a national road one lane each way with a dashed middle line, white edge lines on both), and
-/// a few shade trees and palms kept off the roads. Each standing tile has one slot, made while the trip loads: its
+/// a few shade trees and palms kept off the roads. A tile over the strait's sea has neither ground nor slab: the world
+/// lays the land either side of the sea itself. Each standing tile has one slot, made while the trip loads: its
 /// mesh (sized for the fullest tile) is rebuilt and its slab moved for each tile it serves, so streaming allocates
 /// nothing.
 /// </summary>
@@ -36,6 +37,8 @@ public sealed class NetworkTiles : ITileSource
     private readonly Material material = new("Jaringan");
     private readonly TileSeed seed = new();
     private readonly List<Vector3> keepOff;
+    private readonly Strait? strait;
+    private readonly HashSet<long> seaTiles = [];
     private SceneObject? holder;
     private int vertexCapacity, indexCapacity;
 
@@ -51,12 +54,30 @@ public sealed class NetworkTiles : ITileSource
     }
 
     /// <summary>Prepares the tiles of <paramref name="plan"/>'s roads; nothing grows within
-    /// <paramref name="keepOffPlaces"/> (the towns, metres round each point given with its radius in Y).</summary>
-    public NetworkTiles(NetworkPlan plan, IReadOnlyList<Vector3> keepOffPlaces)
+    /// <paramref name="keepOffPlaces"/> (the towns, metres round each point given with its radius in Y) nor in the
+    /// sea of <paramref name="sea"/>, and the tiles over that sea have no ground of their own (the world lays the
+    /// land either side of it).</summary>
+    public NetworkTiles(NetworkPlan plan, IReadOnlyList<Vector3> keepOffPlaces, Strait? sea = null)
     {
         ArgumentNullException.ThrowIfNull(plan);
         this.plan = plan;
         keepOff = [.. keepOffPlaces];
+        strait = sea;
+        if (sea is { } st)
+        {
+            float reach = st.HalfAcross + st.HalfGap + TileSize;
+            for (int z = (int)MathF.Floor((st.Middle.Z - reach) / TileSize); z <= (int)MathF.Floor((st.Middle.Z + reach) / TileSize); z++)
+            {
+                for (int x = (int)MathF.Floor((st.Middle.X - reach) / TileSize); x <= (int)MathF.Floor((st.Middle.X + reach) / TileSize); x++)
+                {
+                    if (OverSea(st, x, z))
+                    {
+                        seaTiles.Add(Key(x, z));
+                    }
+                }
+            }
+        }
+
         for (int r = 0; r < JavaNetwork.Roads.Count; r++)
         {
             if (JavaNetwork.Roads[r].Ferry)
@@ -81,10 +102,10 @@ public sealed class NetworkTiles : ITileSource
     }
 
     /// <summary>Streams the network's tiles round the player, the tiles round <paramref name="start"/> built at once.</summary>
-    public static TileStreamer Install(Scene scene, NetworkPlan plan, IReadOnlyList<Vector3> keepOffPlaces, Vector3 start)
+    public static TileStreamer Install(Scene scene, NetworkPlan plan, IReadOnlyList<Vector3> keepOffPlaces, Vector3 start, Strait? sea = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var tiles = new NetworkTiles(plan, keepOffPlaces);
+        var tiles = new NetworkTiles(plan, keepOffPlaces, sea);
         TileStreamer streamer = scene.CreateObject(StreamerName).AddComponent(new TileStreamer
         {
             source = tiles,
@@ -155,7 +176,12 @@ public sealed class NetworkTiles : ITileSource
         Vector3 fixedCorner = new(x * TileSize, 0f, z * TileSize);
         builder.Clear();
         Color grass = Color.Lerp(Palette.Grass, Palette.Paddy, ((x * 7) + (z * 13)) % 5 * 0.06f);
-        builder.AddQuad(Vector3.Zero, new Vector3(0f, 0f, TileSize), new Vector3(TileSize, 0f, TileSize), new Vector3(TileSize, 0f, 0f), grass);
+        bool sea = seaTiles.Contains(Key(x, z));
+        if (!sea)
+        {
+            builder.AddQuad(Vector3.Zero, new Vector3(0f, 0f, TileSize), new Vector3(TileSize, 0f, TileSize), new Vector3(TileSize, 0f, 0f), grass);
+        }
+
         if (segments.TryGetValue(Key(x, z), out List<(int Road, int Point)>? list))
         {
             for (int s = 0; s < list.Count; s++)
@@ -166,7 +192,14 @@ public sealed class NetworkTiles : ITileSource
 
         AddTrees(x, z, fixedCorner);
         slot.Renderer.Object.Node.Position = corner;
-        slot.Slab.Node.Position = corner + new Vector3(TileSize / 2f, -1f, TileSize / 2f);
+        if (sea)
+        {
+            slot.Slab.Node.LocalPosition = new Vector3(0f, -5000f, 0f);
+        }
+        else
+        {
+            slot.Slab.Node.Position = corner + new Vector3(TileSize / 2f, -1f, TileSize / 2f);
+        }
         slot.Renderer.Enabled = builder.BuildInto(slot.Renderer.Mesh!, vertexCapacity, indexCapacity);
         builder.Clear();
         return false;
@@ -225,7 +258,7 @@ public sealed class NetworkTiles : ITileSource
         {
             var p = new Vector3((float)seed.NextDouble() * TileSize, 0f, (float)seed.NextDouble() * TileSize);
             bool palm = seed.NextDouble() < 0.4;
-            if (NearRoad(p + corner, x, z) || NearTown(p + corner))
+            if (NearRoad(p + corner, x, z) || NearTown(p + corner) || (strait is { } sea && sea.Contains(p + corner, 8f)))
             {
                 continue;
             }
@@ -301,6 +334,23 @@ public sealed class NetworkTiles : ITileSource
         slot.Slab.AddComponent<BoxCollider>().Size = new Vector3(TileSize, 2f, TileSize);
         slot.Slab.Node.LocalPosition = new Vector3(0f, -5000f, 0f);
         return slot;
+    }
+
+    // Whether any of a tile lies within 25 m of the sea (sampled every 20 m or so).
+    private static bool OverSea(Strait sea, int x, int z)
+    {
+        for (int j = 0; j <= 12; j++)
+        {
+            for (int i = 0; i <= 12; i++)
+            {
+                if (sea.Contains(new Vector3((x + (i / 12f)) * TileSize, 0f, (z + (j / 12f)) * TileSize), 25f))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;

@@ -16,9 +16,10 @@ namespace JalanRaya.Game.Content.World.Network;
 /// a town of houses round its crossroads; each of the seven cities has its finish arch on its main road, warungs, a
 /// terminal and a passenger stop; every fuel station of the plan stands beside its road (a rest area with warungs on
 /// the toll road). The trip starts at the depot outside Jakarta on the toll road east; the GPS plans on the
-/// network's graph; traffic drives the toll road from Jakarta to Surabaya both ways.
+/// network's graph; traffic drives the toll road from Jakarta to Surabaya both ways. Between Ketapang and Gilimanuk
+/// lies the sea, crossed by the ferry.
 /// </summary>
-public static class NetworkWorld
+public static partial class NetworkWorld
 {
     /// <summary>Name of the world's root object.</summary>
     public const string RootName = "Jaringan";
@@ -70,7 +71,8 @@ public static class NetworkWorld
             townAreas.Add(place.Position with { Y = place.IsCity ? 150f : 90f });
         }
 
-        // Each town: houses round its crossroads, kept off every road.
+        // Each town: houses round its crossroads, kept off every road and out of the sea.
+        Strait strait = Strait.Of(plan, QuayDepth);
         var houses = new MeshBuilder(65536);
         foreach (NetworkPlace place in JavaNetwork.Places)
         {
@@ -79,7 +81,7 @@ public static class NetworkWorld
             {
                 float a = (float)(rng.NextDouble() * MathF.Tau), d = 28f + ((float)rng.NextDouble() * (place.IsCity ? 110f : 65f));
                 Vector3 p = place.Position + new Vector3(MathF.Sin(a) * d, 0f, MathF.Cos(a) * d);
-                if (NearAnyRoad(plan, p, 16f))
+                if (NearAnyRoad(plan, p, 16f) || strait.Contains(p, 30f))
                 {
                     continue;
                 }
@@ -109,6 +111,7 @@ public static class NetworkWorld
         }
 
         yield return 0.6f;
+        BuildStrait(scene, root.Node, strait, material);
         var stations = new List<SceneObject>();
         for (int s = 0; s < plan.Stations.Count; s++)
         {
@@ -131,7 +134,7 @@ public static class NetworkWorld
         mover.Tag = Tags.WorldMover;
         mover.AddComponent<Props.WorldOriginMover>();
         // Installed whether or not the caller wants the streamer handed over.
-        TileStreamer ground = NetworkTiles.Install(scene, plan, townAreas, spawn);
+        TileStreamer ground = NetworkTiles.Install(scene, plan, townAreas, spawn, strait);
         streamed?.Invoke(ground);
         yield return 0.95f;
 
