@@ -408,7 +408,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     {
         bool terrain = m.Splat is not null;
         bool isLit = m.Shader == ShaderNames.Lit || terrain;
-        MeshShader sh = shaders.Get(isLit, m.MainTexture is not null, passLamps > 0, passFogMode, terrain);
+        MeshShader sh = shaders.Get(isLit, m.MainTexture is not null || m.MainRenderTarget is not null, passLamps > 0, passFogMode, terrain);
         if (sh.PassStamp != passStamp)
         {
             sh.PassStamp = passStamp;
@@ -461,6 +461,10 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
             if (m.Splat is { } splat)
             {
                 SetTerrain(sh, splat);
+            }
+            else if (m.MainRenderTarget is { } picture && targets.TryGetTexture(picture, out Texture2D drawn))
+            {
+                sh.SetTexture(drawn, RaylibColors.Of(m.Color));
             }
             else
             {

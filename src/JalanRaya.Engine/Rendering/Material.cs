@@ -28,6 +28,10 @@ public sealed class Material
 
     public Texture? MainTexture { get; set; }
 
+    /// <summary>A camera's picture drawn as this surface's texture in place of <see cref="MainTexture"/> (a mirror's
+    /// glass); until the camera has drawn, the surface shows its colour alone.</summary>
+    public RenderTarget? MainRenderTarget { get; set; }
+
     /// <summary>Added to the texture coordinates after scaling (scrolling, atlas cells).</summary>
     public Vector2 TextureOffset { get; set; }
 

@@ -151,7 +151,23 @@ public sealed class RenderWorld
         orderScratch.AddRange(cameras);
         orderScratch.Sort(cameraOrder);
         int qualityInterval = Quality.TargetRefreshInterval;
-        bool sparseTargetDrawn = false;
+
+        // Texture cameras that refresh only now and then take turns: at most one of them draws in a frame.
+        // Switching to a texture target is what costs most on a software driver, so two such passes in one frame
+        // make it twice as long as the frames around it. Of those due, the one that has waited longest draws, so
+        // more of them than their interval (mirrors and a map) all still come round.
+        Camera? sparseTurn = null;
+        for (int i = 0; i < orderScratch.Count; i++)
+        {
+            Camera cam = orderScratch[i];
+            int interval = IntervalOf(cam, qualityInterval);
+            if (cam.IsActiveAndEnabled && interval > 1 && cam.TargetTexture is not null && cam.SkippedFrames + 1 >= interval &&
+                (sparseTurn is null || cam.SkippedFrames > sparseTurn.SkippedFrames))
+            {
+                sparseTurn = cam;
+            }
+        }
+
         for (int i = 0; i < orderScratch.Count; i++)
         {
             Camera cam = orderScratch[i];
@@ -161,29 +177,18 @@ public sealed class RenderWorld
                 continue;
             }
 
-            int interval = Math.Max(1, cam.RefreshInterval);
-            if (cam.TargetTexture is not null)
-            {
-                interval = Math.Max(interval, qualityInterval);
-            }
-
+            int interval = IntervalOf(cam, qualityInterval);
             if (interval > 1 && cam.SkippedFrames + 1 < interval)
             {
                 cam.SkippedFrames++;
                 continue;
             }
 
-            // Texture cameras that refresh only now and then take turns: at most one of them draws in a frame, a
-            // later one waits for the next frame. Switching to a texture target is what costs most on a software
-            // driver, so two such passes in one frame make it twice as long as the frames around it.
-            if (interval > 1 && cam.TargetTexture is not null)
+            if (interval > 1 && cam.TargetTexture is not null && !ReferenceEquals(cam, sparseTurn))
             {
-                if (sparseTargetDrawn)
-                {
-                    continue;
-                }
-
-                sparseTargetDrawn = true;
+                // Due but not its turn: it waits, and the wait counts towards the next turn.
+                cam.SkippedFrames++;
+                continue;
             }
 
             cam.SkippedFrames = 0;
@@ -195,6 +200,12 @@ public sealed class RenderWorld
         }
 
         FramesRendered++;
+    }
+
+    private static int IntervalOf(Camera cam, int qualityInterval)
+    {
+        int interval = Math.Max(1, cam.RefreshInterval);
+        return cam.TargetTexture is not null ? Math.Max(interval, qualityInterval) : interval;
     }
 
     /// <summary>Fills <paramref name="into"/> with what <paramref name="camera"/> sees now.</summary>

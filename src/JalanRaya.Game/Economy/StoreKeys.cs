@@ -35,6 +35,10 @@ public static class StoreKeys
     /// <summary>string: house adverts "Ya" (on; also when no key) or "Tidak" (off: no banner, no full-screen advert).</summary>
     public const string Iklan = "Iklan";
 
+    /// <summary>string: the on-screen controls while driving, "Otomatis" (hide while the keys or a gamepad drive;
+    /// "" = never chosen), "Selalu" (always shown), "Tidak" (never shown).</summary>
+    public const string KontrolLayar = "KontrolLayar";
+
     /// <summary>string: the weather, "Berubah" (spells of cloud and rain come and go; also when no key) or "Cerah"
     /// (always dry).</summary>
     public const string Cuaca = "Cuaca";
@@ -92,7 +96,7 @@ public static class StoreKeys
     {
         Currency or FirstRun or CarID or Tiket or Suara => SettingsValueKind.Int,
         Terpakai or VolumeSuara => SettingsValueKind.Float,
-        Setir or Graphic or Traffic or Peta or Iklan or Cuaca or Aturan or Transmisi or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
+        Setir or Graphic or Traffic or Peta or Iklan or KontrolLayar or Cuaca or Aturan or Transmisi or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
         _ when IsOwnershipKey(key) => SettingsValueKind.Int,
         _ => null,
     };

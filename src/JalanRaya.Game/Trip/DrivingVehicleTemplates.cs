@@ -68,6 +68,8 @@ public static class DrivingVehicleTemplates
         root.AddComponent<PickupManager>();
         root.AddComponent<VehicleTombolInput>();
         VehicleControlsRig.AddTo(root, definition);
+        Cab.CabDashboardBuilder.Install(root, definition);
+        Cab.CabMirrors.Install(root, definition);
         return root;
     }
 }

@@ -219,6 +219,48 @@ public sealed class CullingTests
         Assert.Equal([1, interval + 1, (2 * interval) + 1], mapFrames);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void MoreSparseTargetCameras_ThanTheirInterval_AllComeRound(int quality)
+    {
+        // Three mirrors and a map, each asking for every second frame: one texture pass a frame, each in turn.
+        var (host, main) = Setup(quality);
+        main.Enabled = false;
+        string[] names = ["Left", "Right", "Inside", "Map"];
+        foreach (string name in names)
+        {
+            Camera c = host.Scene.CreateObject(name).AddComponent<Camera>();
+            c.TargetTexture = new RenderTarget(64, 64);
+            c.RefreshInterval = 2;
+        }
+
+        host.Step();
+        var log = new List<string>();
+        var drawer = new RecordingDrawer(log);
+        var lastDrawn = new Dictionary<string, int>();
+        for (int f = 0; f < 24; f++)
+        {
+            log.Clear();
+            host.Scene.Rendering.RenderCameras(drawer);
+            string[] drawn = [.. log.Where(static l => l.StartsWith("draw", StringComparison.Ordinal))];
+            Assert.True(drawn.Length <= 1, $"two texture passes in frame {f}");
+            foreach (string d in drawn)
+            {
+                string name = d["draw ".Length..];
+                if (lastDrawn.TryGetValue(name, out int last))
+                {
+                    Assert.True(f - last <= Math.Max(names.Length, 4), $"{name} waited {f - last} frames");
+                }
+
+                lastDrawn[name] = f;
+            }
+        }
+
+        Assert.Equal(names.Order(), lastDrawn.Keys.Order());
+    }
+
     private static (HeadlessHost Host, Camera Camera) Setup(int quality)
     {
         var host = new HeadlessHost(platform: new HeadlessPlatform { QualityLevel = quality, ScreenWidth = 1280, ScreenHeight = 720 });

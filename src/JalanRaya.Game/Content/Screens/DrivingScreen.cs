@@ -124,6 +124,18 @@ public sealed class DrivingScreen
 
         ScreenshotControls.Build(scene, canvas, pauseCanvas);
 
+        // The controls and the picture buttons go while the keys or a gamepad drive, and come back on a press.
+        var hideable = new List<SceneObject> { sembunyi.Object };
+        foreach (string name in (ReadOnlySpan<string>)[nameof(DemoScript.OnSaveScreenshotPress), nameof(DemoScript.ShareGambar)])
+        {
+            if (scene.FindIncludingInactive(name) is { } button && button.Node.IsChildOf(root.Node))
+            {
+                hideable.Add(button);
+            }
+        }
+
+        canvas.Object.AddComponent(new Driving.ScreenControlsAutoHide { targets = [.. hideable] });
+
         Canvas fadeCanvas = UiBuild.Canvas(scene, FadeCanvasName, FadeSortOrder);
         Image fade = UiBuild.Panel(fadeCanvas.Rect, "screenFade", Place.Fill, Palette.Fade with { A = 0f });
         fade.RaycastTarget = false;
