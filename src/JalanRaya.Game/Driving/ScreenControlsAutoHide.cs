@@ -25,6 +25,7 @@ public sealed class ScreenControlsAutoHide : Behaviour
 
     private string mode = Automatic;
     private float deviceSeconds;
+    private bool[]? hiddenHere;
 
     /// <summary>Whether the controls are hidden now.</summary>
     public bool Hidden { get; private set; }
@@ -40,6 +41,12 @@ public sealed class ScreenControlsAutoHide : Behaviour
 
     protected override void OnFrame()
     {
+        // While hidden, whatever another part shows again (a hand-over between driver and vehicle) goes too.
+        if (Hidden)
+        {
+            HideShown();
+        }
+
         if (mode != Automatic)
         {
             return;
@@ -67,6 +74,7 @@ public sealed class ScreenControlsAutoHide : Behaviour
         }
     }
 
+    // Hiding remembers what it hid, and showing again brings back only that: what another part had hidden stays so.
     private void Set(bool hidden)
     {
         if (hidden == Hidden)
@@ -75,9 +83,32 @@ public sealed class ScreenControlsAutoHide : Behaviour
         }
 
         Hidden = hidden;
-        foreach (SceneObject target in targets)
+        if (hidden)
         {
-            target.SetActive(!hidden);
+            HideShown();
+            return;
+        }
+
+        for (int i = 0; i < targets.Length; i++)
+        {
+            if (hiddenHere is not null && hiddenHere[i])
+            {
+                hiddenHere[i] = false;
+                targets[i].SetActive(true);
+            }
+        }
+    }
+
+    private void HideShown()
+    {
+        hiddenHere ??= new bool[targets.Length];
+        for (int i = 0; i < targets.Length; i++)
+        {
+            if (targets[i].ActiveSelf)
+            {
+                targets[i].SetActive(false);
+                hiddenHere[i] = true;
+            }
         }
     }
 }
