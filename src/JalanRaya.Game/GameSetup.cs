@@ -29,6 +29,7 @@ public static class GameSetup
         Content.World.Network.NetworkPreview.Register(scene);
         Boats.HarbourPreview.Register(scene);
         Content.People.PeoplePreview.Register(scene);
+        Passengers.BusServicePreview.Register(scene);
     }
 
     /// <summary>The menu scene "GameMenu": the showroom, the garage, settings, destinations and loading.</summary>

@@ -39,6 +39,9 @@ public static class StoreKeys
     /// "" = never chosen), "Selalu" (always shown), "Tidak" (never shown).</summary>
     public const string KontrolLayar = "KontrolLayar";
 
+    /// <summary>string: the hour a trip starts, "Pagi" (9:00; also when no key), "Siang", "Sore", "Malam".</summary>
+    public const string Waktu = "Waktu";
+
     /// <summary>string: the weather, "Berubah" (spells of cloud and rain come and go; also when no key) or "Cerah"
     /// (always dry).</summary>
     public const string Cuaca = "Cuaca";
@@ -96,7 +99,7 @@ public static class StoreKeys
     {
         Currency or FirstRun or CarID or Tiket or Suara => SettingsValueKind.Int,
         Terpakai or VolumeSuara => SettingsValueKind.Float,
-        Setir or Graphic or Traffic or Peta or Iklan or KontrolLayar or Cuaca or Aturan or Transmisi or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
+        Setir or Graphic or Traffic or Peta or Iklan or KontrolLayar or Waktu or Cuaca or Aturan or Transmisi or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
         _ when IsOwnershipKey(key) => SettingsValueKind.Int,
         _ => null,
     };

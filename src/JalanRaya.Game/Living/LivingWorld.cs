@@ -52,6 +52,7 @@ public static class LivingWorld
         {
             spawner.route = world.RoadLoop;
             spawner.carTemplates = TrafficCarModels.Templates();
+            TrafficHorn.Install(spawner);
         }
 
         Stops(scene, world);

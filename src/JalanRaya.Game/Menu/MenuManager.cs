@@ -180,6 +180,7 @@ public sealed partial class MenuManager : Behaviour
         CanvasSettings?.SetActive(true);
         CanvasGarage?.SetActive(false);
         CanvasMap?.SetActive(false);
+        ShowFirstSettingsPage();
         PlayAudio();
     }
 

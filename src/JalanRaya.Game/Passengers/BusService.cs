@@ -313,8 +313,8 @@ public sealed class BusService : Behaviour
         if (readout is not null)
         {
             readout.fareText?.Text = complained
-                ? string.Create(CultureInfo.CurrentCulture, $"Penumpang mengeluh: perjalanan kasar\n+Rp {fare:N0} ({rider.Town})")
-                : string.Create(CultureInfo.CurrentCulture, $"Penumpang turun di {rider.Town}\n+Rp {fare:N0}");
+                ? string.Create(CultureInfo.CurrentCulture, $"Penumpang mengeluh: perjalanan kasar\n+Rp {fare:#,##0} ({rider.Town})")
+                : string.Create(CultureInfo.CurrentCulture, $"Penumpang turun di {rider.Town}\n+Rp {fare:#,##0}");
             readout.fareNotice?.SetActive(true);
             noticeUntil = (float)Time.GameSeconds + NoticeSeconds;
         }
@@ -399,5 +399,5 @@ public sealed class BusService : Behaviour
     }
 
     private void ShowFinish() =>
-        readout?.finishFares?.Text = string.Create(CultureInfo.CurrentCulture, $"Rp {FaresPaid:N0} ({Alighted} orang)");
+        readout?.finishFares?.Text = string.Create(CultureInfo.CurrentCulture, $"Rp {FaresPaid:#,##0} ({Alighted} orang)");
 }

@@ -131,7 +131,7 @@ public sealed partial class GameManager
             return;
         }
 
-        text.Number(TiketFinish, Scene.Settings.GetInt(StoreKeys.Tiket), AccountFormat);
+        text.Number(TiketFinish, Scene.Settings.GetInt(StoreKeys.Tiket), MoneyText.Amount);
         Hide(PanelKontrol);
         Show(PanelFinish);
         Hide(PanelTopMenu);
@@ -254,7 +254,7 @@ public sealed partial class GameManager
     private void WriteBill()
     {
         float due = Scene.Settings.GetFloat(StoreKeys.Terpakai);
-        text.Number(BayarPom, (int)((due > 0f ? due : UnpaidLitres) * FuelPricePerLitre), AccountFormat);
+        text.Number(BayarPom, (int)((due > 0f ? due : UnpaidLitres) * FuelPricePerLitre), MoneyText.Amount);
     }
 
     private IEnumerator FreezeAfterFinish()

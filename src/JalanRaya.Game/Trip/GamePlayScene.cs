@@ -76,7 +76,10 @@ public static class GamePlayScene
 
         yield return 0.6f;
 
-        GameClock clock = scene.CreateObject("GameClock").AddComponent(new GameClock { startHour = TripWeather.TripStartHour });
+        GameClock clock = scene.CreateObject("GameClock").AddComponent(new GameClock
+        {
+            startHour = TripStartTime.HourOf(scene.Settings.GetString(Economy.StoreKeys.Waktu)),
+        });
         WeatherCycle weather = scene.CreateObject("Cuaca").AddComponent(new WeatherCycle
         {
             clock = clock,

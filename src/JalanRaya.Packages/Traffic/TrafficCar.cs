@@ -7,7 +7,9 @@ namespace JalanRaya.Packages.Traffic;
 
 /// <summary>
 /// One traffic car, driven by its spawner along the route in its lane: it keeps to the speed limit, slows for bends,
-/// keeps its distance to the car ahead in its lane and stops for the player's vehicle in its way. Moved kinematically
+/// keeps its distance to the car ahead in its lane and stops for the player's vehicle in its way; where the spawner
+/// lets it, a car stuck behind the player's standing vehicle sounds its horn and overtakes it when the other lane is
+/// clear. Moved kinematically
 /// in physics steps, so a player who drives into it meets a solid car.
 /// </summary>
 public sealed class TrafficCar : Behaviour
@@ -33,11 +35,29 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Centre-to-centre gap kept to the player's vehicle (a long truck or bus), metres.</summary>
     public float playerGap = 11f;
 
+    /// <summary>Seconds stuck behind the player's standing vehicle before the horn, and before pulling out to pass
+    /// it (when the spawner lets cars overtake and the other lane is clear).</summary>
+    public float hornAfterSeconds = 2f;
+    public float overtakeAfterSeconds = 3.5f;
+
     internal TrafficSpawner? spawner;
     internal RigidBody? body;
 
+    private float stuckSeconds;
+    private bool honked;
+    private bool passed;
+
     /// <summary>Why the car is slower than it would like, for inspection: "", "bend", "car", "player".</summary>
     public string HeldBy { get; private set; } = "";
+
+    /// <summary>How far the car stands over into the other lane: 0 in its own, 1 in the other.</summary>
+    public float LaneShift { get; private set; }
+
+    /// <summary>The car is passing the player's standing vehicle in the other lane.</summary>
+    public bool Overtaking { get; private set; }
+
+    /// <summary>Times this car has sounded its horn.</summary>
+    public int HornCount { get; private set; }
 
     protected override void OnPhysicsStep()
     {
@@ -74,7 +94,7 @@ public sealed class TrafficCar : Behaviour
             }
         }
 
-        float player = spawner.PlayerAhead(this);
+        float player = Overtaking && LaneShift > 0.3f ? float.PositiveInfinity : spawner.PlayerAhead(this);
         if (player < stoppingGap - minimumGap + playerGap + 10f)
         {
             float allowed = MathF.Max(0f, (player - playerGap) * 0.8f);
@@ -85,9 +105,62 @@ public sealed class TrafficCar : Behaviour
             }
         }
 
+        if (spawner.overtakeStandingPlayer)
+        {
+            target = Overtake(target, dt);
+        }
+
         speed = speed < target ? MathX.MoveTowards(speed, target, acceleration * dt) : MathX.MoveTowards(speed, target, braking * dt);
         distance = route.Wrap(distance + (direction * speed * dt));
         Place(false);
+    }
+
+    // Stuck behind the standing player: the horn after a while, then out into the other lane once it is clear,
+    // slowly until wholly over, past the player and back.
+    private float Overtake(float target, float dt)
+    {
+        TrafficSpawner s = spawner!;
+        if (!Overtaking)
+        {
+            bool stuck = HeldBy == "player" && speed < 1.5f && s.PlayerStanding();
+            stuckSeconds = stuck ? stuckSeconds + dt : 0f;
+            if (!stuck)
+            {
+                honked = false;
+                return target;
+            }
+
+            if (!honked && stuckSeconds >= hornAfterSeconds)
+            {
+                honked = true;
+                HornCount++;
+                s.onHorn?.Invoke(this);
+            }
+
+            if (stuckSeconds >= overtakeAfterSeconds && s.OtherLaneClear(this, s.overtakeClearMetres))
+            {
+                Overtaking = true;
+                passed = false;
+            }
+
+            return target;
+        }
+
+        if (!passed && s.PlayerBehind(this, playerGap))
+        {
+            passed = true;
+        }
+
+        LaneShift = MathX.MoveTowards(LaneShift, passed ? 0f : 1f, dt * (passed ? 0.5f : 0.7f));
+        if (passed && LaneShift <= 0f)
+        {
+            Overtaking = false;
+            stuckSeconds = 0f;
+            honked = false;
+        }
+
+        // Creeping out until wholly over, then by at a moderate speed.
+        return MathF.Min(target, LaneShift < 0.85f && !passed ? 2f : cruiseSpeed * s.speedScale * 0.8f);
     }
 
     /// <summary>Puts the car on its lane at its distance: at once, or as a kinematic move over the next step.</summary>
@@ -98,7 +171,7 @@ public sealed class TrafficCar : Behaviour
             return;
         }
 
-        spawner.LanePose(distance, direction, out Vector3 position, out Quaternion rotation);
+        spawner.LanePose(distance, direction, LaneShift, out Vector3 position, out Quaternion rotation);
         if (atOnce || body is null || !body.IsInWorld)
         {
             Node.SetPositionAndRotation(position, rotation);

@@ -32,6 +32,15 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Distance of a lane's centre from the road's centre line, metres.</summary>
     public float laneOffset = 1.9f;
 
+    /// <summary>Cars stuck behind the player's standing vehicle sound the horn and pass it in the other lane.</summary>
+    public bool overtakeStandingPlayer;
+
+    /// <summary>How far the other lane must be free of oncoming cars to pull out, metres.</summary>
+    public float overtakeClearMetres = 120f;
+
+    /// <summary>Called when a car sounds its horn (the host gives it a sound).</summary>
+    public Action<TrafficCar>? onHorn;
+
     /// <summary>Drive on the left (true) or on the right.</summary>
     public bool keepLeft = true;
 
@@ -57,6 +66,7 @@ public sealed class TrafficSpawner : Behaviour
 
     private readonly List<TrafficCar> cars = [];
     private SceneObject? player;
+    private RigidBody? playerBody;
     private double nextCheck;
 
     public TrafficRoute? Route { get; private set; }
@@ -115,6 +125,7 @@ public sealed class TrafficSpawner : Behaviour
         if (player is null || player.IsDestroyed || !player.ActiveInHierarchy)
         {
             player = Scene.FindWithTag(SceneObject.PlayerTag);
+            playerBody = null;
             if (player is null)
             {
                 return;
@@ -224,7 +235,12 @@ public sealed class TrafficSpawner : Behaviour
     }
 
     /// <summary>Where a car at <paramref name="distance"/> driving <paramref name="direction"/> stands, in its lane.</summary>
-    public void LanePose(float distance, int direction, out Vector3 position, out Quaternion rotation)
+    public void LanePose(float distance, int direction, out Vector3 position, out Quaternion rotation) =>
+        LanePose(distance, direction, 0f, out position, out rotation);
+
+    /// <summary>As <see cref="LanePose(float, int, out Vector3, out Quaternion)"/>, moved over into the other lane by
+    /// <paramref name="shift"/> (0 its own lane, 1 the other).</summary>
+    public void LanePose(float distance, int direction, float shift, out Vector3 position, out Quaternion rotation)
     {
         if (Route is null)
         {
@@ -237,8 +253,55 @@ public sealed class TrafficSpawner : Behaviour
         Vector3 forward = along * direction;
         Vector3 flat = new(forward.X, 0f, forward.Z);
         Vector3 right = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat)) : Vector3.UnitX;
-        position = centre + (right * (keepLeft ? -laneOffset : laneOffset));
+        position = centre + (right * ((keepLeft ? -laneOffset : laneOffset) * (1f - (2f * shift))));
         rotation = MathX.LookRotation(forward, Vector3.UnitY);
+    }
+
+    /// <summary>Whether the player's vehicle stands still (or has no body to move).</summary>
+    public bool PlayerStanding()
+    {
+        if (player is null || player.IsDestroyed)
+        {
+            return false;
+        }
+
+        playerBody ??= player.GetComponent<RigidBody>();
+        return playerBody is null || playerBody.Velocity.Length() < 0.5f;
+    }
+
+    /// <summary>Whether the player's vehicle lies at least <paramref name="metres"/> behind <paramref name="car"/>.</summary>
+    public bool PlayerBehind(TrafficCar car, float metres)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        return player is null || player.IsDestroyed || car.Node.InverseTransformPoint(player.Node.Position).Z < -metres;
+    }
+
+    /// <summary>Whether no car coming the other way is within <paramref name="metres"/> ahead of <paramref name="car"/>.</summary>
+    public bool OtherLaneClear(TrafficCar car, float metres)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (Route is null)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < cars.Count; i++)
+        {
+            TrafficCar other = cars[i];
+            if (ReferenceEquals(other, car) || other.IsDestroyed || !other.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            float gap = car.direction > 0 ? Route.Ahead(car.distance, other.distance) : Route.Ahead(other.distance, car.distance);
+            bool coming = other.direction != car.direction;
+            if ((coming && gap < metres) || (!coming && other.Overtaking && gap < metres * 0.5f))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Metres to the nearest car ahead of <paramref name="car"/> driving the same way (infinity when none).</summary>
@@ -276,6 +339,7 @@ public sealed class TrafficSpawner : Behaviour
         if (player is null || player.IsDestroyed)
         {
             player = Scene.FindWithTag(SceneObject.PlayerTag);
+            playerBody = null;
             if (player is null)
             {
                 return float.PositiveInfinity;

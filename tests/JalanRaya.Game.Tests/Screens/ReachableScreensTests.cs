@@ -183,6 +183,15 @@ public sealed class ReachableScreensTests
             menu.Click(nameof(MenuManager.TutupGambar));
         });
         yield return ("settings", () => menu.Click(nameof(MenuManager.TombolSettings)), () => menu.Click(nameof(MenuManager.TombolGarage)));
+        yield return ("settings, second page", () =>
+        {
+            menu.Click(nameof(MenuManager.TombolSettings));
+            menu.Click(nameof(MenuManager.SettingsHalaman));
+        }, () =>
+        {
+            menu.Click(nameof(MenuManager.SettingsHalaman));
+            menu.Click(nameof(MenuManager.TombolGarage));
+        });
         yield return ("erase the data?", () =>
         {
             menu.Click(nameof(MenuManager.TombolSettings));

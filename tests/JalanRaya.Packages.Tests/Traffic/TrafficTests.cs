@@ -112,6 +112,70 @@ public sealed class TrafficTests
         Assert.True(car.speed > 5f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a car coming the other way: the stuck one waits for it to go by first
+    public void ACarStuckBehindAStandingBus_SoundsItsHorn_AndOvertakesWhenTheOtherLaneIsClear(bool oncoming)
+    {
+        var horns = new List<TrafficCar>();
+        (HeadlessHost host, TrafficSpawner spawner) = Traffic(oncoming ? 2 : 1, s =>
+        {
+            s.minimumSpeed = s.maximumSpeed = 12f;
+            s.overtakeStandingPlayer = true;
+            s.onHorn = horns.Add;
+        });
+        TrafficCar car = spawner.Cars[0];
+        car.direction = 1;
+        car.distance = 50f;
+        car.Place(true);
+        spawner.LanePose(110f, 1, out Vector3 ahead, out Quaternion facing);
+        SceneObject bus = host.Scene.CreateObject("Bus");
+        bus.Tag = SceneObject.PlayerTag;
+        bus.Node.SetPositionAndRotation(ahead, facing);
+        bus.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3f, 12f);
+        TrafficCar? other = null;
+        if (oncoming)
+        {
+            // Coming the other way in the other lane, 150 m off and driving slowly.
+            other = spawner.Cars[1];
+            other.direction = -1;
+            other.distance = 200f;
+            other.cruiseSpeed = 8f;
+            other.Place(true);
+        }
+
+        host.StepSeconds(car.overtakeAfterSeconds + 5f);
+        Assert.Single(horns);
+        Assert.Same(car, horns[0]);
+        if (oncoming)
+        {
+            Assert.False(car.Overtaking, "pulled out with a car coming");
+            Assert.True(car.speed < 1.5f);
+        }
+
+        float passedAt = -1f;
+        for (int i = 0; i < 50 * 60 && passedAt < 0f; i++)
+        {
+            host.Step();
+            Assert.True(car.Overtaking || car.LaneShift == 0f);
+            if (other is not null && car.Overtaking)
+            {
+                Assert.True(other.direction > 0 || spawner.Route!.Ahead(car.distance, other.distance) > 20f, "met the oncoming car head on");
+            }
+
+            if (bus.Node.InverseTransformPoint(car.Node.Position).Z > 15f && !car.Overtaking)
+            {
+                passedAt = (float)host.Scene.Time.GameSeconds;
+            }
+        }
+
+        Assert.True(passedAt > 0f, "the car never got past the bus");
+        spawner.Route!.Sample(car.distance, out Vector3 centre, out Vector3 along);
+        Vector3 left = -Vector3.Cross(Vector3.UnitY, along);
+        Assert.Equal(spawner.laneOffset, Vector3.Dot(car.Node.Position - centre, left), 1);
+        Assert.True(car.speed > 5f);
+    }
+
     // A 5 km × 300 m rectangle: a route much longer than the area kept round the player.
     private static readonly Vector3[] LongLoop = [new(0f, 0f, 0f), new(5000f, 0f, 0f), new(5000f, 0f, 300f), new(0f, 0f, 300f)];
 

@@ -8,7 +8,8 @@ namespace JalanRaya.Game.Content.Screens;
 /// <summary>The settings screen: steering, graphics, traffic, map and sound rows, then house adverts beside the weather
 /// on one row, with the stored choice lit, the links, and the reset behind its yes/no panel. Rows stand
 /// <see cref="RowPitch"/> apart from the first (<see cref="RowY"/>); a two-choice setting takes half a row
-/// (<see cref="HalfRow"/>). The panel is full: a further row needs a second page.</summary>
+/// (<see cref="HalfRow"/>). The first page is full; the second (LAINNYA) holds the on-screen controls' choice and
+/// the trip's start time.</summary>
 public static partial class MenuScreen
 {
     private const float FirstRowY = -105f;
@@ -29,43 +30,69 @@ public static partial class MenuScreen
         UiBuild.Label(panel.Rect, "SettingsJudul", Place.At(UiAnchor.Top, 0f, -26f, 1400f, 70f), "PENGATURAN", 52f,
             color: Palette.UiAccent, bold: true);
 
-        Row(panel.Rect, "Kemudi", RowY(0), StoreKeys.Setir, "Kiri",
+        // Two pages of rows: the page button at the top right leads from one to the other.
+        RectNode first = UiBuild.Empty(panel.Rect, "SettingsHalamanSatu", Place.Fill);
+        RectNode second = UiBuild.Empty(panel.Rect, "SettingsHalamanDua", Place.Fill);
+        menu.SettingsHalamanSatu = first.Object;
+        menu.SettingsHalamanDua = second.Object;
+        Button page = Action(panel.Rect, nameof(MenuManager.SettingsHalaman), Place.At(UiAnchor.TopRight, -40f, -22f, 260f, 70f),
+            MenuManager.NextPageText, menu.SettingsHalaman, Palette.UiButton, 28f);
+        menu.SettingsHalamanTeks = page.Object.GetComponentInChildren<Label>(includeInactive: true);
+
+        Row(first, "Kemudi", RowY(0), StoreKeys.Setir, "Kiri",
         [
             (nameof(MenuManager.SetirTombol), "TOMBOL", "Tombol", menu.SetirTombol),
             (nameof(MenuManager.SetirTilt), "MIRING", "Tilt", menu.SetirTilt),
             (nameof(MenuManager.SetirKiri), "SETIR KIRI", "Kiri", menu.SetirKiri),
             (nameof(MenuManager.SetirKanan), "SETIR KANAN", "Kanan", menu.SetirKanan),
         ]);
-        Row(panel.Rect, "Grafis", RowY(1), StoreKeys.Graphic, "Low",
+        Row(first, "Grafis", RowY(1), StoreKeys.Graphic, "Low",
         [
             (nameof(MenuManager.GraphicLow), "RENDAH", "Low", menu.GraphicLow),
             (nameof(MenuManager.GraphicMedium), "SEDANG", "Medium", menu.GraphicMedium),
             (nameof(MenuManager.GraphicHigh), "TINGGI", "High", menu.GraphicHigh),
         ]);
-        Row(panel.Rect, "Lalu lintas", RowY(2), StoreKeys.Traffic, "Low",
+        Row(first, "Lalu lintas", RowY(2), StoreKeys.Traffic, "Low",
         [
             (nameof(MenuManager.TrafficLow), "SEPI", "Low", menu.TrafficLow),
             (nameof(MenuManager.TrafficMedium), "SEDANG", "Medium", menu.TrafficMedium),
             (nameof(MenuManager.TrafficHigh), "RAMAI", "High", menu.TrafficHigh),
         ]);
-        Row(panel.Rect, "Peta", RowY(3), StoreKeys.Peta, Worlds.JavaRoad,
+        Row(first, "Peta", RowY(3), StoreKeys.Peta, Worlds.JavaRoad,
         [
             (nameof(MenuManager.PetaJawa), "JAWA", Worlds.JavaRoad, menu.PetaJawa),
             (nameof(MenuManager.PetaLatihan), "LATIHAN", Worlds.ProvingGround, menu.PetaLatihan),
             (nameof(MenuManager.PetaLaut), "LAUT", Boats.HarbourTrip.PetaValue, menu.PetaLaut),
             (nameof(MenuManager.PetaJaringan), "JARINGAN", Worlds.Network, menu.PetaJaringan),
         ]);
-        SoundRowOf(panel.Rect, RowY(4), menu);
-        HalfRow(panel.Rect, "Iklan", RowY(5), 0f, StoreKeys.Iklan, Ads.AdManager1.On,
+        SoundRowOf(first, RowY(4), menu);
+        HalfRow(first, "Iklan", RowY(5), 0f, StoreKeys.Iklan, Ads.AdManager1.On,
         [
             (nameof(MenuManager.IklanNyala), "TAMPIL", Ads.AdManager1.On, menu.IklanNyala),
             (nameof(MenuManager.IklanMati), "MATI", Ads.AdManager1.Off, menu.IklanMati),
         ]);
-        HalfRow(panel.Rect, "Cuaca", RowY(5), RightHalfX, StoreKeys.Cuaca, Surroundings.TripWeather.Changing,
+        HalfRow(first, "Cuaca", RowY(5), RightHalfX, StoreKeys.Cuaca, Surroundings.TripWeather.Changing,
         [
             (nameof(MenuManager.CuacaBerubah), "BERUBAH", Surroundings.TripWeather.Changing, menu.CuacaBerubah),
             (nameof(MenuManager.CuacaCerah), "CERAH", Surroundings.TripWeather.AlwaysDry, menu.CuacaCerah),
         ]);
+        Row(second, "Kontrol layar", RowY(0), StoreKeys.KontrolLayar, Driving.ScreenControlsAutoHide.Automatic,
+        [
+            (nameof(MenuManager.KontrolOtomatis), "OTOMATIS", Driving.ScreenControlsAutoHide.Automatic, menu.KontrolOtomatis),
+            (nameof(MenuManager.KontrolSelalu), "SELALU", Driving.ScreenControlsAutoHide.Always, menu.KontrolSelalu),
+            (nameof(MenuManager.KontrolTidak), "TIDAK", Driving.ScreenControlsAutoHide.Never, menu.KontrolTidak),
+        ]);
+        UiBuild.Label(second, "KontrolLayarCatatan", Place.At(UiAnchor.Top, 0f, RowY(1) - 14f, 1400f, 36f),
+            "Otomatis: tombol di layar hilang saat menyetir dengan papan ketik atau gamepad, muncul lagi saat layar disentuh.",
+            24f, color: Palette.UiTextDim);
+        Row(second, "Waktu", RowY(2), StoreKeys.Waktu, Surroundings.TripStartTime.Pagi,
+        [
+            (nameof(MenuManager.WaktuPagi), "PAGI", Surroundings.TripStartTime.Pagi, menu.WaktuPagi),
+            (nameof(MenuManager.WaktuSiang), "SIANG", Surroundings.TripStartTime.Siang, menu.WaktuSiang),
+            (nameof(MenuManager.WaktuSore), "SORE", Surroundings.TripStartTime.Sore, menu.WaktuSore),
+            (nameof(MenuManager.WaktuMalam), "MALAM", Surroundings.TripStartTime.Malam, menu.WaktuMalam),
+        ]);
+        second.Object.SetActive(false);
         UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, RowY(6) - 4f, 1400f, 36f),
             "Pilihan berlaku mulai perjalanan berikutnya.", 24f, color: Palette.UiTextDim);
 
