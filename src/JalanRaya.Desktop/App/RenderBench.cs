@@ -15,7 +15,9 @@ namespace JalanRaya.Desktop.App;
 /// --bench-render: frames per second of the reference scene (<see cref="ReferenceScene"/>) at 1280×720 and of an
 /// empty frame, unthrottled, with the bytes the frame loop allocated per frame once warm (it should be 0); then the
 /// real trip on the long-distance world at Low and at High (mirror and mini map on, the vehicle under way), with the
-/// triangles, draw calls and texture passes of its frames, which do not depend on how busy the machine is.
+/// triangles, draw calls and texture passes of its frames, which do not depend on how busy the machine is; and play
+/// pressed in the garage → the first drivable frame drawn, with its phases (the second's wait, the build's frames, the
+/// switch, the first frame of the trip with its uploads).
 /// </summary>
 internal static class RenderBench
 {
@@ -39,6 +41,9 @@ internal static class RenderBench
                 $"bench-render reference: {reference.Fps:0.0} fps ({1000.0 / reference.Fps:0.00} ms/frame), {reference.Triangles} triangles and {reference.DrawCalls} draw calls a frame, {ReferenceScene.UiElements} UI elements, {reference.BytesPerFrame:0} bytes allocated a frame, 1280x720, {MeasuredFrames} frames, GL {gl}"));
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench-render empty: {empty.Fps:0.0} fps ({1000.0 / empty.Fps:0.00} ms/frame), {empty.BytesPerFrame:0} bytes allocated a frame"));
+            LoadResult load = MeasureLoad(renderer);
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench-render load: play -> first drivable frame {load.TotalMs:0} ms (the wait {load.WaitMs:0} ms; {load.BuildFrames} build frames, {load.BuildMs:0} ms, the longest {load.LongestBuildMs:0} ms; the switch frame {load.SwitchMs:0} ms; the first trip frame {load.FirstMs:0} ms with {load.Uploads} mesh uploads)"));
             foreach (string level in new[] { "Low", "High" })
             {
                 TripResult trip = MeasureTrip(renderer, level);
@@ -72,11 +77,11 @@ internal static class RenderBench
         return loop;
     }
 
-    /// <summary>One windowed frame, as the window runner draws it.</summary>
-    internal static void Frame(GameLoop loop)
+    /// <summary>One windowed frame, as the window runner draws it (a fixed 60 Hz clock unless told the time).</summary>
+    internal static void Frame(GameLoop loop, float seconds = 1f / 60f)
     {
         Raylib.BeginDrawing();
-        loop.Tick(1f / 60f);
+        loop.Tick(seconds);
         Raylib.EndDrawing();
     }
 
@@ -95,8 +100,8 @@ internal static class RenderBench
         return new Result(MeasuredFrames / clock.Elapsed.TotalSeconds, renderer.LastFrameTriangles, renderer.LastFrameDrawCalls, (double)bytes / MeasuredFrames);
     }
 
-    /// <summary>The driving scene in the JavaRoad world at a quality level, as play builds it, driven at a steady pace.</summary>
-    private static TripResult MeasureTrip(RaylibRenderer renderer, string level)
+    /// <summary>The game as the window runs it at a quality level, in the scene given, drawn by the renderer.</summary>
+    private static GameLoop GameAt(RaylibRenderer renderer, string level, string sceneName)
     {
         var store = new InMemorySettingsStore();
         store.SetInt(JalanRaya.Game.Economy.StoreKeys.Currency, 1000000);
@@ -112,10 +117,66 @@ internal static class RenderBench
         loop.Scene.Scenes.CompactHeapAfterSwitch = true;
         loop.Scene.Resources.AssetsFolder = WindowRunner.AssetsFolder();
         JalanRaya.Game.GameSetup.Register(loop.Scene, new JalanRaya.Game.RunReportHooks());
-        loop.Scene.Scenes.Load(JalanRaya.Game.Trip.GamePlayScene.Name);
+        loop.Scene.Scenes.Load(sceneName);
         loop.Renderer = renderer;
         loop.InputFrame.ScreenWidth = platform.ScreenWidth;
         loop.InputFrame.ScreenHeight = platform.ScreenHeight;
+        return loop;
+    }
+
+    /// <summary>Play pressed in the garage at Low, as a player does, to the first frame of the trip drawn.</summary>
+    private static LoadResult MeasureLoad(RaylibRenderer renderer)
+    {
+        GameLoop loop = GameAt(renderer, "Low", JalanRaya.Game.GameSetup.MenuScene);
+        for (int f = 0; f < 60; f++)
+        {
+            Frame(loop);
+        }
+
+        SceneLoader scenes = loop.Scene.Scenes;
+        int loads = scenes.LoadCount;
+        if (!loop.Scene.Ui.Click("TombolPlay"))
+        {
+            throw new InvalidOperationException("No play button in the garage.");
+        }
+
+        // The clock is real time here, as in the window: the second's wait lasts a second.
+        var clock = Stopwatch.StartNew();
+        double waitMs = 0, buildMs = 0, longest = 0, switchMs = 0, ms = 1000.0 / 60.0;
+        int buildFrames = 0;
+        while (scenes.LoadCount == loads && clock.Elapsed.TotalSeconds < 60)
+        {
+            bool building = scenes.Pending is not null;
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(loop, (float)(ms / 1000.0));
+            ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (scenes.LoadCount != loads)
+            {
+                switchMs = ms;
+            }
+            else if (building || scenes.Pending is not null)
+            {
+                buildFrames++;
+                buildMs += ms;
+                longest = Math.Max(longest, ms);
+            }
+            else
+            {
+                waitMs += ms;
+            }
+        }
+
+        int uploads = renderer.MeshUploads;
+        long f0 = Stopwatch.GetTimestamp();
+        Frame(loop, (float)(ms / 1000.0));
+        double firstMs = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+        return new LoadResult(clock.Elapsed.TotalMilliseconds, waitMs, buildFrames, buildMs, longest, switchMs, firstMs, renderer.MeshUploads - uploads);
+    }
+
+    /// <summary>The driving scene in the JavaRoad world at a quality level, as play builds it, driven at a steady pace.</summary>
+    private static TripResult MeasureTrip(RaylibRenderer renderer, string level)
+    {
+        GameLoop loop = GameAt(renderer, level, JalanRaya.Game.Trip.GamePlayScene.Name);
         loop.Scene.Input.Axes.Set("Vertical", "bench", 0.5f);
         for (int f = 0; f < 240; f++)
         {
@@ -143,6 +204,8 @@ internal static class RenderBench
         Array.Sort(times);
         return new TripResult(MeasuredFrames / clock.Elapsed.TotalSeconds, times[(int)(times.Length * 0.99)], triangles, calls, passes, maxPasses, (double)bytes / MeasuredFrames);
     }
+
+    private readonly record struct LoadResult(double TotalMs, double WaitMs, int BuildFrames, double BuildMs, double LongestBuildMs, double SwitchMs, double FirstMs, int Uploads);
 
     private readonly record struct Result(double Fps, int Triangles, int DrawCalls, double BytesPerFrame);
 

@@ -28,6 +28,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public int VertexRewrites { get; private set; }
 
     private float[] vertexScratch = [];
+    private int[] remap = [];
+    private readonly List<int> cornerScratch = new();
+    private readonly List<int> triangleScratch = new();
 
     /// <summary>Call when another scene is shown: meshes that gave up their arrays and are not drawn in it can go.</summary>
     public void SceneSwitched() => switchFrame = frame;
@@ -134,46 +137,45 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.Version = mesh.Version;
     }
 
-    private static GpuMesh Upload(EngineMesh mesh)
+    private GpuMesh Upload(EngineMesh mesh)
     {
         var parts = new List<Raylib_cs.Mesh>();
         var subOf = new List<int>();
         List<int[]>? cornerMaps = mesh.ReleaseAfterUpload ? null : new List<int[]>();
-        var remap = new Dictionary<int, int>();
-        var corners = new List<int>();
-        var tris = new List<int>();
+        List<int> corners = cornerScratch;
+        List<int> tris = triangleScratch;
+
+        // A vertex's place in the part being filled, by its index in the mesh (-1: not in it yet). An array the size
+        // of the mesh instead of a dictionary: a world uploads three million corners in one frame.
+        if (remap.Length < mesh.VertexCount)
+        {
+            remap = new int[Math.Max(mesh.VertexCount, remap.Length * 2)];
+            Array.Fill(remap, -1);
+        }
+
         for (int s = 0; s < mesh.SubMeshes.Count; s++)
         {
             var sub = mesh.SubMeshes[s];
             int end = sub.IndexStart + sub.IndexCount;
-            remap.Clear();
             corners.Clear();
             tris.Clear();
             for (int t = sub.IndexStart; t + 2 < end; t += 3)
             {
-                int need = 0;
-                for (int k = 0; k < 3; k++)
-                {
-                    if (!remap.ContainsKey(mesh.Indices[t + k]))
-                    {
-                        need++;
-                    }
-                }
-
+                int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+                int need = (remap[a] < 0 ? 1 : 0) + (remap[b] < 0 ? 1 : 0) + (remap[c] < 0 && c != a && c != b ? 1 : 0);
                 if (corners.Count + need > MaxCorners)
                 {
                     cornerMaps?.Add([.. corners]);
                     parts.Add(Build(mesh, corners, tris));
                     subOf.Add(s);
-                    remap.Clear();
-                    corners.Clear();
+                    Forget(corners);
                     tris.Clear();
                 }
 
                 // Corner order a, c, b: the mirrored z turns the picture's winding, this turns it back to GL's fronts.
-                tris.Add(Local(mesh.Indices[t], remap, corners));
-                tris.Add(Local(mesh.Indices[t + 2], remap, corners));
-                tris.Add(Local(mesh.Indices[t + 1], remap, corners));
+                tris.Add(Local(a, corners));
+                tris.Add(Local(c, corners));
+                tris.Add(Local(b, corners));
             }
 
             if (tris.Count > 0)
@@ -182,6 +184,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 parts.Add(Build(mesh, corners, tris));
                 subOf.Add(s);
             }
+
+            Forget(corners);
         }
 
         return new GpuMesh
@@ -194,16 +198,28 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         };
     }
 
-    private static int Local(int index, Dictionary<int, int> remap, List<int> corners)
+    private int Local(int index, List<int> corners)
     {
-        if (!remap.TryGetValue(index, out int local))
+        int local = remap[index];
+        if (local < 0)
         {
             local = corners.Count;
             corners.Add(index);
-            remap.Add(index, local);
+            remap[index] = local;
         }
 
         return local;
+    }
+
+    // Empties a part's corners and puts their places in the map back to "not in it".
+    private void Forget(List<int> corners)
+    {
+        for (int i = 0; i < corners.Count; i++)
+        {
+            remap[corners[i]] = -1;
+        }
+
+        corners.Clear();
     }
 
     private static Raylib_cs.Mesh Build(EngineMesh src, List<int> corners, List<int> tris)

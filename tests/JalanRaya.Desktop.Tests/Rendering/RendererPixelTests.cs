@@ -161,6 +161,51 @@ public sealed class RendererPixelTests
         AssertColour(Color.Green, shot, 0.98f, 0.98f);
     }
 
+    // More corners than one 16-bit part can index: the mesh goes up in several parts, each indexing its own corners.
+    [SkippableFact]
+    public void AMeshOfMoreCornersThanOnePartHolds_IsDrawnWhole()
+    {
+        display.Require();
+        const int Cells = 160;
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = AddCamera(scene, "Main", Color.Black);
+            cam.Node.Position = new Vector3(0f, 0f, -1f);
+            var b = new MeshBuilder();
+            for (int y = 0; y < Cells; y++)
+            {
+                for (int x = 0; x < Cells; x++)
+                {
+                    // Every row in the view (a little more than it holds), so the part boundary is seen too.
+                    float x0 = -1.1f + (2.2f * x / Cells), x1 = -1.1f + (2.2f * (x + 1) / Cells);
+                    float y0 = -0.6f + (1.2f * y / Cells), y1 = -0.6f + (1.2f * (y + 1) / Cells);
+                    Color colour = (x + y) % 2 == 0 ? Color.Red : Color.Green;
+                    b.AddQuad(new Vector3(x0, y0, 0f), new Vector3(x0, y1, 0f), new Vector3(x1, y1, 0f), new Vector3(x1, y0, 0f), colour);
+                }
+            }
+
+            MeshRenderer r = scene.CreateObject("Board").AddComponent<MeshRenderer>();
+            r.Mesh = b.Build("Board");
+            Assert.True(r.Mesh.VertexCount > 65535, $"only {r.Mesh.VertexCount} corners");
+            r.Material = new Material("Board") { Unlit = true };
+        });
+
+        // A red and green board, one flat colour a cell: a triangle of a later part pointing at a corner of an earlier
+        // one leaves a hole or spans cells of both colours, and some pixel comes out black or blended.
+        int wrong = 0;
+        for (int y = 0; y < shot.Height; y++)
+        {
+            for (int x = 0; x < shot.Width; x++)
+            {
+                Color c = shot.GetPixel(x, y);
+                bool red = c.R > 0.9f && c.G < 0.1f, green = c.G > 0.9f && c.R < 0.1f;
+                wrong += (red || green) && c.B < 0.1f ? 0 : 1;
+            }
+        }
+
+        Assert.Equal(0, wrong);
+    }
+
     [SkippableFact]
     public void Sky_IsBlueWhenClear_AndGreyWhenOvercast()
     {
