@@ -100,6 +100,34 @@ public sealed class JavaNetworkTests
         }
     }
 
+    // From every place, each other city is named on exactly one road out of it (the one its fastest route takes),
+    // nearest first.
+    [Fact]
+    public void TheDirectionBoards_NameEachCityOnTheRoadItsRouteTakes()
+    {
+        foreach (NetworkPlace place in JavaNetwork.Places)
+        {
+            var named = new List<string>();
+            for (int r = 0; r < JavaNetwork.Roads.Count; r++)
+            {
+                if (JavaNetwork.Roads[r].From != place.Name && JavaNetwork.Roads[r].To != place.Name)
+                {
+                    continue;
+                }
+
+                IReadOnlyList<(string City, int Units)> branch = NetworkWorld.BranchCities(Plan, place.Name, r);
+                Assert.Equal(branch.OrderBy(c => c.Units), branch);
+                named.AddRange(branch.Select(c => c.City));
+            }
+
+            var others = JavaNetwork.Places.Where(p => p.IsCity && p.Name != place.Name).Select(p => p.Name).Order().ToList();
+            Assert.Equal(others, named.Order().ToList());
+        }
+
+        Assert.Contains(("Surabaya", (int)MathF.Round(Plan.Plan("Cikampek", "Surabaya")!.Length / 18f)),
+            NetworkWorld.BranchCities(Plan, "Cikampek", JavaNetwork.Roads.ToList().FindIndex(r => r.Name == "Tol Cipali")));
+    }
+
     [Fact]
     public void TheMap_IsDrawnFromTheGraph()
     {

@@ -12,7 +12,8 @@ namespace JalanRaya.Game.Content.World.Network;
 /// Look-only scenes of the network: "JaringanPeta" its map, drawn from its road graph, over the whole window (the
 /// picture in docs/ is its screenshot); "JaringanJakarta" … "JaringanDenpasar" each city from its main road, coming
 /// in to its finish; "JaringanSimpang" the toll road's junction at Cikampek from a driver's seat; "JaringanRestArea"
-/// the first rest area on the toll road; "JaringanFeri" the ferry waiting at Ketapang's quay, Bali across the strait.
+/// the first rest area on the toll road; "JaringanFeri" the ferry waiting at Ketapang's quay, Bali across the strait;
+/// "JaringanPapan" the direction board on the way out of Cikampek back towards Jakarta.
 /// </summary>
 public static class NetworkPreview
 {
@@ -31,6 +32,7 @@ public static class NetworkPreview
         scene.Scenes.Register("JaringanSimpang", Junction);
         scene.Scenes.Register("JaringanRestArea", RestArea);
         scene.Scenes.Register("JaringanFeri", FerryAtKetapang);
+        scene.Scenes.Register("JaringanPapan", Board);
     }
 
     private static void ShowMap(Scene scene)
@@ -47,6 +49,16 @@ public static class NetworkPreview
         NetworkPlan plan = JavaNetwork.Plan();
         RoadEdge e = NetworkWorld.MainRoad(plan, city, out _);
         Look(scene, e.PointAt(260f) + new Vector3(0f, 6f, 0f), e.PointAt(20f) + new Vector3(0f, 3f, 0f));
+    }
+
+    // A driver's view leaving Cikampek on its main road, 22 m before its direction board.
+    private static void Board(Scene scene)
+    {
+        NetworkPlan plan = JavaNetwork.Plan();
+        RoadEdge e = NetworkWorld.MainRoad(plan, "Cikampek", out _);
+        Vector3 f = e.DirectionAt(NetworkWorld.BoardAlong - 22f);
+        Vector3 left = -new Vector3(f.Z, 0f, -f.X);
+        Look(scene, e.PointAt(NetworkWorld.BoardAlong - 22f) + (left * 2f) + new Vector3(0f, 2.2f, 0f), e.PointAt(NetworkWorld.BoardAlong) + (left * 7f) + new Vector3(0f, 2.6f, 0f));
     }
 
     // A driver's view 160 m before Cikampek on the toll road from Jakarta, where the road to Bandung leaves.

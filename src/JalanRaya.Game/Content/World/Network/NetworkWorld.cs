@@ -112,6 +112,7 @@ public static partial class NetworkWorld
 
         yield return 0.6f;
         BuildStrait(scene, root.Node, strait, material);
+        BuildDirectionBoards(scene, root.Node, plan, material);
         var stations = new List<SceneObject>();
         for (int s = 0; s < plan.Stations.Count; s++)
         {
