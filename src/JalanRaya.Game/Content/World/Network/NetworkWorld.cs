@@ -71,7 +71,8 @@ public static partial class NetworkWorld
             townAreas.Add(place.Position with { Y = place.IsCity ? 150f : 90f });
         }
 
-        // Each town: houses round its crossroads, kept off every road and out of the sea.
+        // Each town: houses round its crossroads (kept 50 m clear, the way a vehicle turns there), off every road and
+        // out of the sea.
         Strait strait = Strait.Of(plan, QuayDepth);
         var houses = new MeshBuilder(65536);
         foreach (NetworkPlace place in JavaNetwork.Places)
@@ -79,16 +80,37 @@ public static partial class NetworkWorld
             int count = place.IsCity ? 34 : 14;
             for (int h = 0; h < count; h++)
             {
-                float a = (float)(rng.NextDouble() * MathF.Tau), d = 28f + ((float)rng.NextDouble() * (place.IsCity ? 110f : 65f));
+                float a = (float)(rng.NextDouble() * MathF.Tau), d = 50f + ((float)rng.NextDouble() * (place.IsCity ? 110f : 65f));
                 Vector3 p = place.Position + new Vector3(MathF.Sin(a) * d, 0f, MathF.Cos(a) * d);
-                if (NearAnyRoad(plan, p, 16f) || strait.Contains(p, 30f))
+                if (NearAnyRoad(plan, p, 17f) || strait.Contains(p, 30f))
                 {
                     continue;
                 }
 
-                houses.Transform = Matrix4x4.CreateRotationY((float)(rng.NextDouble() * MathF.Tau)) * Matrix4x4.CreateTranslation(p);
+                float turn = (float)(rng.NextDouble() * MathF.Tau), w = 7f + ((float)rng.NextDouble() * 4f), depth = 6f + ((float)rng.NextDouble() * 3f);
+                houses.Transform = Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(p);
                 Color wall = (h % 3) switch { 0 => Palette.Wall, 1 => Palette.WallWarm, _ => Palette.WallTeal };
-                Scenery.House(houses, 7f + ((float)rng.NextDouble() * 4f), 6f + ((float)rng.NextDouble() * 3f), wall, h % 2 == 0 ? Palette.RoofTile : Palette.RoofTin, rng);
+                Scenery.House(houses, w, depth, wall, h % 2 == 0 ? Palette.RoofTile : Palette.RoofTin, rng);
+                Solid(scene, root.Node, p, turn, new Vector3(w, 4f, depth));
+            }
+
+            // A city's middle has blocks of three to seven storeys, the bigger the city the more.
+            int blocks = place.IsCity ? (place.Name is "Jakarta" or "Surabaya" ? 16 : 9) : 0;
+            for (int k = 0; k < blocks * 3 && blocks > 0; k++)
+            {
+                float a = (float)(rng.NextDouble() * MathF.Tau), d = 55f + ((float)rng.NextDouble() * 70f);
+                Vector3 p = place.Position + new Vector3(MathF.Sin(a) * d, 0f, MathF.Cos(a) * d);
+                if (NearAnyRoad(plan, p, 24f) || strait.Contains(p, 30f))
+                {
+                    continue;
+                }
+
+                float turn = (float)(rng.NextDouble() * MathF.Tau), w = 11f + ((float)rng.NextDouble() * 7f);
+                int storeys = 3 + rng.Next(5);
+                houses.Transform = Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(p);
+                Block(houses, w, storeys, (k % 3) switch { 0 => Palette.Concrete, 1 => Palette.WallWarm, _ => Palette.Wall });
+                Solid(scene, root.Node, p, turn, new Vector3(w, storeys * 3f, w));
+                blocks--;
             }
         }
 
@@ -211,13 +233,18 @@ public static partial class NetworkWorld
         throw new InvalidOperationException($"{place} has no road.");
     }
 
+    // Whether a point lies within some metres of any road's line (its stretches, not only its points).
     private static bool NearAnyRoad(NetworkPlan plan, Vector3 p, float within)
     {
+        var q = new Vector2(p.X, p.Z);
         foreach (Vector3[] line in plan.Lines)
         {
-            for (int k = 0; k < line.Length; k++)
+            for (int k = 0; k + 1 < line.Length; k++)
             {
-                if (Vector2.DistanceSquared(new Vector2(p.X, p.Z), new Vector2(line[k].X, line[k].Z)) < within * within)
+                var a = new Vector2(line[k].X, line[k].Z);
+                Vector2 ab = new Vector2(line[k + 1].X, line[k + 1].Z) - a;
+                float t = Math.Clamp(Vector2.Dot(q - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+                if (Vector2.DistanceSquared(q, a + (ab * t)) < within * within)
                 {
                     return true;
                 }
@@ -317,6 +344,27 @@ public static partial class NetworkWorld
         Box(solid, new Vector3(4f, 1.1f, 0f), new Vector3(1.4f, 2.2f, 7f));
         Box(solid, new Vector3(-12.5f, 1.8f, 0f), new Vector3(5f, 3.6f, 10f));
         return station;
+    }
+
+    // A block of flats or offices: storeys of 3 m with a band of windows round each, a parapet on the roof.
+    private static void Block(MeshBuilder b, float width, int storeys, Color wall)
+    {
+        float h = storeys * 3f, half = width / 2f;
+        ShapeKit.Box(b, new Vector3(-half, 0f, -half), new Vector3(half, h, half), wall);
+        for (int k = 0; k < storeys; k++)
+        {
+            ShapeKit.Box(b, new Vector3(-half - 0.05f, (k * 3f) + 1.1f, -half - 0.05f), new Vector3(half + 0.05f, (k * 3f) + 2.2f, half + 0.05f), Palette.WindowDark);
+        }
+
+        ShapeKit.Box(b, new Vector3(-half - 0.2f, h, -half - 0.2f), new Vector3(half + 0.2f, h + 0.6f, half + 0.2f), Palette.Kerb);
+    }
+
+    // A building's walls stop a vehicle.
+    private static void Solid(Scene scene, Node root, Vector3 at, float turn, Vector3 size)
+    {
+        SceneObject o = scene.CreateObject("Dinding", root);
+        o.Node.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn));
+        Box(o, new Vector3(0f, size.Y / 2f, 0f), size);
     }
 
     private static SceneObject Render(Scene scene, Node parent, string name, Mesh mesh, Material material)
