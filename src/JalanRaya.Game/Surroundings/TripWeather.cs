@@ -74,8 +74,10 @@ public static class TripWeather
             return Forecast(WeatherKind.Dry, null);
         }
 
-        var plan = new WeatherPlan(SeedFor(dayOfYear), TripStartHour);
-        (double start, WeatherKind kind) = plan.NextAfter(TripStartHour);
-        return Forecast(plan.KindAt(TripStartHour), ((float)(start % 24.0), kind));
+        // From the hour the trip will start at, as the trip's own plan is.
+        float startHour = TripStartTime.HourOf(store.GetString(Economy.StoreKeys.Waktu));
+        var plan = new WeatherPlan(SeedFor(dayOfYear), startHour);
+        (double start, WeatherKind kind) = plan.NextAfter(startHour);
+        return Forecast(plan.KindAt(startHour), ((float)(start % 24.0), kind));
     }
 }

@@ -61,11 +61,15 @@ public sealed class RainTripTests
         Assert.Equal(outside, glass.CountDrops(onSweptArea: false));
     }
 
-    [Fact]
-    public void Pause_HoldsTheWeather_AndTheForecastOnTheLoadingScreenIsTheTripsStart()
+    [Theory]
+    [InlineData("")]
+    [InlineData(TripStartTime.Sore)]
+    [InlineData(TripStartTime.Malam)]
+    public void Pause_HoldsTheWeather_AndTheForecastOnTheLoadingScreenIsTheTripsStart(string startTime)
     {
         var trip = new TripFixture();
         trip.Store.SetString(StoreKeys.Cuaca, TripWeather.Changing);
+        trip.Store.SetString(StoreKeys.Waktu, startTime);
         string forecast = TripWeather.ForecastForTrip(trip.Store, DateTime.Now.DayOfYear);
         trip.Start();
         WeatherCycle weather = trip.Scene.FindObjectOfType<WeatherCycle>()!;
