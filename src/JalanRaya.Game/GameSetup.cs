@@ -17,6 +17,9 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(report);
         ClassWideState.Reset();
         RunReportWiring.Wire(scene, report);
+
+        // The player's keys and gamepad buttons (the controls page changes them as the player chooses).
+        Driving.ControlBindings.Load(scene.Settings, scene.Log).ApplyTo(scene.Input);
         scene.Scenes.Register(MenuScene, BuildMenu);
         // "Peta" = "Laut" sails from the harbour; the other choices drive a road world.
         scene.Scenes.Register(GamePlayScene.Name, s => Boats.HarbourTrip.IsChosen(s)

@@ -1,41 +1,43 @@
 using JalanRaya.Engine.Input;
 using Raylib_cs;
 using GamepadAxis = JalanRaya.Engine.Input.GamepadAxis;
+using GamepadButton = JalanRaya.Engine.Input.GamepadButton;
 using RlGamepadAxis = Raylib_cs.GamepadAxis;
+using RlGamepadButton = Raylib_cs.GamepadButton;
 
 namespace JalanRaya.Desktop.Input;
 
 /// <summary>
 /// Reads the window's devices into the frame's input each frame: keys held, the mouse (pointer and, through the
-/// engine, touch 0), real touches, and the first gamepad (sticks, triggers; its A button writes "Jump" under the
-/// gamepad source; its other buttons hold the keys of <see cref="PadKeys"/>, so the pad reaches every key
-/// control). Arrow keys, WASD and Space drive "Horizontal", "Vertical" and "Jump" in the engine itself, as do
-/// the left stick and the triggers. Escape is read as a key like any other: the window does not close on it.
+/// engine, touch 0), real touches, and the first gamepad (sticks, triggers and every button under the engine's
+/// names, <see cref="PadButtons"/>; which key each button holds is the game's binding, applied by the engine). Arrow
+/// keys, WASD and Space drive "Horizontal", "Vertical" and "Jump" in the engine itself, as do the left stick and the
+/// triggers. Escape is read as a key like any other: the window does not close on it.
 /// </summary>
 internal sealed class InputCapture
 {
     private const int Pad = 0;
 
-    /// <summary>Gamepad buttons that hold a key while down: the driving screen's key controls from the pad.</summary>
-    internal static readonly (GamepadButton Button, Key Key)[] PadKeys =
+    /// <summary>The pad's buttons by where they sit (raylib's names) and the engine's names for them.</summary>
+    internal static readonly (RlGamepadButton Device, GamepadButton Button)[] PadButtons =
     [
-        (GamepadButton.RightFaceUp, Key.C),         // Y: next camera view
-        (GamepadButton.RightFaceLeft, Key.L),       // X: headlights
-        (GamepadButton.RightFaceLeft, Key.Digit2),  // X at the harbour (boats have no lamps): the next boat
-        (GamepadButton.RightFaceRight, Key.N),      // B: horn
-        (GamepadButton.LeftTrigger1, Key.Q),        // left bumper: left signal
-        (GamepadButton.RightTrigger1, Key.E),       // right bumper: right signal
-        (GamepadButton.LeftFaceUp, Key.K),          // d-pad up: high beam
-        (GamepadButton.LeftFaceDown, Key.H),        // d-pad down: hazard lights
-        (GamepadButton.LeftFaceLeft, Key.V),        // d-pad left: wipers
-        (GamepadButton.LeftFaceRight, Key.B),       // d-pad right: strobe
-        (GamepadButton.MiddleLeft, Key.Enter),      // back / select: put the vehicle back on its wheels
-        (GamepadButton.MiddleRight, Key.P),         // start: pause and resume
-        (GamepadButton.LeftThumb, Key.F),           // left stick pressed: get out of the vehicle and back in
+        (RlGamepadButton.RightFaceDown, GamepadButton.A),
+        (RlGamepadButton.RightFaceRight, GamepadButton.B),
+        (RlGamepadButton.RightFaceLeft, GamepadButton.X),
+        (RlGamepadButton.RightFaceUp, GamepadButton.Y),
+        (RlGamepadButton.LeftTrigger1, GamepadButton.LeftBumper),
+        (RlGamepadButton.RightTrigger1, GamepadButton.RightBumper),
+        (RlGamepadButton.LeftFaceUp, GamepadButton.DpadUp),
+        (RlGamepadButton.LeftFaceDown, GamepadButton.DpadDown),
+        (RlGamepadButton.LeftFaceLeft, GamepadButton.DpadLeft),
+        (RlGamepadButton.LeftFaceRight, GamepadButton.DpadRight),
+        (RlGamepadButton.MiddleLeft, GamepadButton.Back),
+        (RlGamepadButton.MiddleRight, GamepadButton.Start),
+        (RlGamepadButton.LeftThumb, GamepadButton.LeftStick),
+        (RlGamepadButton.RightThumb, GamepadButton.RightStick),
     ];
 
     private readonly IInputDevices devices;
-    private bool gamepadJump;
 
     public InputCapture()
         : this(new RaylibInputDevices())
@@ -81,34 +83,27 @@ internal sealed class InputCapture
 
     private void CaptureGamepad(InputFrame input)
     {
-        bool jump = false;
-        if (devices.IsGamepadAvailable(Pad))
+        if (!devices.IsGamepadAvailable(Pad))
         {
-            input.SetGamepadAxis(GamepadAxis.LeftStickX, devices.GamepadAxisMovement(Pad, RlGamepadAxis.LeftX));
-
-            // raylib reports a stick pushed up as negative; the engine reads up as positive.
-            input.SetGamepadAxis(GamepadAxis.LeftStickY, -devices.GamepadAxisMovement(Pad, RlGamepadAxis.LeftY));
-            input.SetGamepadAxis(GamepadAxis.RightStickX, devices.GamepadAxisMovement(Pad, RlGamepadAxis.RightX));
-            input.SetGamepadAxis(GamepadAxis.RightStickY, -devices.GamepadAxisMovement(Pad, RlGamepadAxis.RightY));
-
-            // Triggers rest at −1 and reach 1 when pulled; the engine wants 0 … 1.
-            input.SetGamepadAxis(GamepadAxis.LeftTrigger, TriggerValue(devices.GamepadAxisMovement(Pad, RlGamepadAxis.LeftTrigger)));
-            input.SetGamepadAxis(GamepadAxis.RightTrigger, TriggerValue(devices.GamepadAxisMovement(Pad, RlGamepadAxis.RightTrigger)));
-            jump = devices.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
-            foreach ((GamepadButton button, Key key) in PadKeys)
-            {
-                if (devices.IsGamepadButtonDown(Pad, button))
-                {
-                    input.SetKey(key, true);
-                }
-            }
+            return;
         }
 
-        // Written when it changes only: the axis keeps the gamepad's value until the gamepad writes again.
-        if (jump != gamepadJump)
+        input.SetGamepadAxis(GamepadAxis.LeftStickX, devices.GamepadAxisMovement(Pad, RlGamepadAxis.LeftX));
+
+        // raylib reports a stick pushed up as negative; the engine reads up as positive.
+        input.SetGamepadAxis(GamepadAxis.LeftStickY, -devices.GamepadAxisMovement(Pad, RlGamepadAxis.LeftY));
+        input.SetGamepadAxis(GamepadAxis.RightStickX, devices.GamepadAxisMovement(Pad, RlGamepadAxis.RightX));
+        input.SetGamepadAxis(GamepadAxis.RightStickY, -devices.GamepadAxisMovement(Pad, RlGamepadAxis.RightY));
+
+        // Triggers rest at −1 and reach 1 when pulled; the engine wants 0 … 1.
+        input.SetGamepadAxis(GamepadAxis.LeftTrigger, TriggerValue(devices.GamepadAxisMovement(Pad, RlGamepadAxis.LeftTrigger)));
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, TriggerValue(devices.GamepadAxisMovement(Pad, RlGamepadAxis.RightTrigger)));
+        foreach ((RlGamepadButton device, GamepadButton button) in PadButtons)
         {
-            gamepadJump = jump;
-            input.SetAxis(AxisNames.Jump, AxisSources.Gamepad, jump ? 1f : 0f);
+            if (devices.IsGamepadButtonDown(Pad, device))
+            {
+                input.SetGamepadButton(button, true);
+            }
         }
     }
 }

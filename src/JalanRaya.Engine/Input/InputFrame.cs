@@ -21,6 +21,7 @@ public sealed class InputFrame
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] pointerButtons = new bool[PointerButton.Count];
     private readonly float[] gamepadAxes = new float[(int)GamepadAxis.Count];
+    private readonly bool[] gamepadButtons = new bool[(int)GamepadButton.Count];
     private readonly TouchPoint[] touches = new TouchPoint[MaxTouches];
     private readonly AxisWrite[] axisWrites = new AxisWrite[MaxAxisWrites];
     private int touchCount;
@@ -77,6 +78,8 @@ public sealed class InputFrame
 
     internal ReadOnlySpan<float> GamepadAxes => gamepadAxes;
 
+    internal ReadOnlySpan<bool> GamepadButtons => gamepadButtons;
+
     /// <summary>Marks a key as held or not held this frame. <see cref="Key.None"/> and out-of-range values are ignored.</summary>
     public void SetKey(Key key, bool held)
     {
@@ -112,6 +115,19 @@ public sealed class InputFrame
 
     /// <summary>The analog gamepad control as set.</summary>
     public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < (uint)GamepadAxis.Count ? gamepadAxes[(int)axis] : 0f;
+
+    /// <summary>Marks a gamepad button as held or released.</summary>
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        if (button > GamepadButton.None && button < GamepadButton.Count)
+        {
+            gamepadButtons[(int)button] = held;
+        }
+    }
+
+    /// <summary>Whether the gamepad button is marked as held.</summary>
+    public bool IsGamepadButtonHeld(GamepadButton button) =>
+        button > GamepadButton.None && button < GamepadButton.Count && gamepadButtons[(int)button];
 
     /// <summary>
     /// Reports a finger by its device id at a window position: moves it when the id is already listed, adds it
@@ -203,6 +219,7 @@ public sealed class InputFrame
         Array.Clear(keys);
         Array.Clear(pointerButtons);
         Array.Clear(gamepadAxes);
+        Array.Clear(gamepadButtons);
         touchCount = 0;
         Acceleration = Vector3.Zero;
     }

@@ -29,6 +29,10 @@ public sealed class InputState
 
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] physical = new bool[(int)Key.Count];
+    private readonly bool[] previousPhysical = new bool[(int)Key.Count];
+    private readonly bool[] padButtons = new bool[(int)GamepadButton.Count];
+    private readonly bool[] previousPadButtons = new bool[(int)GamepadButton.Count];
     private readonly bool[] buttons = new bool[PointerButton.Count];
     private readonly bool[] previousButtons = new bool[PointerButton.Count];
     private readonly float[] gamepadAxes = new float[(int)GamepadAxis.Count];
@@ -39,6 +43,16 @@ public sealed class InputState
 
     /// <summary>The named axes; on-screen buttons and the tilt steering write here directly during the frame.</summary>
     public VirtualAxes Axes { get; } = new();
+
+    /// <summary>Which physical keys and gamepad buttons hold the keys the game reads (null: every key as it is, and
+    /// the gamepad's buttons hold none).</summary>
+    public InputRemap? Remap { get; set; }
+
+    /// <summary>Stick deflections below this share of the travel read as 0 (sticks rarely rest at exactly 0).</summary>
+    public float StickDeadZone { get; set; } = GamepadDeadZone;
+
+    /// <summary>How far the left stick steers: "Horizontal" from the gamepad is its deflection times this (at most 1).</summary>
+    public float StickSteering { get; set; } = 1f;
 
     /// <summary>When false the keyboard no longer drives "Horizontal", "Vertical" and "Jump".</summary>
     public bool KeyboardDrivesAxes { get; set; } = true;
@@ -79,7 +93,19 @@ public sealed class InputState
         ScreenHeight = frame.ScreenHeight;
 
         keys.AsSpan().CopyTo(previousKeys);
-        frame.Keys.CopyTo(keys);
+        physical.AsSpan().CopyTo(previousPhysical);
+        padButtons.AsSpan().CopyTo(previousPadButtons);
+        frame.Keys.CopyTo(physical);
+        frame.GamepadButtons.CopyTo(padButtons);
+        if (Remap is null)
+        {
+            physical.AsSpan().CopyTo(keys);
+        }
+        else
+        {
+            Remap.Apply(physical, padButtons, keys);
+        }
+
         buttons.AsSpan().CopyTo(previousButtons);
         frame.PointerButtons.CopyTo(buttons);
         frame.GamepadAxes.CopyTo(gamepadAxes);
@@ -104,6 +130,46 @@ public sealed class InputState
 
     /// <summary>Whether the key came up this frame (held last frame, not now).</summary>
     public bool GetKeyUp(Key key) => IsValid(key) && !keys[(int)key] && previousKeys[(int)key];
+
+    /// <summary>Whether the physical key went down this frame, whatever the game's keys are moved to (for choosing a
+    /// key).</summary>
+    public bool GetPhysicalKeyDown(Key key) => IsValid(key) && physical[(int)key] && !previousPhysical[(int)key];
+
+    /// <summary>The first physical key (in <see cref="Key"/> order) that went down this frame, or None.</summary>
+    public Key FirstPhysicalKeyDown()
+    {
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            if (physical[k] && !previousPhysical[k])
+            {
+                return (Key)k;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>Whether the gamepad button is held.</summary>
+    public bool GetGamepadButton(GamepadButton button) =>
+        button > GamepadButton.None && button < GamepadButton.Count && padButtons[(int)button];
+
+    /// <summary>Whether the gamepad button went down this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) =>
+        GetGamepadButton(button) && !previousPadButtons[(int)button];
+
+    /// <summary>The first gamepad button that went down this frame, or None.</summary>
+    public GamepadButton FirstGamepadButtonDown()
+    {
+        for (int b = 1; b < (int)GamepadButton.Count; b++)
+        {
+            if (padButtons[b] && !previousPadButtons[b])
+            {
+                return (GamepadButton)b;
+            }
+        }
+
+        return GamepadButton.None;
+    }
 
     /// <summary>Whether the pointer button (<see cref="PointerButton"/>) is held; false for unknown buttons.</summary>
     public bool GetPointerButton(int button) => (uint)button < PointerButton.Count && buttons[button];
@@ -142,16 +208,17 @@ public sealed class InputState
 
     private static bool IsValid(Key key) => key > Key.None && key < Key.Count;
 
-    private static float DeadZone(float value)
+    private float DeadZone(float value)
     {
+        float zone = Math.Clamp(StickDeadZone, 0f, 0.9f);
         float magnitude = MathF.Abs(value);
-        if (magnitude <= GamepadDeadZone)
+        if (magnitude <= zone)
         {
             return 0f;
         }
 
         // Rescale so the usable range still reaches 1 just past the dead zone's edge.
-        return MathF.Sign(value) * MathF.Min(1f, (magnitude - GamepadDeadZone) / (1f - GamepadDeadZone));
+        return MathF.Sign(value) * MathF.Min(1f, (magnitude - zone) / (1f - zone));
     }
 
     private void ReadPointer(InputFrame frame)
@@ -200,7 +267,7 @@ public sealed class InputState
         float padVertical = 0f;
         if (GamepadDrivesAxes)
         {
-            padHorizontal = DeadZone(gamepadAxes[(int)GamepadAxis.LeftStickX]);
+            padHorizontal = Math.Clamp(DeadZone(gamepadAxes[(int)GamepadAxis.LeftStickX]) * StickSteering, -1f, 1f);
             float pedals = gamepadAxes[(int)GamepadAxis.RightTrigger] - gamepadAxes[(int)GamepadAxis.LeftTrigger];
             padVertical = Math.Clamp(DeadZone(gamepadAxes[(int)GamepadAxis.LeftStickY]) + DeadZone(pedals), -1f, 1f);
         }

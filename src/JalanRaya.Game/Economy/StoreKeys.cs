@@ -53,6 +53,20 @@ public static class StoreKeys
     /// <summary>string: the gearbox, "Otomatis" (also when no key) or "Manual".</summary>
     public const string Transmisi = "Transmisi";
 
+    /// <summary>string: the key that holds a driving action (<see cref="Driving.ControlBindings"/>), by the engine's
+    /// key name ("Kunci" + the action's name: "KunciKlakson" = "J").</summary>
+    public static string KeyOf(string action) => "Kunci" + action;
+
+    /// <summary>string: the gamepad button that holds a driving action ("Pad" + the action's name: "PadKlakson" =
+    /// "Y"; "None" for none).</summary>
+    public static string PadOf(string action) => "Pad" + action;
+
+    /// <summary>int: the gamepad stick's dead zone, percent of its travel (0 … 40; no key: 15).</summary>
+    public const string ZonaMati = "ZonaMati";
+
+    /// <summary>int: how far the gamepad stick steers, percent (50 … 200; no key: 100).</summary>
+    public const string KepekaanSetir = "KepekaanSetir";
+
     /// <summary>int: ticket money of the chosen destination.</summary>
     public const string Tiket = "Tiket";
 

@@ -71,6 +71,9 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The yes/no panel that stands before <see cref="Hapus"/>.</summary>
     public SceneObject? PanelHapus;
 
+    /// <summary>The settings' controls page (<see cref="ControlsPage"/>).</summary>
+    public SceneObject? PanelKontrolTombol;
+
     /// <summary>Raised at the end of the menu's start (the scene shows the house advert from it after a trip).</summary>
     public event Action? Started;
 
@@ -127,6 +130,20 @@ public sealed partial class MenuManager : Behaviour
         PlayAudio();
     }
 
+    /// <summary>Opens the controls page over the settings.</summary>
+    public void TampilKontrolTombol()
+    {
+        PanelKontrolTombol?.SetActive(true);
+        PlayAudio();
+    }
+
+    /// <summary>Closes the controls page (its choices are stored as they are made).</summary>
+    public void TutupKontrolTombol()
+    {
+        PanelKontrolTombol?.SetActive(false);
+        PlayAudio();
+    }
+
     /// <summary>Closes the yes/no panel (after the reset, or instead of it).</summary>
     public void BatalHapus()
     {
@@ -152,6 +169,14 @@ public sealed partial class MenuManager : Behaviour
         else if (PanelHapus is { ActiveInHierarchy: true })
         {
             BatalHapus();
+        }
+        else if (PanelKontrolTombol is { ActiveInHierarchy: true })
+        {
+            // While the page waits for a key, Escape only stops it waiting.
+            if (PanelKontrolTombol.GetComponent<ControlsPage>() is not { Waiting: true } and not { TookBackKey: true })
+            {
+                TutupKontrolTombol();
+            }
         }
         else if (Shop is { ActiveInHierarchy: true })
         {

@@ -5,10 +5,12 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using Raylib_cs;
 using GamepadAxis = Raylib_cs.GamepadAxis;
+using GamepadButton = Raylib_cs.GamepadButton;
 
 namespace JalanRaya.Desktop.Tests.Input;
 
-/// <summary>The devices as the game reads them after a frame: keys, axes, the pointer as touch 0, the gamepad.</summary>
+/// <summary>The devices as the game reads them after a frame (with its default bindings): keys, axes, the pointer as
+/// touch 0, the gamepad.</summary>
 public sealed class InputCaptureTests
 {
     private readonly FakeDevices devices = new();
@@ -18,6 +20,9 @@ public sealed class InputCaptureTests
     public InputCaptureTests()
     {
         capture = new InputCapture(devices);
+
+        // The game's default keys and buttons, as it sets them at start.
+        Game.Driving.ControlBindings.Load(host.Scene.Settings, host.Scene.Log).ApplyTo(host.Scene.Input);
     }
 
     private InputState Input => host.Scene.Input;
@@ -165,6 +170,7 @@ public sealed class InputCaptureTests
     [InlineData(GamepadButton.MiddleRight, Key.P)]
     [InlineData(GamepadButton.RightFaceLeft, Key.L)]
     [InlineData(GamepadButton.RightFaceLeft, Key.Digit2)]
+    [InlineData(GamepadButton.LeftThumb, Key.F)]
     public void GamepadButtons_HoldTheirKeys_AsTheKeyboardWould(GamepadButton button, Key key)
     {
         devices.HasGamepad = true;

@@ -27,7 +27,7 @@ public static partial class MenuScreen
     {
         UiBuild.Panel(root, "SettingsLatar", Place.Stretch(0f, 0f, 0f, TopBarHeight), Dim);
         Image panel = UiBuild.Panel(root, "SettingsPanel", Place.Centered(1560f, 900f, 0f, -50f), Palette.UiPanel, 28f);
-        UiBuild.Label(panel.Rect, "SettingsJudul", Place.At(UiAnchor.Top, 0f, -26f, 1400f, 70f), "PENGATURAN", 52f,
+        UiBuild.Label(panel.Rect, "SettingsJudul", Place.At(UiAnchor.Top, 0f, -26f, 700f, 70f), "PENGATURAN", 52f,
             color: Palette.UiAccent, bold: true);
 
         // Two pages of rows: the page button at the top right leads from one to the other.
@@ -38,6 +38,10 @@ public static partial class MenuScreen
         Button page = Action(panel.Rect, nameof(MenuManager.SettingsHalaman), Place.At(UiAnchor.TopRight, -40f, -22f, 260f, 70f),
             MenuManager.NextPageText, menu.SettingsHalaman, Palette.UiButton, 28f);
         menu.SettingsHalamanTeks = page.Object.GetComponentInChildren<Label>(includeInactive: true);
+
+        // The desktop's controls page, at the title's other side.
+        Action(panel.Rect, nameof(MenuManager.TampilKontrolTombol), Place.At(UiAnchor.TopLeft, 60f, -22f, 330f, 72f), "TOMBOL & PAD",
+            menu.TampilKontrolTombol, Palette.UiButton, 30f);
 
         Row(first, "Kemudi", RowY(0), StoreKeys.Setir, "Kiri",
         [
@@ -109,6 +113,7 @@ public static partial class MenuScreen
             Palette.UiBad, 34f);
 
         BuildResetPanel(root, menu);
+        BuildControlsPage(root, menu);
     }
 
     private static void Row(RectNode panel, string title, float y, string key, string unset,
