@@ -33,6 +33,7 @@ public static class GameSetup
         Boats.HarbourPreview.Register(scene);
         Content.People.PeoplePreview.Register(scene);
         Passengers.BusServicePreview.Register(scene);
+        Walk.WalkPreview.Register(scene);
     }
 
     /// <summary>The menu scene "GameMenu": the showroom, the garage, settings, destinations and loading.</summary>

@@ -56,12 +56,21 @@ public sealed class GameControl : Behaviour
 
     public Button? keluar;
     public Button? masuk;
+    public Button? duduk;
+    public Button? berdiri;
     public Label? hint;
+
+    /// <summary>The band the hint is written on (shown and hidden with it).</summary>
+    public SceneObject? hintPanel;
+
+    /// <summary>The prayer spots of the world (a mushola at each fuel station).</summary>
+    public IReadOnlyList<PrayerSpot> spots = [];
 
     private readonly WaitSeconds doorWait = new(DoorSeconds);
     private readonly List<DriveVehicle> vehicles = [];
     private ControlMode mode = ControlMode.Mobil;
     private Routine? handOver;
+    private PrayerSpot? sitting;
     private float hintLeft;
     private bool mirrorWasOn;
     private Action<Vector3>? originShifted;
@@ -104,7 +113,7 @@ public sealed class GameControl : Behaviour
             hintLeft -= Time.DeltaTime;
             if (hintLeft <= 0f)
             {
-                hint?.Object.SetActive(false);
+                (hintPanel ?? hint?.Object)?.SetActive(false);
             }
         }
 
@@ -113,7 +122,18 @@ public sealed class GameControl : Behaviour
         {
             if (mode == ControlMode.Player)
             {
-                TombolMasuk();
+                if (sitting is not null)
+                {
+                    TombolBerdiri();
+                }
+                else if (NearestSpot() is not null)
+                {
+                    TombolDuduk();
+                }
+                else
+                {
+                    TombolMasuk();
+                }
             }
             else if (mode == ControlMode.Mobil)
             {
@@ -121,13 +141,67 @@ public sealed class GameControl : Behaviour
             }
         }
 
-        if (mode == ControlMode.Player && masuk is not null)
+        if (mode == ControlMode.Player)
         {
-            bool near = Nearest() is not null;
-            if (masuk.Object.ActiveSelf != near)
+            bool seated = sitting is not null;
+            Show(masuk, !seated && Nearest() is not null);
+            Show(duduk, !seated && NearestSpot() is not null);
+            Show(berdiri, seated);
+        }
+    }
+
+    /// <summary>Whether the figure sits at a mushola now.</summary>
+    public bool Sitting => sitting is not null;
+
+    /// <summary>DUDUK: the figure sits down on the mushola's mat it stands by.</summary>
+    public void TombolDuduk()
+    {
+        if (mode != ControlMode.Player || handOver is not null || walker is null || sitting is not null)
+        {
+            return;
+        }
+
+        PrayerSpot? spot = NearestSpot();
+        if (spot is not null)
+        {
+            spot.Sit(walker);
+            sitting = spot;
+        }
+    }
+
+    /// <summary>BERDIRI: the sitting figure stands up and walks on.</summary>
+    public void TombolBerdiri()
+    {
+        sitting?.StandUp();
+        sitting = null;
+    }
+
+    /// <summary>The prayer spot whose mat the figure stands by, if any.</summary>
+    public PrayerSpot? NearestSpot()
+    {
+        if (walker is null || !walker.Object.ActiveSelf)
+        {
+            return null;
+        }
+
+        Vector3 at = walker.Node.Position;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            PrayerSpot spot = spots[i];
+            if (spot.Sitter is null && spot.DistanceTo(at) <= spot.reach)
             {
-                masuk.Object.SetActive(near);
+                return spot;
             }
+        }
+
+        return null;
+    }
+
+    private static void Show(Button? button, bool on)
+    {
+        if (button is not null && button.Object.ActiveSelf != on)
+        {
+            button.Object.SetActive(on);
         }
     }
 
@@ -161,7 +235,7 @@ public sealed class GameControl : Behaviour
     /// <summary>MASUK: the figure gets into the vehicle whose door it stands by.</summary>
     public void TombolMasuk()
     {
-        if (mode != ControlMode.Player || handOver is not null || walker is null)
+        if (mode != ControlMode.Player || handOver is not null || walker is null || sitting is not null)
         {
             return;
         }
@@ -283,7 +357,7 @@ public sealed class GameControl : Behaviour
         }
 
         hint.Text = text;
-        hint.Object.SetActive(true);
+        (hintPanel ?? hint.Object).SetActive(true);
         hintLeft = HintSeconds;
     }
 

@@ -13,7 +13,8 @@ namespace JalanRaya.Game.Walk;
 /// <summary>
 /// Puts getting out into the driving scene: <see cref="Equip"/> fits each drivable vehicle with its
 /// <see cref="DriveVehicle"/> and <see cref="CarComponents"/>; <see cref="Install"/> adds the driver's figure, the
-/// camera round it, the screen's parts and the <see cref="GameControl"/> that hands control over.
+/// camera round it, the screen's parts, a mushola at every fuel station and the <see cref="GameControl"/> that hands
+/// control over.
 /// </summary>
 public static class WalkIn
 {
@@ -77,6 +78,18 @@ public static class WalkIn
         control.keluar = screen.Keluar;
         control.masuk = screen.Masuk;
         control.hint = screen.Hint;
+        control.hintPanel = screen.Hint.Node.Parent?.Object;
+        control.duduk = screen.Duduk;
+        control.berdiri = screen.Berdiri;
+
+        // A mushola at every fuel station, wherever the world puts them.
+        var spots = new List<PrayerSpot>(world.FuelStations.Count);
+        foreach (SceneObject station in world.FuelStations)
+        {
+            spots.Add(Mushola.Build(scene, station.Node));
+        }
+
+        control.spots = spots;
         scene.CreateObject(ControlObjectName).AddComponent(control);
         return control;
     }

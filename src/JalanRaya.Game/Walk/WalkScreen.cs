@@ -13,7 +13,8 @@ namespace JalanRaya.Game.Walk;
 /// The driving screen's parts for getting out (reference units of the 1920 × 1080 canvas, y up): the KELUAR button
 /// among the driving controls (over the handbrake, on the pedals' side), the walking controls
 /// <c>ControlPlayer</c> (four arrows at the bottom left writing "Vertical" and "Horizontal", LARI held at the bottom
-/// right writing "Jump", MASUK above it shown only beside the door, and a line saying the keys), the empty
+/// right writing "Jump", MASUK above it shown only beside the door, DUDUK beside a mushola's mat and BERDIRI while
+/// sitting, left of LARI, and a line saying the keys), the empty
 /// <c>ControlNone</c> of the hand-over, and the line that says why the driver may not get out yet. All sit in
 /// <c>PanelKontrol</c>, so whatever hides the controls (pause, the map, refuelling, the finish) hides them too.
 /// </summary>
@@ -46,6 +47,12 @@ public sealed class WalkScreen
     /// <summary>The button that gets the figure in (on the walking controls; shown beside a door).</summary>
     public Button Masuk { get; private init; } = null!;
 
+    /// <summary>Sits down at a mushola's mat (shown beside it).</summary>
+    public Button Duduk { get; private init; } = null!;
+
+    /// <summary>Stands up from the mat (shown while sitting).</summary>
+    public Button Berdiri { get; private init; } = null!;
+
     /// <summary>Why the driver may not get out yet (shown for a moment).</summary>
     public Label Hint { get; private init; } = null!;
 
@@ -74,6 +81,12 @@ public sealed class WalkScreen
         Button masuk = UiBuild.Button(player, nameof(GameControl.TombolMasuk), DrivingControlsLayout.Corner(true, 60f, 360f, 200f, 120f),
             "MASUK\n[F]", control.TombolMasuk, Action, 30f);
         masuk.Object.SetActive(false);
+        Button duduk = UiBuild.Button(player, nameof(GameControl.TombolDuduk), DrivingControlsLayout.Corner(true, 280f, 130f, 190f, 120f),
+            "DUDUK\n[F]", control.TombolDuduk, Action, 30f);
+        duduk.Object.SetActive(false);
+        Button berdiri = UiBuild.Button(player, nameof(GameControl.TombolBerdiri), DrivingControlsLayout.Corner(true, 280f, 130f, 190f, 120f),
+            "BERDIRI\n[F]", control.TombolBerdiri, Action, 30f);
+        berdiri.Object.SetActive(false);
         Label help = UiBuild.Label(player, HelpName, Place.At(UiAnchor.Top, 0f, -(DrivingScreen.TopBarHeight + 12f), 780f, 40f), HelpText, 22f,
             TextAlignment.MiddleCenter, Palette.UiText, bold: true);
         help.RaycastTarget = false;
@@ -84,12 +97,12 @@ public sealed class WalkScreen
         none.Object.SetActive(false);
         game.ControlNone = none.Object;
 
-        Label hint = UiBuild.Label(kontrol, HintName, Place.At(UiAnchor.Center, 0f, 160f, 1000f, 60f), "", 34f,
-            TextAlignment.MiddleCenter, Palette.UiAccent, bold: true);
-        hint.RaycastTarget = false;
-        hint.Object.SetActive(false);
+        Image band = UiBuild.Panel(kontrol, HintName, Place.At(UiAnchor.Center, 0f, 40f, 900f, 70f), Palette.UiPanel, 18f);
+        band.RaycastTarget = false;
+        Label hint = UiBuild.Label(band.Rect, HintName + "Text", Place.Fill, "", 32f, TextAlignment.MiddleCenter, Palette.UiAccent, bold: true);
+        band.Object.SetActive(false);
 
-        return new WalkScreen { Keluar = keluar, Masuk = masuk, Hint = hint };
+        return new WalkScreen { Keluar = keluar, Masuk = masuk, Duduk = duduk, Berdiri = berdiri, Hint = hint };
     }
 
     private static void Held(RectNode parent, ScreenAxisPad pad, string name, Place place, string axis, float value, Texture? icon,

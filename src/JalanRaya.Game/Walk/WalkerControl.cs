@@ -28,13 +28,17 @@ public sealed class WalkerControl : Behaviour
     /// <summary>The figure keeps this far from anything solid, metres.</summary>
     public const float Radius = 0.35f;
 
+    /// <summary>How high the hips sit when the figure kneels on its heels, metres.</summary>
+    public const float KneelHipHeight = 0.26f;
+
     /// <summary>Turning speed, degrees a second.</summary>
     public float turnSpeed = 600f;
 
     /// <summary>The view the moves are measured from (its yaw); without one, the figure's own facing.</summary>
     public WalkCamera? view;
 
-    /// <summary>The figure answers to the controls (off while it gets in or out, or sits).</summary>
+    /// <summary>The figure answers to the controls and keeps its feet on the ground (off while it gets in or out,
+    /// sits or rides: then it stays where it is put).</summary>
     public bool controlled = true;
 
     private Animator? animator;
@@ -51,9 +55,17 @@ public sealed class WalkerControl : Behaviour
 
     protected override void OnFrame()
     {
+        // Held by someone else (getting in or out, sitting, riding): the figure is where it is put.
+        if (!controlled)
+        {
+            Speed = 0f;
+            Running = false;
+            return;
+        }
+
         float dt = Time.DeltaTime;
-        Vector2 wish = controlled ? Wish(Scene.Input) : Vector2.Zero;
-        Running = controlled && wish != Vector2.Zero && RunHeld(Scene.Input);
+        Vector2 wish = Wish(Scene.Input);
+        Running = wish != Vector2.Zero && RunHeld(Scene.Input);
         float pace = Running ? RunSpeed : WalkSpeed;
 
         float yaw = view is not null ? view.yaw : MathF.Atan2(Node.Forward.X, Node.Forward.Z) * (180f / MathF.PI);
@@ -84,6 +96,44 @@ public sealed class WalkerControl : Behaviour
         {
             shownState = state;
             animator?.SetInteger(FigureClips.StateParameter, state);
+        }
+    }
+
+    /// <summary>
+    /// Stands the figure, kneels it on its heels (hips low, legs folded back under it, hands on the knees) or sits it
+    /// astride a seat (legs forward and down, hands forward to the bars). The clips' animator is off while it is not
+    /// standing, so the pose holds.
+    /// </summary>
+    public void Pose(FigurePose pose)
+    {
+        animator ??= GetComponent<Animator>();
+        animator?.Enabled = pose == FigurePose.Standing;
+        Node? hips = Node.Find("Hips");
+        if (hips is null)
+        {
+            return;
+        }
+
+        (float hipHeight, float legs, float arms) = pose switch
+        {
+            FigurePose.Kneeling => (KneelHipHeight, 90f, -30f),
+            FigurePose.Riding => (0.05f, -70f, -65f),
+            _ => (FigureClips.HipHeight, 0f, 0f),
+        };
+        hips.LocalPosition = new Vector3(0f, hipHeight, 0f);
+        Quaternion legTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, legs * (MathF.PI / 180f));
+        Quaternion armTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, arms * (MathF.PI / 180f));
+        SetRotation(hips, "LegL", legTurn);
+        SetRotation(hips, "LegR", legTurn);
+        SetRotation(hips, "Body/ArmL", armTurn);
+        SetRotation(hips, "Body/ArmR", armTurn);
+    }
+
+    private static void SetRotation(Node from, string path, Quaternion rotation)
+    {
+        if (from.Find(path) is { } part)
+        {
+            part.LocalRotation = rotation;
         }
     }
 

@@ -302,6 +302,24 @@ public sealed class ReachableScreensTests
             Click(nameof(Game.Walk.GameControl.TombolMasuk));
             trip.StepSeconds(1.5f);
         });
+        yield return ("sitting in the mushola", () =>
+        {
+            trip.Body.Velocity = System.Numerics.Vector3.Zero;
+            Click(nameof(Game.Walk.GameControl.TombolKeluar));
+            trip.StepSeconds(1.5f);
+            Engine.Scenes.Node mat = trip.Scene.FindObjectOfType<Game.Walk.PrayerSpot>()!.sitPoint!;
+            trip.Scene.FindObjectOfType<Game.Walk.WalkerControl>()!.Node.Position = mat.Position + (mat.Forward * 0.9f);
+            trip.Step();
+            Click(nameof(Game.Walk.GameControl.TombolDuduk));
+        }, () =>
+        {
+            Click(nameof(Game.Walk.GameControl.TombolBerdiri));
+            trip.Step();
+            trip.Scene.FindObjectOfType<Game.Walk.WalkerControl>()!.Node.Position = trip.Vehicle.GetComponent<Game.Walk.DriveVehicle>()!.DoorPosition;
+            trip.Step();
+            Click(nameof(Game.Walk.GameControl.TombolMasuk));
+            trip.StepSeconds(1.5f);
+        });
         yield return ("coin collected", () => Coins(trip).Collect(), () => Coins(trip).Hide());
         yield return ("pause", () => Click("Pause"), () => Click("Resume"));
         yield return ("pause help", () =>

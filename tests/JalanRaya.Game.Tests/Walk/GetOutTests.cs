@@ -43,7 +43,7 @@ public sealed class GetOutTests
 
         Assert.Equal(gotOut ? ControlMode.Player : ControlMode.Mobil, Control.Mode);
         Assert.Equal(gotOut, Figure.Object.ActiveSelf);
-        Assert.Equal(!gotOut, trip.Shown(WalkScreen.HintName) && trip.Text(WalkScreen.HintName).StartsWith("Berhenti", StringComparison.Ordinal));
+        Assert.Equal(!gotOut, trip.Shown(WalkScreen.HintName) && trip.Text(WalkScreen.HintName + "Text").StartsWith("Berhenti", StringComparison.Ordinal));
     }
 
     [Fact]
