@@ -8,7 +8,7 @@ namespace JalanRaya.Game.Walk;
 /// On a vehicle the figure can drive (a car or a motorbike): where the figure stands to get in and where it steps
 /// out (<see cref="doorPoint"/>, vehicle space), how close it must come, and whether someone is at the controls. What
 /// getting in and out does to the vehicle itself (the door, the handbrake, the input) is the job of its
-/// <see cref="CarComponents"/>.
+/// <see cref="CarComponents"/> or <see cref="BikeComponents"/>.
 /// </summary>
 public sealed class DriveVehicle : Behaviour
 {
@@ -60,6 +60,7 @@ public sealed class DriveVehicle : Behaviour
     {
         driven = false;
         GetComponent<CarComponents>()?.Release();
+        GetComponent<BikeComponents>()?.Release();
     }
 
     /// <summary>The driver is back: the vehicle answers to the controls again.</summary>
@@ -67,6 +68,7 @@ public sealed class DriveVehicle : Behaviour
     {
         driven = true;
         GetComponent<CarComponents>()?.Take();
+        GetComponent<BikeComponents>()?.Take();
     }
 
     /// <summary>Opens or shuts the door the figure uses, where the vehicle has one.</summary>

@@ -12,11 +12,13 @@ using JalanRaya.Packages.Traffic;
 namespace JalanRaya.Game.Walk;
 
 /// <summary>
-/// Hands control between the driver's figure and the vehicles. At the wheel, KELUAR or the key F gets the driver
+/// Hands control between the driver's figure and the vehicles (the trip's car, and the motorbikes of free play). At the wheel, KELUAR or the key F gets the driver
 /// out when the vehicle is nearly stopped and neither on a bridge nor in a traffic lane (else a line says why): the
 /// door opens, the figure steps out beside it, the vehicle is held on its handbrake with the engine idling, and the
 /// walking controls and the camera round the figure take over. On foot, MASUK or F beside the door gets back in and
-/// the trip goes on as it was. The trip controller's four control panels follow <see cref="Mode"/>: each hand-over
+/// the trip goes on as it was; MASUK by a motorbike puts the figure astride it with the riding controls, TURUN or F
+/// gets off again. Riding is free play: the trip's car waits where it was left and counts nothing. The trip
+/// controller's four control panels follow <see cref="Mode"/>: each hand-over
 /// shows <c>ControlNone</c> alone once and then the new mode's panel once. While the figure walks nothing moves the
 /// vehicle, so the trip counts no distance and burns no fuel, and the trip's volumes (the finish, fuel stations,
 /// cargo, passengers) answer to the vehicle alone: the figure is not the player's vehicle and carries no collider.
@@ -72,7 +74,6 @@ public sealed class GameControl : Behaviour
     private Routine? handOver;
     private PrayerSpot? sitting;
     private float hintLeft;
-    private bool mirrorWasOn;
     private Action<Vector3>? originShifted;
 
     /// <summary>Who has the controls now.</summary>
@@ -135,7 +136,7 @@ public sealed class GameControl : Behaviour
                     TombolMasuk();
                 }
             }
-            else if (mode == ControlMode.Mobil)
+            else if (mode is ControlMode.Mobil or ControlMode.Motor)
             {
                 TombolKeluar();
             }
@@ -212,7 +213,8 @@ public sealed class GameControl : Behaviour
     /// <summary>KELUAR: the driver gets out, when the vehicle may be left here; else a line says why not.</summary>
     public void TombolKeluar()
     {
-        if (mode != ControlMode.Mobil || handOver is not null || vehicle is null || game is { FinishA: true } || game is { IsLeaving: true })
+        if ((mode != ControlMode.Mobil && mode != ControlMode.Motor) || handOver is not null || vehicle is null
+            || game is { FinishA: true } || game is { IsLeaving: true })
         {
             return;
         }
@@ -285,13 +287,13 @@ public sealed class GameControl : Behaviour
         if (walker is not null)
         {
             SceneObject figure = walker.Object;
+            walker.Pose(FigurePose.Standing);
             figure.Node.SetPositionAndRotation(from.DoorPosition, from.OutwardRotation);
             figure.SetActive(true);
             walker.controlled = false;
             walker.Animate(Content.People.FigureClips.Idle);
         }
 
-        mirrorWasOn = rig?.Spion is { ActiveSelf: true };
         rig?.Spion?.SetActive(false);
         if (rig is not null)
         {
@@ -329,7 +331,18 @@ public sealed class GameControl : Behaviour
 
         into.Door(true);
         yield return doorWait;
-        walker?.Object.SetActive(false);
+        BikeComponents? bike = into.GetComponent<BikeComponents>();
+        if (bike is not null && walker is not null)
+        {
+            // On a motorbike the rider stays in sight, astride its seat.
+            walker.Pose(FigurePose.Riding);
+            bike.Seat(walker);
+        }
+        else
+        {
+            walker?.Object.SetActive(false);
+        }
+
         into.Door(false);
         vehicle = into;
         if (walkCamera is not null)
@@ -341,7 +354,9 @@ public sealed class GameControl : Behaviour
         {
             rig.target = into.Node;
             rig.Enabled = true;
-            rig.Spion?.SetActive(mirrorWasOn);
+
+            // The rear-view mirror belongs to a cab's driver's view.
+            rig.Spion?.SetActive(bike is null && rig.mode == CameraView.Supir);
         }
 
         into.Take();

@@ -13,13 +13,34 @@ namespace JalanRaya.Game.Walk;
 /// <summary>
 /// Puts getting out into the driving scene: <see cref="Equip"/> fits each drivable vehicle with its
 /// <see cref="DriveVehicle"/> and <see cref="CarComponents"/>; <see cref="Install"/> adds the driver's figure, the
-/// camera round it, the screen's parts, a mushola at every fuel station and the <see cref="GameControl"/> that hands
-/// control over.
+/// camera round it, the screen's parts, a mushola at every fuel station, the motorbikes (at the depot and by every
+/// second passenger stop) and the <see cref="GameControl"/> that hands control over.
 /// </summary>
 public static class WalkIn
 {
     public const string ControlObjectName = nameof(GameControl);
     public const string FigureName = "Sopir";
+
+    /// <summary>Where the depot's motorbike stands in the depot's frame (+x towards the road), facing the road.</summary>
+    public static readonly Vector3 DepotBikeSpot = new(6f, 0f, -6f);
+
+    /// <summary>Where a stop's motorbike stands in the stop's frame (+z along the road), behind its kerb.</summary>
+    public static readonly Vector3 StopBikeSpot = new(-7f, 0f, -6f);
+
+    /// <summary>A motorbike at <paramref name="spot"/> in <paramref name="frame"/>'s frame, facing its +x, on whatever ground lies there.</summary>
+    public static SceneObject PlaceBike(Scene scene, Node frame, Vector3 spot)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(frame);
+        Vector3 at = frame.TransformPoint(spot);
+        if (scene.Physics.Raycast(at + new Vector3(0f, 4f, 0f), -Vector3.UnitY, 12f, out Engine.Physics.RaycastHit hit))
+        {
+            at = hit.Point;
+        }
+
+        Quaternion facing = frame.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        return Motorbike.Build(scene, at + new Vector3(0f, 0.05f, 0f), facing);
+    }
 
     /// <summary>The driver: a blue work shirt, dark trousers, a black cap.</summary>
     public static FigureLook DriverLook { get; } = new("driver", Color.FromHex("2F5D8C"), Color.FromHex("2E3440"), Palette.Skin, Palette.Hair, FigureHat.Peci, 1f, 1.02f);
@@ -90,6 +111,17 @@ public static class WalkIn
         }
 
         control.spots = spots;
+
+        // Motorbikes: one at the depot, one beside every second passenger stop, wherever the world puts them.
+        if (world.Depot is { } depot)
+        {
+            PlaceBike(scene, depot.Node, DepotBikeSpot);
+        }
+
+        for (int i = 0; i < world.PassengerStops.Count; i += 2)
+        {
+            PlaceBike(scene, world.PassengerStops[i].Node, StopBikeSpot);
+        }
         scene.CreateObject(ControlObjectName).AddComponent(control);
         return control;
     }

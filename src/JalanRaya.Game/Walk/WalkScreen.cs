@@ -14,7 +14,8 @@ namespace JalanRaya.Game.Walk;
 /// among the driving controls (over the handbrake, on the pedals' side), the walking controls
 /// <c>ControlPlayer</c> (four arrows at the bottom left writing "Vertical" and "Horizontal", LARI held at the bottom
 /// right writing "Jump", MASUK above it shown only beside the door, DUDUK beside a mushola's mat and BERDIRI while
-/// sitting, left of LARI, and a line saying the keys), the empty
+/// sitting, left of LARI, and a line saying the keys), the riding controls <c>ControlMotor</c> (left and right at the
+/// bottom left, GAS and REM at the bottom right, TURUN above them, a line saying the keys), the empty
 /// <c>ControlNone</c> of the hand-over, and the line that says why the driver may not get out yet. All sit in
 /// <c>PanelKontrol</c>, so whatever hides the controls (pause, the map, refuelling, the finish) hides them too.
 /// </summary>
@@ -30,6 +31,13 @@ public sealed class WalkScreen
     public const string LeftName = "TombolKiriJalan";
     public const string RightName = "TombolKananJalan";
     public const string RunName = "TombolLari";
+    public const string BikeLeftName = "TombolKiriMotor";
+    public const string BikeRightName = "TombolKananMotor";
+    public const string BikeGasName = "TombolGasMotor";
+    public const string BikeBrakeName = "TombolRemMotor";
+
+    /// <summary>What the riding line says.</summary>
+    public const string RideHelpText = "W gas  ·  S rem  ·  A D belok  ·  Spasi rem belakang  ·  F turun";
 
     /// <summary>What the walking line says.</summary>
     public const string HelpText = "W A S D jalan  ·  Shift lari  ·  seret untuk melihat  ·  F masuk";
@@ -92,6 +100,20 @@ public sealed class WalkScreen
         help.RaycastTarget = false;
         player.Object.SetActive(false);
         game.ControlPlayer = player.Object;
+
+        RectNode motor = UiBuild.Empty(kontrol, MotorPanelName, Place.Fill);
+        var bikePad = new ScreenAxisPad();
+        Held(motor, bikePad, BikeLeftName, DrivingControlsLayout.Corner(false, 60f, 130f, 180f, 180f), AxisNames.Horizontal, -1f, ControlPictures.Arrow(right: false));
+        Held(motor, bikePad, BikeRightName, DrivingControlsLayout.Corner(false, 260f, 130f, 180f, 180f), AxisNames.Horizontal, 1f, ControlPictures.Arrow(right: true));
+        Held(motor, bikePad, BikeGasName, DrivingControlsLayout.Corner(true, 60f, 130f, 170f, 240f), AxisNames.Vertical, 1f, null, "GAS");
+        Held(motor, bikePad, BikeBrakeName, DrivingControlsLayout.Corner(true, 250f, 130f, 170f, 170f), AxisNames.Vertical, -1f, null, "REM");
+        UiBuild.Button(motor, nameof(GameControl.TombolKeluar), DrivingControlsLayout.Corner(true, 60f, 400f, 200f, 110f),
+            "TURUN\n[F]", control.TombolKeluar, Action, 30f);
+        Label rideHelp = UiBuild.Label(motor, HelpName + "Motor", Place.At(UiAnchor.Top, 0f, -(DrivingScreen.TopBarHeight + 12f), 780f, 40f),
+            RideHelpText, 22f, TextAlignment.MiddleCenter, Palette.UiText, bold: true);
+        rideHelp.RaycastTarget = false;
+        motor.Object.SetActive(false);
+        game.ControlMotor = motor.Object;
 
         RectNode none = UiBuild.Empty(kontrol, NonePanelName, Place.Fill);
         none.Object.SetActive(false);

@@ -320,6 +320,25 @@ public sealed class ReachableScreensTests
             Click(nameof(Game.Walk.GameControl.TombolMasuk));
             trip.StepSeconds(1.5f);
         });
+        yield return ("riding the motorbike", () =>
+        {
+            trip.Body.Velocity = System.Numerics.Vector3.Zero;
+            Click(nameof(Game.Walk.GameControl.TombolKeluar));
+            trip.StepSeconds(1.5f);
+            Game.Walk.DriveVehicle bike = trip.Scene.FindObjectOfType<Game.Walk.BikeComponents>()!.GetComponent<Game.Walk.DriveVehicle>()!;
+            trip.Scene.FindObjectOfType<Game.Walk.WalkerControl>()!.Node.Position = bike.DoorPosition;
+            trip.Step();
+            Click(nameof(Game.Walk.GameControl.TombolMasuk));
+            trip.StepSeconds(1.5f);
+        }, () =>
+        {
+            Click(nameof(Game.Walk.GameControl.TombolKeluar));
+            trip.StepSeconds(1.5f);
+            trip.Scene.FindObjectOfType<Game.Walk.WalkerControl>()!.Node.Position = trip.Vehicle.GetComponent<Game.Walk.DriveVehicle>()!.DoorPosition;
+            trip.Step();
+            Click(nameof(Game.Walk.GameControl.TombolMasuk));
+            trip.StepSeconds(1.5f);
+        });
         yield return ("coin collected", () => Coins(trip).Collect(), () => Coins(trip).Hide());
         yield return ("pause", () => Click("Pause"), () => Click("Resume"));
         yield return ("pause help", () =>

@@ -13,6 +13,9 @@ internal static class TestGround
 {
     public static readonly Vector3 Spawn = new(0f, 0.5f, 0f);
 
+    /// <summary>The depot's yard, where a motorbike stands.</summary>
+    public static readonly Vector3 Depot = new(30f, 0f, 0f);
+
     /// <summary>Inside the fuel station's volume.</summary>
     public static readonly Vector3 FuelStation = new(-40f, 0.5f, 0f);
 
@@ -46,7 +49,11 @@ internal static class TestGround
             finishes.Add(finish);
         }
 
-        return new WorldLayout { SpawnPosition = Spawn, Finishes = finishes, FuelStations = [station], RoadSurfaces = [floor] };
+        // The yard with the motorbike, beside the start.
+        SceneObject depot = scene.CreateObject("Pool");
+        depot.Node.Position = Depot;
+
+        return new WorldLayout { SpawnPosition = Spawn, Finishes = finishes, FuelStations = [station], RoadSurfaces = [floor], Depot = depot };
     }
 
     private static void Trigger(SceneObject obj, Vector3 size)

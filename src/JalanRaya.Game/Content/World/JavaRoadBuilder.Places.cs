@@ -43,14 +43,15 @@ internal sealed partial class JavaRoadBuilder
     /// </summary>
     protected override void BuildDepot()
     {
-        Place(road.IndexAt(0f), -26f, out Node depot);
-        Drape(depot, -14f, 19f, -24f, 24f, Palette.Concrete);
+        Place(road.IndexAt(0f), -26f, out Node yard);
+        depot = yard;
+        Drape(yard, -14f, 19f, -24f, 24f, Palette.Concrete);
         var b = new MeshBuilder();
         ShapeKit.At(b, new Vector3(-9f, 0f, -9f), ShapeKit.Yaw(90f), 1f, k => Scenery.Warehouse(k, 14f, 10f));
         ShapeKit.At(b, new Vector3(-9f, 0f, 9f), ShapeKit.Yaw(90f), 1f, k => Scenery.Warehouse(k, 14f, 10f));
         ShapeKit.At(b, new Vector3(4f, 0f, 20f), ShapeKit.Yaw(90f), 1f, k => Scenery.Warung(k, Palette.BusGreen));
-        RenderAt(depot, "Pool", b);
-        BoxAt(depot, new Vector3(-14f, 3f, 0f), new Vector3(10f, 6f, 32f));
+        RenderAt(yard, "Pool", b);
+        BoxAt(yard, new Vector3(-14f, 3f, 0f), new Vector3(10f, 6f, 32f));
     }
 
     // Leaving each town: the next two towns and how far to their finish arches, in the trip's own distance units as

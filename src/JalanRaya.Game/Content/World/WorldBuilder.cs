@@ -168,6 +168,7 @@ internal abstract partial class WorldBuilder
             FuelStations = stations,
             CargoJobs = jobs,
             PassengerStops = stops,
+            Depot = depot?.Object,
             StreetLamps = lamps,
             StreetLampLights = lit,
             RoadLoop = points,
@@ -236,6 +237,9 @@ internal abstract partial class WorldBuilder
             Render(chunk, mesh, world);
         }
     }
+
+    /// <summary>The yard by the start that <see cref="BuildDepot"/> laid out, if the world has one.</summary>
+    protected Node? depot;
 
     private SceneObject BuildSpawn(out Vector3 position, out Quaternion rotation)
     {

@@ -35,6 +35,10 @@ public sealed class WorldLayout
     /// 2 the boarding volume tagged "Penumpang".</summary>
     public IReadOnlyList<SceneObject> PassengerStops { get; init; } = [];
 
+    /// <summary>The yard by the start (+x of its frame towards the road), for a world that has one: a motorbike
+    /// stands there.</summary>
+    public SceneObject? Depot { get; init; }
+
     /// <summary>Street lamps that switch with the game clock.</summary>
     public IReadOnlyList<SceneObject> StreetLamps { get; init; } = [];
 
