@@ -129,16 +129,5 @@ public sealed class BikeComponents : Behaviour
         return Math.Clamp(MathF.Atan2(pull, 9.81f) * (180f / MathF.PI), -MaxLean, MaxLean);
     }
 
-    private void Hold()
-    {
-        if (vehicle is null)
-        {
-            return;
-        }
-
-        vehicle.SteerInput = 0f;
-        vehicle.ThrottleInput = 0f;
-        vehicle.BrakeInput = 1f;
-        vehicle.HandbrakeInput = 1f;
-    }
+    private void Hold() => DriveVehicle.Hold(vehicle);
 }

@@ -88,17 +88,5 @@ public sealed class CarComponents : Behaviour
         }
     }
 
-    private void Hold()
-    {
-        vehicle ??= GetComponent<VehicleController>();
-        if (vehicle is null)
-        {
-            return;
-        }
-
-        vehicle.SteerInput = 0f;
-        vehicle.ThrottleInput = 0f;
-        vehicle.BrakeInput = 1f;
-        vehicle.HandbrakeInput = 1f;
-    }
+    private void Hold() => DriveVehicle.Hold(vehicle ??= GetComponent<VehicleController>());
 }

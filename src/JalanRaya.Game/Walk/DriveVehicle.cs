@@ -71,6 +71,20 @@ public sealed class DriveVehicle : Behaviour
         GetComponent<BikeComponents>()?.Take();
     }
 
+    /// <summary>Holds a vehicle nobody drives where it stands: no gas, no steering, the brake and the handbrake on.</summary>
+    internal static void Hold(VehicleController? vehicle)
+    {
+        if (vehicle is null)
+        {
+            return;
+        }
+
+        vehicle.SteerInput = 0f;
+        vehicle.ThrottleInput = 0f;
+        vehicle.BrakeInput = 1f;
+        vehicle.HandbrakeInput = 1f;
+    }
+
     /// <summary>Opens or shuts the door the figure uses, where the vehicle has one.</summary>
     public void Door(bool open) => GetComponent<CarComponents>()?.Door(open);
 }

@@ -56,6 +56,12 @@ public sealed class GameControl : Behaviour
 
     public float laneOffset = 1.9f;
 
+    /// <summary>A road network's graph (in the world's fixed frame), for a world that has one instead of a loop.</summary>
+    public Packages.Routing.RoadGraph? roads;
+
+    /// <summary>How far a motorway's lanes lie either side of its line in <see cref="roads"/>, metres.</summary>
+    public float motorwayLaneOffset;
+
     public Button? keluar;
     public Button? masuk;
     public Button? duduk;
@@ -208,7 +214,9 @@ public sealed class GameControl : Behaviour
 
     /// <summary>What keeps the driver in now (<see cref="LeaveBlock.None"/>: may get out).</summary>
     public LeaveBlock CanLeave() =>
-        vehicle is null ? LeaveBlock.Moving : LeaveRule.Check(vehicle.Speed, vehicle.Node.Position, ground, lanes, laneOffset);
+        vehicle is null
+            ? LeaveBlock.Moving
+            : LeaveRule.Check(vehicle.Speed, vehicle.Node.Position, ground, lanes, laneOffset, roads, vehicle.Node.Position + Scene.Origin, motorwayLaneOffset);
 
     /// <summary>KELUAR: the driver gets out, when the vehicle may be left here; else a line says why not.</summary>
     public void TombolKeluar()

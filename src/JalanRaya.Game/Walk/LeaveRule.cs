@@ -1,5 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Physics;
+using JalanRaya.Packages.Routing;
 using JalanRaya.Packages.Traffic;
 
 namespace JalanRaya.Game.Walk;
@@ -20,8 +21,17 @@ public static class LeaveRule
     /// <summary>Half a lane's width either side of the lane's line: a vehicle whose middle lies inside is in the flow.</summary>
     public const float LaneHalfWidth = 1.5f;
 
-    /// <summary>Why the driver may not get out now, or <see cref="LeaveBlock.None"/>.</summary>
-    public static LeaveBlock Check(float speed, Vector3 position, HeightField? ground, TrafficRoute? lanes, float laneOffset)
+    /// <summary>On a two-lane road, how far each lane's line lies from the road's middle, metres.</summary>
+    public const float TwoLaneOffset = 1.9f;
+
+    /// <summary>
+    /// Why the driver may not get out now, or <see cref="LeaveBlock.None"/>. A world of a road network hands its
+    /// <paramref name="roads"/> (in the world's fixed frame, <paramref name="fixedPosition"/> the vehicle there): its
+    /// motorways' lanes lie <paramref name="motorwayLaneOffset"/> either side of their lines (or
+    /// <paramref name="laneOffset"/>, whichever is wider), every other road's <see cref="TwoLaneOffset"/>.
+    /// </summary>
+    public static LeaveBlock Check(float speed, Vector3 position, HeightField? ground, TrafficRoute? lanes, float laneOffset,
+        RoadGraph? roads = null, Vector3 fixedPosition = default, float motorwayLaneOffset = 0f)
     {
         if (MathF.Abs(speed) > MaxSpeed)
         {
@@ -33,7 +43,19 @@ public static class LeaveRule
             return LeaveBlock.Bridge;
         }
 
-        return InLane(position, lanes, laneOffset) ? LeaveBlock.Lane : LeaveBlock.None;
+        return InLane(position, lanes, laneOffset) || InLane(fixedPosition, roads, MathF.Max(MathF.Abs(laneOffset), MathF.Abs(motorwayLaneOffset))) ? LeaveBlock.Lane : LeaveBlock.None;
+    }
+
+    /// <summary>Whether <paramref name="position"/> lies in a lane of the road of <paramref name="roads"/> nearest it.</summary>
+    public static bool InLane(Vector3 position, RoadGraph? roads, float motorwayLaneOffset)
+    {
+        if (roads is null || !roads.Nearest(position, Vector3.Zero, out int edge, out _, out float across))
+        {
+            return false;
+        }
+
+        float offset = roads.Edge(edge).RoadClass == RoadClass.Motorway ? MathF.Abs(motorwayLaneOffset) : TwoLaneOffset;
+        return across < offset + LaneHalfWidth;
     }
 
     /// <summary>Whether <paramref name="position"/> (a vehicle's root, at its wheels' contact) stands on a deck above

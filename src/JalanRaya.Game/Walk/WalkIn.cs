@@ -94,6 +94,8 @@ public static class WalkIn
             ground = world.Ground,
             lanes = world.RoadLoop.Count >= 3 ? new TrafficRoute(world.RoadLoop) : null,
             laneOffset = spawner?.laneOffset ?? MathF.Abs(world.LaneOffset),
+            roads = world.Roads,
+            motorwayLaneOffset = MathF.Abs(world.LaneOffset),
         };
         WalkScreen screen = WalkScreen.Build(game, control);
         control.keluar = screen.Keluar;

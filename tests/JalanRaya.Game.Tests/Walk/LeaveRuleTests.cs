@@ -1,6 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Game.Walk;
+using JalanRaya.Packages.Routing;
 using JalanRaya.Packages.Traffic;
 
 namespace JalanRaya.Game.Tests.Walk;
@@ -31,6 +32,27 @@ public sealed class LeaveRuleTests
     [InlineData(0f, -30f, 2.9f, 10f, LeaveBlock.None)]   // on a low ramp
     public void Check_SaysWhatKeepsTheDriverIn(float speed, float x, float y, float z, LeaveBlock expected) =>
         Assert.Equal(expected, LeaveRule.Check(speed, new Vector3(x, y, z), Ground(), Road, 1.9f));
+
+    // A network: a motorway (lanes 5.4 m either side) running east along z = 0, and a village road north from it.
+    private static RoadGraph Network()
+    {
+        var g = new RoadGraph();
+        int a = g.AddNode(new Vector3(-500f, 0f, 0f)), b = g.AddNode(new Vector3(500f, 0f, 0f)), c = g.AddNode(new Vector3(0f, 0f, 400f));
+        g.AddRoad(a, b, [], RoadClass.Motorway);
+        g.AddRoad(g.AddNode(new Vector3(0f, 0f, 60f)), c, [], RoadClass.Secondary);
+        return g;
+    }
+
+    [Theory]
+    [InlineData(100f, 0f, true)]      // in the middle of the motorway
+    [InlineData(100f, -5.4f, true)]   // in its lane
+    [InlineData(100f, 7.5f, false)]   // on its hard shoulder
+    [InlineData(2f, 200f, true)]      // in the village road's lane
+    [InlineData(4f, 200f, false)]     // on the village road's verge
+    [InlineData(60f, 150f, false)]    // in a field
+    public void OnARoadNetwork_TheLanesAreEachRoadsOwn(float x, float z, bool inLane) =>
+        Assert.Equal(inLane ? LeaveBlock.Lane : LeaveBlock.None,
+            LeaveRule.Check(0f, new Vector3(x, 0f, z), null, null, 1.9f, Network(), new Vector3(x, 0f, z), 5.4f));
 
     [Fact]
     public void AWorldWithoutGroundOrTraffic_HoldsTheDriverOnlyWhileMoving()

@@ -434,7 +434,7 @@ public sealed class DrivingScreen
         "Tahan GAS untuk jalan, REM untuk berhenti, belok dengan setir.\n" +
         "Bawa kendaraan ke kota tujuan dan terima ongkosnya.\n" +
         "Lingkaran merah di peta menandai kota tujuan; PETA membuka peta besar.\n" +
-        "Isi BBM di SPBU sebelum tangki kosong.\nTekan II untuk jeda.\n" +
+        "Isi BBM di SPBU sebelum tangki kosong.\nTekan II untuk jeda; berhenti di bahu jalan, KELUAR (F) untuk berjalan.\n" +
         "Papan ketik: W/S gas-rem, A/D belok, Spasi rem tangan, C kamera.\n" +
         "Truk: O buka/tutup pintu kabin, Page Up/Down bak jungkit naik/turun.";
 
