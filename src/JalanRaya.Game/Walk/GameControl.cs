@@ -124,6 +124,13 @@ public sealed class GameControl : Behaviour
             }
         }
 
+        // The controls' auto-hide brings the driving controls back on a press wherever they went: away from the wheel
+        // they stay hidden.
+        if (mode != ControlMode.Mobil && game?.ControlMobil is { ActiveSelf: true } driving)
+        {
+            driving.SetActive(false);
+        }
+
         bool onScreen = game?.PanelKontrol is not { ActiveSelf: false };
         if (onScreen && handOver is null && Scene.Input.GetKeyDown(HandOverKey))
         {

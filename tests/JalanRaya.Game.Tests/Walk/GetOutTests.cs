@@ -147,6 +147,31 @@ public sealed class GetOutTests
         Assert.Equal(fuel, game.BbmDipakai, 0.01f);
     }
 
+    [Fact]
+    public void DrivenWithTheKeys_TheHiddenControlsComeBackOnAPress_OnlyAtTheWheel()
+    {
+        GameManager game = trip.Game;
+        trip.Host.Input.SetKey(Key.W, true);
+        trip.StepSeconds(4f);
+        trip.Host.Input.SetKey(Key.W, false);
+        Assert.False(game.ControlMobil!.ActiveSelf, "driving with the keys should hide the on-screen controls");
+        trip.Body.Velocity = Vector3.Zero;
+        trip.Step();
+        trip.Host.Input.SetKey(GameControl.HandOverKey, true);
+        trip.Step();
+        trip.Host.Input.SetKey(GameControl.HandOverKey, false);
+        trip.StepSeconds(1.5f);
+        Assert.Equal(ControlMode.Player, Control.Mode);
+
+        // A press (to look round) brings the hidden controls back: the walking ones, not the driving ones.
+        trip.Host.Input.SetPointerButton(0, true);
+        trip.Step();
+        trip.Host.Input.SetPointerButton(0, false);
+        trip.Step();
+        Assert.True(game.ControlPlayer!.ActiveSelf);
+        Assert.False(game.ControlMobil.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("finish")]
     [InlineData("fuel station")]
