@@ -144,9 +144,13 @@ public sealed class JavaNetworkTests
         Color toll = At("Tol Cirebon-Semarang", 0.37f), national = At("Jalan Selatan", 0.37f);
         Assert.True(toll.R > 0.8f && toll.G is > 0.4f and < 0.7f && toll.B < 0.3f, $"toll road drawn {toll}");
         Assert.True(national.R > 0.85f && national.G > 0.85f && national.B > 0.85f, $"national road drawn {national}");
-        Assert.Equal(Palette.UiAccent, map.GetPixel(
-            (int)((JavaNetwork.CityOf("tujuh").Position.X - JavaNetwork.Project(-8.95, 105.75).X) / metresPerPixel) + 5,
-            (int)(map.Height - ((JavaNetwork.CityOf("tujuh").Position.Z - JavaNetwork.Project(-8.95, 105.75).Z) / metresPerPixel))));
+        Vector3 sw = JavaNetwork.Project(-8.95, 105.75), denpasar = JavaNetwork.CityOf("tujuh").Position;
+        int dx = (int)((denpasar.X - sw.X) / metresPerPixel), dy = (int)(map.Height - ((denpasar.Z - sw.Z) / metresPerPixel));
+        Assert.Equal(Palette.UiAccent, map.GetPixel(dx + 5, dy));
+
+        // The GPS card's picture for a destination rings its city in red; the plain map does not.
+        Assert.Equal(Palette.UiBad, NetworkMap.Draw(Plan, 1024, "tujuh").GetPixel(dx + 13, dy));
+        Assert.NotEqual(Palette.UiBad, map.GetPixel(dx + 13, dy));
     }
 
     private static int RoadOf(int edge)

@@ -36,8 +36,9 @@ public static class NetworkMap
     private static readonly Color Sea = new(0.30f, 0.52f, 0.74f);
     private static readonly Color Toll = new(0.95f, 0.55f, 0.12f);
 
-    /// <summary>Draws the map <paramref name="width"/> pixels wide (its height follows the network's shape).</summary>
-    public static Texture Draw(NetworkPlan plan, int width = 1024)
+    /// <summary>Draws the map <paramref name="width"/> pixels wide (its height follows the network's shape), the city
+    /// of destination <paramref name="destination"/> ("satu" … "tujuh"), if given, ringed in red.</summary>
+    public static Texture Draw(NetworkPlan plan, int width = 1024, string? destination = null)
     {
         ArgumentNullException.ThrowIfNull(plan);
         Vector3 sw = JavaNetwork.Project(-8.95, 105.75), ne = JavaNetwork.Project(-5.75, 115.80);
@@ -107,6 +108,12 @@ public static class NetworkMap
             Vector2 p = Px(place.Position);
             if (place.IsCity)
             {
+                if (place.DestinationCode == destination)
+                {
+                    Disc(t, p, 15f, Palette.UiBad);
+                    Disc(t, p, 11f, Palette.Checker);
+                }
+
                 Disc(t, p, 9f, Palette.Checker);
                 Disc(t, p, 7f, Palette.UiAccent);
                 Disc(t, p, 3f, Palette.LaneWhite);

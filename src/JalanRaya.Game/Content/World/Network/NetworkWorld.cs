@@ -384,12 +384,12 @@ public static partial class NetworkWorld
         box.IsTrigger = trigger;
     }
 
-    // The GPS card's pictures "gps/satu" … "gps/tujuh": the network's map.
+    // The GPS card's pictures "gps/satu" … "gps/tujuh": the network's map with the destination ringed.
     private static void RegisterMapPictures(Scene scene, NetworkPlan plan)
     {
-        for (int d = 0; d < Destinations.Codes.Count; d++)
+        foreach (string code in Destinations.Codes)
         {
-            scene.Resources.Register(Destinations.MapPicturePath(Destinations.Codes[d]), () => NetworkMap.Draw(plan, 512));
+            scene.Resources.Register(Destinations.MapPicturePath(code), () => NetworkMap.Draw(plan, 512, code));
         }
     }
 }
