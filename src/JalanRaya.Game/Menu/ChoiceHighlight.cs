@@ -18,6 +18,10 @@ public sealed class ChoiceHighlight : Behaviour
     /// <summary>What an empty (never chosen) value counts as; "" marks nothing.</summary>
     public string ValueWhenUnset = "";
 
+    /// <summary>What an empty value counts as when it depends on other choices (read each frame; a cached method,
+    /// so it makes nothing); over <see cref="ValueWhenUnset"/>.</summary>
+    public Func<Engine.Storage.ISettingsStore, string>? UnsetValueOf;
+
     /// <summary>The value each button stores.</summary>
     public string[] Values = [];
 
@@ -33,7 +37,7 @@ public sealed class ChoiceHighlight : Behaviour
         string value = Scene.Settings.GetString(Key);
         if (value.Length == 0)
         {
-            value = ValueWhenUnset;
+            value = UnsetValueOf?.Invoke(Scene.Settings) ?? ValueWhenUnset;
         }
 
         if (string.Equals(value, shown, StringComparison.Ordinal))

@@ -271,6 +271,12 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Always dry weather.</summary>
     public void CuacaCerah() => StoreChoice(StoreKeys.Cuaca, Surroundings.TripWeather.AlwaysDry);
 
+    /// <summary>Road rules on: traffic lights, town limits and collisions are fined.</summary>
+    public void AturanNyala() => StoreChoice(StoreKeys.Aturan, Rules.RoadRules.On);
+
+    /// <summary>Road rules off: nothing is fined.</summary>
+    public void AturanMati() => StoreChoice(StoreKeys.Aturan, Rules.RoadRules.Off);
+
     /// <summary>House adverts off: no banner, no full-screen advert.</summary>
     public void IklanMati()
     {

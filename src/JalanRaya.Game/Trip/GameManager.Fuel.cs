@@ -56,6 +56,14 @@ public sealed partial class GameManager
     public Label? BayarPom;
     public Label? TiketFinish;
 
+    /// <summary>The trip's fines listed on the finish panel.</summary>
+    public Label? TilangFinish;
+
+    /// <summary>The trip's traffic fines, taken with the ticket at the finish (none without road rules).</summary>
+    public Rules.Tilang? tilang;
+
+    private bool finesListed;
+
     /// <summary>The tank gauge: filled by the share of the tank that holds fuel.</summary>
     public Image? BBMGauge;
 
@@ -132,6 +140,13 @@ public sealed partial class GameManager
         }
 
         text.Number(TiketFinish, Scene.Settings.GetInt(StoreKeys.Tiket), MoneyText.Amount);
+        if (!finesListed && TilangFinish is not null)
+        {
+            // Written once: the list does not change after the finish.
+            finesListed = true;
+            TilangFinish.Text = tilang?.Summary() ?? "";
+        }
+
         Hide(PanelKontrol);
         Show(PanelFinish);
         Hide(PanelTopMenu);
@@ -174,7 +189,8 @@ public sealed partial class GameManager
         ShowControls();
     }
 
-    /// <summary>Collect button on the finish panel: pays the stored ticket once, then fades out to the menu.</summary>
+    /// <summary>Collect button on the finish panel: pays the stored ticket once, less the trip's fines, then fades
+    /// out to the menu.</summary>
     public void TotalOngkos()
     {
         if (ticketCollected)
@@ -184,10 +200,22 @@ public sealed partial class GameManager
 
         ticketCollected = true;
         int amount = Scene.Settings.GetInt(StoreKeys.Tiket);
+        int fines = tilang?.Total ?? 0;
         Scene.Log.Info($"total Ongkos {amount}");
+        if (fines > 0)
+        {
+            Scene.Log.Info($"total tilang {fines}");
+        }
 
-        // Everything the finish changes in the store commits as one.
-        Scene.Settings.Batch(() => TotalTerima(amount));
+        // Everything the finish changes in the store commits as one: the ticket in, the fines out.
+        Scene.Settings.Batch(() =>
+        {
+            TotalTerima(amount);
+            if (fines > 0)
+            {
+                TotalBayar(fines);
+            }
+        });
         if (amount > 0)
         {
             sounds?.Money();

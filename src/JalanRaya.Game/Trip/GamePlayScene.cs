@@ -11,6 +11,7 @@ using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Living;
 using JalanRaya.Game.Menu;
+using JalanRaya.Game.Rules;
 using JalanRaya.Game.Surroundings;
 using JalanRaya.Packages.Music;
 using JalanRaya.Packages.Traffic;
@@ -118,6 +119,7 @@ public static class GamePlayScene
         // Sun on the game clock, traffic on the road, passenger stops and the maps.
         SunLight sun = LivingWorld.Install(scene, world, clock, spawner, screen.MiniMapSlot, screen.LargeMapArea, DateTime.Now.DayOfYear);
         InstallWeather(scene, world, weather, sun, spawner);
+        InstallRules(scene, world, game, spawner, screen);
         if (game.PanelKontrol?.GetComponent<RectNode>() is { } kontrol)
         {
             Guidance.RouteGuidance.Install(scene, world, kontrol);
@@ -172,6 +174,23 @@ public static class GamePlayScene
         {
             scene.Log.Warning($"The physics warm-up failed: {e.InnerException?.Message}");
         }
+    }
+
+    /// <summary>The road rules: a traffic light in each town that has one (the traffic obeys them) and the fines,
+    /// given only when the stored choice holds the rules.</summary>
+    private static void InstallRules(Scene scene, WorldLayout world, GameManager game, TrafficSpawner spawner, DrivingScreen screen)
+    {
+        IReadOnlyList<TrafficSignal> lights = TrafficLights.Install(scene, world, spawner);
+        (SceneObject notice, Label text) = TilangNotice.Build(screen.Canvas.Rect);
+        game.tilang = scene.CreateObject(nameof(Tilang)).AddComponent(new Tilang
+        {
+            rulesOn = RoadRules.AreOn(scene.Settings),
+            signals = lights,
+            towns = world.Towns,
+            roadHalfWidth = world.RoadHalfWidth > 0f ? world.RoadHalfWidth : 3.6f,
+            notice = notice,
+            noticeText = text,
+        });
     }
 
     private static IEnumerable<float> OneStep(Scene scene, Func<Scene, WorldLayout> buildWorld, Action<WorldLayout> built)

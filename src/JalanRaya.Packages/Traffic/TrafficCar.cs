@@ -7,7 +7,7 @@ namespace JalanRaya.Packages.Traffic;
 
 /// <summary>
 /// One traffic car, driven by its spawner along the route in its lane: it keeps to the speed limit, slows for bends,
-/// keeps its distance to the car ahead in its lane and stops for the player's vehicle in its way; where the spawner
+/// keeps its distance to the car ahead in its lane, stops at red lights and for the player's vehicle in its way; where the spawner
 /// lets it, a car stuck behind the player's standing vehicle sounds its horn and overtakes it when the other lane is
 /// clear. Moved kinematically
 /// in physics steps, so a player who drives into it meets a solid car.
@@ -47,7 +47,7 @@ public sealed class TrafficCar : Behaviour
     private bool honked;
     private bool passed;
 
-    /// <summary>Why the car is slower than it would like, for inspection: "", "bend", "car", "player".</summary>
+    /// <summary>Why the car is slower than it would like, for inspection: "", "bend", "car", "light", "player".</summary>
     public string HeldBy { get; private set; } = "";
 
     /// <summary>How far the car stands over into the other lane: 0 in its own, 1 in the other.</summary>
@@ -91,6 +91,18 @@ public sealed class TrafficCar : Behaviour
             {
                 target = allowed;
                 HeldBy = "car";
+            }
+        }
+
+        // A red light (or an amber it can still stop for): stands just before the line.
+        float line = spawner.StopLineAhead(this);
+        if (line < float.PositiveInfinity)
+        {
+            float allowed = MathF.Max(0f, (line - 0.8f) * 0.8f);
+            if (allowed < target)
+            {
+                target = allowed;
+                HeldBy = "light";
             }
         }
 

@@ -64,7 +64,11 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Seconds between looks at which cars have left the area.</summary>
     public float checkInterval = 1f;
 
+    /// <summary>Metres from a car's centre to its front, for stopping at a line.</summary>
+    public float carHalfLength = 2.4f;
+
     private readonly List<TrafficCar> cars = [];
+    private readonly List<TrafficSignal> signals = [];
     private SceneObject? player;
     private RigidBody? playerBody;
     private double nextCheck;
@@ -72,6 +76,55 @@ public sealed class TrafficSpawner : Behaviour
     public TrafficRoute? Route { get; private set; }
 
     public IReadOnlyList<TrafficCar> Cars => cars;
+
+    /// <summary>The traffic lights the cars obey.</summary>
+    public IReadOnlyList<TrafficSignal> Signals => signals;
+
+    /// <summary>Makes the cars stop at a traffic light's lines (placed on the route by where the light stands).</summary>
+    public void AddSignal(TrafficSignal signal)
+    {
+        ArgumentNullException.ThrowIfNull(signal);
+        signal.RouteDistance = float.NaN;
+        signals.Add(signal);
+    }
+
+    /// <summary>
+    /// Metres from the front of <paramref name="car"/> to the nearest stop line ahead in its lane whose light tells it
+    /// to stop now (red, or amber while it can still stop at its braking), infinity when none does.
+    /// </summary>
+    public float StopLineAhead(TrafficCar car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (Route is null)
+        {
+            return float.PositiveInfinity;
+        }
+
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < signals.Count; i++)
+        {
+            TrafficSignal signal = signals[i];
+            if (signal.IsDestroyed || !signal.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (float.IsNaN(signal.RouteDistance))
+            {
+                signal.RouteDistance = Route.Nearest(signal.Node.Position);
+            }
+
+            float line = Route.Wrap(signal.RouteDistance - (car.direction * signal.stopLineMetres));
+            float gap = (car.direction > 0 ? Route.Ahead(car.distance, line) : Route.Ahead(line, car.distance)) - carHalfLength;
+            // A car whose front is already over the line goes on.
+            if (gap >= 0f && gap < 120f && gap < best && signal.MustStop(gap, car.speed, car.braking))
+            {
+                best = gap;
+            }
+        }
+
+        return best;
+    }
 
     private Action<Vector3>? originShifted;
 

@@ -186,6 +186,14 @@ public sealed class SoakTests(ITestOutputHelper output)
             }
 
             long delta = (long)after - before;
+
+            // The ticket less the trip's traffic fines (each a multiple of Rp 50,000).
+            long fines = Tiket - delta;
+            if (fines > 0 && fines % 50000 == 0)
+            {
+                return true;
+            }
+
             return steps.Contains(delta) || steps.Any(a => steps.Contains(delta - a));
         }
     }

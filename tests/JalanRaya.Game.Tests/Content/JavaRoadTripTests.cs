@@ -26,6 +26,7 @@ public sealed class JavaRoadTripTests
         store.SetString(StoreKeys.Setir, "Tombol");
         store.SetString(StoreKeys.Traffic, "Low");
         store.SetInt(StoreKeys.CarID, 0);
+        store.SetString(StoreKeys.Aturan, JalanRaya.Game.Rules.RoadRules.Off); // the test is about the ticket: no fines at Jakarta's light
         var host = new HeadlessHost(settings: store) { FrameSeconds = 1f / 50f };
         GamePlayScene.Register(host.Scene, Worlds.Build);
         host.Scene.Scenes.Register(GameMenuScene.SceneName, GameMenuScene.Build);

@@ -340,6 +340,8 @@ public sealed class ReachableScreensTests
             trip.StepSeconds(1.5f);
         });
         yield return ("coin collected", () => Coins(trip).Collect(), () => Coins(trip).Hide());
+        yield return ("fine given", () => game.tilang!.Give(Game.Rules.RoadRules.RedLightReason, Game.Rules.RoadRules.RedLightFine),
+            () => Set(trip.Scene.FindIncludingInactive(Game.Rules.TilangNotice.PanelName), false));
         yield return ("pause", () => Click("Pause"), () => Click("Resume"));
         yield return ("pause help", () =>
         {

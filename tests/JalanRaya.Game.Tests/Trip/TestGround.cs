@@ -56,6 +56,27 @@ internal static class TestGround
         return new WorldLayout { SpawnPosition = Spawn, Finishes = finishes, FuelStations = [station], RoadSurfaces = [floor], Depot = depot };
     }
 
+    /// <summary>Where <see cref="WithTown"/>'s town has its middle and traffic light, straight ahead of the spawn.</summary>
+    public static readonly Vector3 TownCentre = new(0f, 0f, 120f);
+
+    public const float TownLimitRadius = 60f;
+
+    /// <summary>The ground with a town ahead of the spawn: its traffic light at <see cref="TownCentre"/> over a road
+    /// running north, its limit signs <see cref="TownLimitRadius"/> either side.</summary>
+    public static WorldLayout WithTown(Scene scene)
+    {
+        WorldLayout plain = Build(scene);
+        return new WorldLayout
+        {
+            SpawnPosition = plain.SpawnPosition,
+            Finishes = plain.Finishes,
+            FuelStations = plain.FuelStations,
+            RoadSurfaces = plain.RoadSurfaces,
+            RoadHalfWidth = 3.6f,
+            Towns = [new TownSite { Name = "Kota", Centre = TownCentre, Forward = Vector3.UnitZ, LimitRadius = TownLimitRadius, TrafficLight = true }],
+        };
+    }
+
     private static void Trigger(SceneObject obj, Vector3 size)
     {
         BoxCollider box = obj.AddComponent<BoxCollider>();

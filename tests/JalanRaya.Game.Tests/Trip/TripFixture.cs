@@ -4,6 +4,7 @@ using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Engine.Ui;
+using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Trip;
 
@@ -17,14 +18,14 @@ namespace JalanRaya.Game.Tests.Trip;
 /// </summary>
 internal sealed class TripFixture
 {
-    public TripFixture(bool freshStore = false, ISettingsStore? store = null)
+    public TripFixture(bool freshStore = false, ISettingsStore? store = null, Func<Scene, WorldLayout>? world = null)
     {
         ClassWideState.Reset();
         Platform = new HeadlessPlatform();
         Store = store ?? new InMemorySettingsStore();
         Log = new MemoryLog();
         Host = new HeadlessHost(Log, Store, Platform);
-        GamePlayScene.Register(Scene, TestGround.Build);
+        GamePlayScene.Register(Scene, world ?? TestGround.Build);
         Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });
         if (!freshStore)
         {

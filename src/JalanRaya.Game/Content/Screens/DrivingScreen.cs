@@ -307,7 +307,7 @@ public sealed class DrivingScreen
 
     private static RectNode BuildFinish(RectNode root, GameManager game)
     {
-        Image finish = Dialog(root, "PanelFinish", 800f, 500f, "SAMPAI DI TUJUAN!");
+        Image finish = Dialog(root, "PanelFinish", 860f, 680f, "SAMPAI DI TUJUAN!");
         RectNode f = finish.Rect;
         UiBuild.Label(f, "TiketFinishCaption", Place.At(UiAnchor.Top, 0f, -130f, 700f, 44f), "Ongkos perjalanan", 30f,
             TextAlignment.MiddleCenter, Palette.UiTextDim);
@@ -318,6 +318,8 @@ public sealed class DrivingScreen
             TextAlignment.MiddleLeft, Palette.UiAccent, bold: true);
         tiket.Wrap = false;
         game.TiketFinish = tiket;
+        game.TilangFinish = UiBuild.Label(f, "TilangFinish", Place.At(UiAnchor.Top, 0f, -310f, 780f, 200f), "", 28f,
+            TextAlignment.MiddleCenter, Palette.UiText);
         Accent(UiBuild.Button(f, nameof(GameManager.TotalOngkos), Place.At(UiAnchor.Bottom, 0f, 40f, 420f, 100f), "TERIMA ONGKOS",
             game.TotalOngkos, Palette.UiAccent, 36f));
         finish.Object.SetActive(false);

@@ -6,7 +6,7 @@ using JalanRaya.Game.Menu;
 namespace JalanRaya.Game.Content.Screens;
 
 /// <summary>The settings screen: steering, graphics, traffic, map and sound rows, then house adverts beside the weather
-/// on one row, with the stored choice lit, the links, and the reset behind its yes/no panel. Rows stand
+/// on one row and the road rules on the last, with the stored choice lit, the links, and the reset behind its yes/no panel. Rows stand
 /// <see cref="RowPitch"/> apart from the first (<see cref="RowY"/>); a two-choice setting takes half a row
 /// (<see cref="HalfRow"/>). The first page is full; the second (LAINNYA) holds the on-screen controls' choice and
 /// the trip's start time.</summary>
@@ -97,7 +97,13 @@ public static partial class MenuScreen
             (nameof(MenuManager.WaktuMalam), "MALAM", Surroundings.TripStartTime.Malam, menu.WaktuMalam),
         ]);
         second.Object.SetActive(false);
-        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.Top, 0f, RowY(6) - 4f, 1400f, 36f),
+        ChoiceHighlight rules = HalfRow(first, "Aturan", RowY(6), 0f, StoreKeys.Aturan, Rules.RoadRules.On,
+        [
+            (nameof(MenuManager.AturanNyala), "YA", Rules.RoadRules.On, menu.AturanNyala),
+            (nameof(MenuManager.AturanMati), "TIDAK", Rules.RoadRules.Off, menu.AturanMati),
+        ]);
+        rules.UnsetValueOf = Rules.RoadRules.Effective;
+        UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.StretchBottom, 0f, 154f, -120f, 34f),
             "Pilihan berlaku mulai perjalanan berikutnya.", 24f, color: Palette.UiTextDim);
 
         Image line = UiBuild.Panel(panel.Rect, "SettingsGaris", Place.At(UiAnchor.StretchBottom, 0f, 190f, -120f, 3f), Palette.UiPanelLight);
@@ -116,17 +122,17 @@ public static partial class MenuScreen
         BuildControlsPage(root, menu);
     }
 
-    private static void Row(RectNode panel, string title, float y, string key, string unset,
+    private static ChoiceHighlight Row(RectNode panel, string title, float y, string key, string unset,
         (string Name, string Text, string Value, Action OnClick)[] buttons) =>
         Row(panel, title, y, 0f, 330f, 250f, 40f, key, unset, buttons);
 
     /// <summary>A two-choice setting on half a row: the left half from 0 (its buttons where the full rows' start),
     /// the right from <see cref="RightHalfX"/> with a shorter title.</summary>
-    private static void HalfRow(RectNode panel, string title, float y, float x0, string key, string unset,
+    private static ChoiceHighlight HalfRow(RectNode panel, string title, float y, float x0, string key, string unset,
         (string Name, string Text, string Value, Action OnClick)[] buttons) =>
         Row(panel, title, y, x0, x0 > 0f ? 200f : 330f, HalfButtonWidth, 40f, key, unset, buttons);
 
-    private static void Row(RectNode panel, string title, float y, float x0, float titleWidth, float width, float titleSize,
+    private static ChoiceHighlight Row(RectNode panel, string title, float y, float x0, float titleWidth, float width, float titleSize,
         string key, string unset, (string Name, string Text, string Value, Action OnClick)[] buttons)
     {
         RectNode row = UiBuild.Empty(panel, "Baris" + key, Place.At(UiAnchor.StretchTop, 0f, y, -120f, 100f));
@@ -151,6 +157,7 @@ public static partial class MenuScreen
         highlight.Backgrounds = backgrounds;
         highlight.Chosen = Palette.UiAccentDark;
         highlight.Normal = Palette.UiButton;
+        return highlight;
     }
 
     /// <summary>

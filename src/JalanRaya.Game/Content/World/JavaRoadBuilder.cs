@@ -140,9 +140,21 @@ internal sealed partial class JavaRoadBuilder : WorldBuilder
     {
         for (int town = 0; town < TownAt.Length; town++)
         {
-            yield return (road.IndexAt(TownAt[town] - TownHalf) - 6, Destinations.Cities[town].ToUpperInvariant());
+            yield return (Entrance(town), Destinations.Cities[town].ToUpperInvariant());
         }
     }
+
+    /// <summary>Every town has its traffic light at its middle.</summary>
+    protected override IEnumerable<(int Centre, int Board, string Name, bool TrafficLight)> TownCentres()
+    {
+        for (int town = 0; town < TownAt.Length; town++)
+        {
+            yield return (road.IndexAt(TownAt[town]), Entrance(town), Destinations.Cities[town], true);
+        }
+    }
+
+    // The sample of a town's name board, just before its stretch.
+    private int Entrance(int town) => road.IndexAt(TownAt[town] - TownHalf) - 6;
 
     protected override bool InVillage(int i) => TownOf(i) >= 0;
 

@@ -12,7 +12,8 @@ namespace JalanRaya.Game.Content.World;
 /// town of each destination from its stop with the finish arch switched on, "JavaRoadRideA" … "JavaRoadRideP" a
 /// driver's view along the way, "JavaRoadFuel" the first fuel station, "JavaRoadBridge" the way onto the river
 /// bridge, "JavaRoadSign" the direction board leaving the first town, "JavaRoadPatok" the streamed roadside posts out in the country, "JavaRoadNight" the start at night and
-/// "JavaRoadMap" the whole loop from straight above. Each is lit by the game clock and the sun as a trip is, by
+/// "JavaRoadMap" the whole loop from straight above, "JavaRoadLampu" Jakarta's traffic light at red from the driver's
+/// seat 14 m before its stop line. Each is lit by the game clock and the sun as a trip is, by
 /// day in the afternoon and at night after dark.
 /// </summary>
 public static class JavaRoadPreview
@@ -27,6 +28,7 @@ public static class JavaRoadPreview
         scene.Scenes.Register("JavaRoadBridge", Bridge);
         scene.Scenes.Register("JavaRoadSign", s => Ride(s, 0.0725f));
         scene.Scenes.Register("JavaRoadPatok", Roadside);
+        scene.Scenes.Register("JavaRoadLampu", TrafficLight);
         for (int k = 0; k < 16; k++)
         {
             int part = k;
@@ -60,6 +62,20 @@ public static class JavaRoadPreview
         Node m = model.Node;
         cam.Position = m.TransformPoint(new Vector3(0f, definition.ChaseHeight + 1f, -definition.ChaseDistance));
         cam.LookAt(m.TransformPoint(new Vector3(0f, 1.5f, 4f)));
+    }
+
+    // Coming up to the first town's light in the near lane, 14 m before the stop line, the light at red.
+    private static void TrafficLight(Scene scene)
+    {
+        WorldLayout layout = World(scene);
+        IReadOnlyList<Packages.Traffic.TrafficSignal> lights = Rules.TrafficLights.Install(scene, layout, null);
+        lights[0].Hold(Packages.Traffic.SignalState.Red);
+        TownSite town = layout.Towns[0];
+        Vector3 right = Vector3.Normalize(new Vector3(town.Forward.Z, 0f, -town.Forward.X));
+        Vector3 eye = town.Centre - (town.Forward * (Rules.TrafficLights.StopLineMetres + 14f)) + (right * JavaRoadBuilder.LeftLane);
+        Node cam = NewCamera(scene).Node;
+        cam.Position = eye + new Vector3(0f, 2.2f, 0f);
+        cam.LookAt(town.Centre + (right * JavaRoadBuilder.LeftLane) + new Vector3(0f, 2.6f, 0f));
     }
 
     // From a driver's height on the near lane, a fraction of the way round.

@@ -106,6 +106,16 @@ internal sealed partial class ProvingGroundBuilder : WorldBuilder
         }
     }
 
+    /// <summary>The two villages with name boards (the stretch at the start has none); no traffic lights here.</summary>
+    protected override IEnumerable<(int Centre, int Board, string Name, bool TrafficLight)> TownCentres()
+    {
+        for (int k = 0; k < VillageEntrances.Length; k++)
+        {
+            (float from, float to) = Villages[k + 1];
+            yield return (road.IndexAt((from + to) / 2f), road.IndexAt(VillageEntrances[k].At), VillageEntrances[k].Name, false);
+        }
+    }
+
     protected override bool InVillage(int i)
     {
         float f = road.DistanceAt(i) / road.Length;

@@ -38,6 +38,38 @@ internal abstract partial class WorldBuilder
     /// <summary>The road samples where the road enters each village or town, and the names on their boards.</summary>
     protected abstract IEnumerable<(int Index, string Name)> TownEntrances();
 
+    /// <summary>The limit on the signs entering each town or village, km/h.</summary>
+    public const int TownSpeedLimitKmh = 40;
+
+    /// <summary>Road samples from a town's name board on to its speed-limit sign.</summary>
+    protected const int LimitSignAfterBoard = 10;
+
+    /// <summary>The towns the road rules know: the road sample at each one's middle, the sample of its name board
+    /// (its limit sign stands <see cref="LimitSignAfterBoard"/> on), its name and whether a traffic light stands at
+    /// its middle.</summary>
+    protected virtual IEnumerable<(int Centre, int Board, string Name, bool TrafficLight)> TownCentres() => [];
+
+    /// <summary>The towns as the trip reads them, in the world's fixed frame.</summary>
+    private List<TownSite> TownSites()
+    {
+        var towns = new List<TownSite>();
+        foreach ((int centre, int board, string name, bool light) in TownCentres())
+        {
+            Vector3 middle = road[centre], sign = road[board + LimitSignAfterBoard];
+            Vector3 f = road.Forward(centre) with { Y = 0f };
+            towns.Add(new TownSite
+            {
+                Name = name,
+                Centre = middle + scene.Origin,
+                Forward = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ,
+                LimitRadius = Vector2.Distance(new Vector2(middle.X, middle.Z), new Vector2(sign.X, sign.Z)),
+                TrafficLight = light,
+            });
+        }
+
+        return towns;
+    }
+
     /// <summary>The road-name board just past the start.</summary>
     protected abstract string StartBoardName { get; }
 
@@ -470,15 +502,16 @@ internal abstract partial class WorldBuilder
         Render(scene.CreateObject("RambuJalan", root.Node), b.Build("Signs"), world);
 
         // Entering each village or town: its name, then the speed limit.
-        var limit = new Texture(64, 64, name: "Batas 40") { Repeat = false };
+        string figure = TownSpeedLimitKmh.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var limit = new Texture(64, 64, name: "Batas " + figure) { Repeat = false };
         PixelFont.Fill(limit, 0, 0, 64, 64, Palette.LaneWhite);
-        PixelFont.DrawCentred(limit, "40", 32, 32, 4, Palette.Checker);
+        PixelFont.DrawCentred(limit, figure, 32, 32, 4, Palette.Checker);
         var limitMaterial = new Material("Batas kecepatan") { MainTexture = limit };
         var signs = scene.CreateObject("RambuKecepatan", root.Node);
         foreach ((int i, string name) in TownEntrances())
         {
             NameBoard(i, name);
-            int s = i + 10;
+            int s = i + LimitSignAfterBoard;
             SceneObject sign = Child("Batas", signs.Node, Vector3.Zero, Quaternion.Identity);
             sign.Node.SetPositionAndRotation(OnGround(road.Beside(s, -(VergeHalfWidth + 0.8f))), road.Facing(s) * ShapeKit.Yaw(180f));
             var post = new MeshBuilder();

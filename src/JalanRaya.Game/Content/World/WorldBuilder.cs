@@ -178,6 +178,7 @@ internal abstract partial class WorldBuilder
             Ground = ground.Field,
             DirtTrack = DirtTrack,
             RoadSurfaces = roadSurfaces,
+            Towns = TownSites(),
             RoadMaterial = roadLook,
             TownStreets = TownStreets,
         };

@@ -73,6 +73,10 @@ public sealed class WorldLayout
     /// <summary>Half the width of <see cref="DirtTrack"/>, metres.</summary>
     public float DirtTrackHalfWidth { get; init; } = 3f;
 
+    /// <summary>The towns and villages on the road, for the road rules: where each one's middle is, its speed limit
+    /// and whether a traffic light stands there.</summary>
+    public IReadOnlyList<TownSite> Towns { get; init; } = [];
+
     /// <summary>The road's colliders (asphalt and shoulders): the weather sets their grip in the wet. A world that
     /// streams its road in adds each piece's collider here as it comes.</summary>
     public IList<Collider> RoadSurfaces { get; init; } = [];
