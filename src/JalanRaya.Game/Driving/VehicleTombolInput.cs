@@ -115,7 +115,11 @@ public sealed class VehicleTombolInput : Behaviour
         float throttle = Math.Clamp(pedal, 0f, 1f);
         float brake = Math.Clamp(-pedal, 0f, 1f);
 
-        if (continuousForwardAndReverse)
+        if (v.ManualGearbox)
+        {
+            // A manual box: the gas drives the way the gear faces, the brake brakes; the gear picks the direction.
+        }
+        else if (continuousForwardAndReverse)
         {
             (throttle, brake) = Pedals(throttle, brake, v.Speed);
         }

@@ -33,8 +33,10 @@ public static class LampButtonsLayout
             (nameof(GameManager.TombolLampuHazard), "HAZARD", game.TombolLampuHazard),
             (nameof(GameManager.TombolLampuStrobo), "STROBO", game.TombolLampuStrobo),
             (nameof(GameManager.TombolWiper), "WIPER", game.TombolWiper),
+            (nameof(GameManager.TombolMelodi), "MELODI", game.TombolMelodi),
         ];
-        // Two to a row (lamp and high beam, the two signals, hazard and strobe, then the wipers), so the panel ends
+        // Two to a row (lamp and high beam, the two signals, hazard and strobe, then the wipers and a bus's melody
+        // horn), so the panel ends
         // high enough to stay clear of the steering wheel when the "Kanan" mode puts it at the bottom right.
         int rows = (buttons.Length + Columns - 1) / Columns;
         float width = (Columns * (ButtonWidth + Gap)) - Gap;
@@ -50,6 +52,7 @@ public static class LampButtonsLayout
                 text, click, Palette.UiButton, 28f);
         }
 
+        made[^1].Object.AddComponent<ShownWithMelodyHorn>();
         Button high = made[1];
         high.OnPointerDown.AddListener(game.TombolLampuJauh);
         high.OnPointerUp.AddListener(game.TombolLampuJauhMati);

@@ -20,7 +20,7 @@ namespace JalanRaya.Game.Living;
 /// <summary>
 /// What makes a driving world live, on top of any world's layout: the sun placed for central Java by the game clock,
 /// the outdoor sounds on the same clock, traffic on the road loop, passenger stops on the kerb side, and the two maps. Vehicles get what their kind has:
-/// a kerb-side door for buses, the tipper controls for a dump truck.
+/// a kerb-side door and the melody horn for buses, the tipper controls for a dump truck.
 /// </summary>
 public static class LivingWorld
 {
@@ -244,6 +244,11 @@ public static class LivingWorld
                 float front = b.Max.Z > 0f ? b.Max.Z : definition.Size.Z * 0.5f;
                 float side = b.Min.X < 0f ? b.Min.X : -definition.Size.X * 0.5f;
                 PassengerDoor.Install(vehicle, new Vector3(side, 0.45f, front - (definition.Kind == VehicleKind.Bus ? 2.2f : 1.4f)));
+                if (vehicle.GetComponent<MelodyHorn>() is null)
+                {
+                    vehicle.AddComponent<MelodyHorn>();
+                }
+
                 BusService service = vehicle.GetComponent<BusService>()!;
                 service.capacity = definition.Kind == VehicleKind.Bus ? 40 : 14;
                 service.readout = busReadout;

@@ -277,6 +277,12 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Road rules off: nothing is fined.</summary>
     public void AturanMati() => StoreChoice(StoreKeys.Aturan, Rules.RoadRules.Off);
 
+    /// <summary>The automatic gearbox: it changes gear by itself.</summary>
+    public void TransmisiOtomatis() => StoreChoice(StoreKeys.Transmisi, Driving.ManualGears.Automatic);
+
+    /// <summary>The manual gearbox: gears up and down on X and Z or the + and − buttons.</summary>
+    public void TransmisiManual() => StoreChoice(StoreKeys.Transmisi, Driving.ManualGears.Manual);
+
     /// <summary>House adverts off: no banner, no full-screen advert.</summary>
     public void IklanMati()
     {

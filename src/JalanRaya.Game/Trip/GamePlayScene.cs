@@ -9,6 +9,7 @@ using JalanRaya.Game.Cargo;
 using JalanRaya.Game.Content;
 using JalanRaya.Game.Content.Screens;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Driving;
 using JalanRaya.Game.Living;
 using JalanRaya.Game.Menu;
 using JalanRaya.Game.Rules;
@@ -120,6 +121,7 @@ public static class GamePlayScene
         SunLight sun = LivingWorld.Install(scene, world, clock, spawner, screen.MiniMapSlot, screen.LargeMapArea, DateTime.Now.DayOfYear);
         InstallWeather(scene, world, weather, sun, spawner);
         InstallRules(scene, world, game, spawner, screen);
+        scene.CreateObject(nameof(ManualGears)).AddComponent(new ManualGears { manual = ManualGears.IsManual(scene.Settings) });
         if (game.PanelKontrol?.GetComponent<RectNode>() is { } kontrol)
         {
             Guidance.RouteGuidance.Install(scene, world, kontrol);

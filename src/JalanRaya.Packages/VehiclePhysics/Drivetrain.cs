@@ -3,9 +3,11 @@ using JalanRaya.Engine.Mathematics;
 namespace JalanRaya.Packages.VehiclePhysics;
 
 /// <summary>
-/// Engine, clutch and automatic gearbox of one vehicle. Each physics step it takes the driver's demand and the
-/// rolling speed of the driven wheels and gives the torque at those wheels. The wheels are taken to roll without
-/// slipping as far as the engine is concerned, so engine speed follows road speed once the clutch has caught.
+/// Engine, clutch and gearbox of one vehicle. Each physics step it takes the driver's demand and the rolling speed of
+/// the driven wheels and gives the torque at those wheels. The wheels are taken to roll without slipping as far as
+/// the engine is concerned, so engine speed follows road speed once the clutch has caught. The box changes gear by
+/// itself, or, made <see cref="Manual"/>, only when the driver asks (<see cref="Shift"/>): then the clutch slips in
+/// any gear below the launch speed, so the engine never stalls, and the governor holds it at its limit.
 /// </summary>
 internal sealed class Drivetrain
 {
@@ -31,6 +33,12 @@ internal sealed class Drivetrain
     /// <summary>The gear the box fell back to on a climb: it now holds it up to the governor before trying the
     /// next one again (0 when none).</summary>
     private int climbGear;
+
+    /// <summary>Speed under which the box goes into or out of reverse, m/s (a manual box refuses above it).</summary>
+    public const float StoppedSpeed = 0.5f;
+
+    /// <summary>Gears change only when asked.</summary>
+    public bool Manual { get; set; }
 
     /// <summary>-1 reverse, 1..n forward. During a change this is already the gear being engaged.</summary>
     public int Gear { get; private set; } = 1;
@@ -78,12 +86,17 @@ internal sealed class Drivetrain
             climbGear = 0;
         }
 
-        SelectGear(tuning, drive, wheelSpeed, wheelRadius);
+        if (!Manual)
+        {
+            SelectGear(tuning, drive, wheelSpeed, wheelRadius);
+        }
 
         float ratio = TotalRatio(tuning, Gear);
         float coupledRpm = MathF.Abs(wheelSpeed) / MathF.Max(wheelRadius, 0.05f) * ratio * RadPerSecondToRpm;
         float demand = MathF.Abs(drive);
-        bool startingGear = Gear is 1 or -1;
+
+        // The clutch slips below the launch speed when pulling away in first or reverse; a manual box's in any gear.
+        bool startingGear = Manual || Gear is 1 or -1;
         float torque = 0f;
         float targetRpm;
 
@@ -193,6 +206,32 @@ internal sealed class Drivetrain
             climbGear = drive > 0f && target == upshiftedFrom && sinceUpshift < HuntSeconds ? target : 0;
             BeginShift(tuning, target);
         }
+    }
+
+    /// <summary>
+    /// A manual change one gear up (+1) or down (−1): up to the top gear and no further, down to first, and from
+    /// first into reverse (or back) only at a standstill. Returns whether the box began the change.
+    /// </summary>
+    public bool Shift(VehicleTuning tuning, int direction, float speed)
+    {
+        if (Shifting || direction == 0)
+        {
+            return false;
+        }
+
+        int target = direction > 0 ? (Gear < 0 ? 1 : Gear + 1) : (Gear > 1 ? Gear - 1 : -1);
+        if (target == Gear || target > tuning.GearRatios.Length)
+        {
+            return false;
+        }
+
+        if ((target < 0 || Gear < 0) && MathF.Abs(speed) > StoppedSpeed)
+        {
+            return false;
+        }
+
+        BeginShift(tuning, target);
+        return true;
     }
 
     private void BeginShift(VehicleTuning tuning, int gear)

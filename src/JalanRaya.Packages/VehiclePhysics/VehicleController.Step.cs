@@ -107,6 +107,15 @@ public sealed partial class VehicleController
     {
         float throttle = MathX.Clamp(ThrottleInput, -1f, 1f);
         pedalBrake = MathX.Clamp01(BrakeInput);
+        if (drivetrain.Manual)
+        {
+            // The accelerator drives the way the gear faces; the pedal's other end is the brake.
+            float accelerator = MathF.Max(throttle, 0f);
+            pedalBrake = MathF.Max(pedalBrake, MathF.Max(-throttle, 0f));
+            drive = drivetrain.Gear < 0 ? -accelerator : accelerator;
+            return;
+        }
+
         drive = throttle;
         if ((throttle > 0f && speed < -DirectionChangeSpeed) || (throttle < 0f && speed > DirectionChangeSpeed))
         {

@@ -48,7 +48,7 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>−1 full left … +1 full right; written every physics step.</summary>
     public float SteerInput { get; set; }
 
-    /// <summary>−1 … +1; negative drives backwards. Written every physics step.</summary>
+    /// <summary>−1 … +1; negative drives backwards (with a manual gearbox: brakes). Written every physics step.</summary>
     public float ThrottleInput { get; set; }
 
     /// <summary>0 … 1; written every physics step.</summary>
@@ -79,6 +79,22 @@ public sealed partial class VehicleController : Behaviour
     public int Gear => drivetrain.Gear;
 
     public int GearCount => tuning.GearRatios.Length;
+
+    /// <summary>
+    /// A manual gearbox: the gears change only on <see cref="ShiftUp"/> and <see cref="ShiftDown"/>, and the
+    /// throttle drives the way the gear faces (in reverse, backwards) while a negative throttle only brakes.
+    /// </summary>
+    public bool ManualGearbox
+    {
+        get => drivetrain.Manual;
+        set => drivetrain.Manual = value;
+    }
+
+    /// <summary>One gear up (a manual box; from reverse into first at a standstill); whether it changed.</summary>
+    public bool ShiftUp() => ManualGearbox && drivetrain.Shift(tuning, 1, Speed);
+
+    /// <summary>One gear down (a manual box; from first into reverse at a standstill); whether it changed.</summary>
+    public bool ShiftDown() => ManualGearbox && drivetrain.Shift(tuning, -1, Speed);
 
     /// <summary>The gearbox is between gears (no drive).</summary>
     public bool IsShifting => drivetrain.Shifting;

@@ -339,6 +339,8 @@ public sealed class ReachableScreensTests
             Click(nameof(Game.Walk.GameControl.TombolMasuk));
             trip.StepSeconds(1.5f);
         });
+        yield return ("manual gearbox", () => trip.Scene.FindObjectOfType<Game.Driving.ManualGears>()!.ShowManual(true),
+            () => trip.Scene.FindObjectOfType<Game.Driving.ManualGears>()!.ShowManual(false));
         yield return ("coin collected", () => Coins(trip).Collect(), () => Coins(trip).Hide());
         yield return ("fine given", () => game.tilang!.Give(Game.Rules.RoadRules.RedLightReason, Game.Rules.RoadRules.RedLightFine),
             () => Set(trip.Scene.FindIncludingInactive(Game.Rules.TilangNotice.PanelName), false));

@@ -6,7 +6,7 @@ using JalanRaya.Game.Menu;
 namespace JalanRaya.Game.Content.Screens;
 
 /// <summary>The settings screen: steering, graphics, traffic, map and sound rows, then house adverts beside the weather
-/// on one row and the road rules on the last, with the stored choice lit, the links, and the reset behind its yes/no panel. Rows stand
+/// on one row and the road rules beside the gearbox on the last, with the stored choice lit, the links, and the reset behind its yes/no panel. Rows stand
 /// <see cref="RowPitch"/> apart from the first (<see cref="RowY"/>); a two-choice setting takes half a row
 /// (<see cref="HalfRow"/>). The first page is full; the second (LAINNYA) holds the on-screen controls' choice and
 /// the trip's start time.</summary>
@@ -103,6 +103,11 @@ public static partial class MenuScreen
             (nameof(MenuManager.AturanMati), "TIDAK", Rules.RoadRules.Off, menu.AturanMati),
         ]);
         rules.UnsetValueOf = Rules.RoadRules.Effective;
+        HalfRow(first, "Gigi", RowY(6), RightHalfX, StoreKeys.Transmisi, Driving.ManualGears.Automatic,
+        [
+            (nameof(MenuManager.TransmisiOtomatis), "OTOMATIS", Driving.ManualGears.Automatic, menu.TransmisiOtomatis),
+            (nameof(MenuManager.TransmisiManual), "MANUAL", Driving.ManualGears.Manual, menu.TransmisiManual),
+        ]);
         UiBuild.Label(panel.Rect, "SettingsCatatan", Place.At(UiAnchor.StretchBottom, 0f, 154f, -120f, 34f),
             "Pilihan berlaku mulai perjalanan berikutnya.", 24f, color: Palette.UiTextDim);
 
