@@ -50,7 +50,13 @@ public sealed class CabDashboard : Behaviour
 
     protected override void OnEnabled() => vehicle ??= Object.GetComponentInParent<VehicleController>();
 
-    protected override void OnStart() => game = Scene.FindWithTag(Tags.Manager)?.GetComponent<GameManager>();
+    protected override void OnStart()
+    {
+        game = Scene.FindWithTag(Tags.Manager)?.GetComponent<GameManager>();
+        // The needles rest on their zero until a vehicle moves them (a parked model's cab reads nothing).
+        Turn(speedNeedle, NeedleAngle(0f));
+        Turn(rpmNeedle, NeedleAngle(0f));
+    }
 
     protected override void OnAfterFrame()
     {

@@ -61,8 +61,8 @@ public sealed class ScreenControlsAutoHide : Behaviour
         }
 
         VirtualAxes axes = input.Axes;
-        bool driving = axes.Get(AxisNames.Horizontal, AxisSources.Keyboard) != 0f || axes.Get(AxisNames.Vertical, AxisSources.Keyboard) != 0f ||
-            axes.Get(AxisNames.Horizontal, AxisSources.Gamepad) != 0f || axes.Get(AxisNames.Vertical, AxisSources.Gamepad) != 0f;
+        // A script's axes stand for a keyboard or gamepad, so a scripted run sees the screen a player driving with keys sees.
+        bool driving = Driven(axes, AxisSources.Keyboard) || Driven(axes, AxisSources.Gamepad) || Driven(axes, AxisSources.Autoplay);
         if (driving)
         {
             deviceSeconds += Time.UnscaledDeltaTime;
@@ -73,6 +73,9 @@ public sealed class ScreenControlsAutoHide : Behaviour
             Set(true);
         }
     }
+
+    private static bool Driven(VirtualAxes axes, string source) =>
+        axes.Get(AxisNames.Horizontal, source) != 0f || axes.Get(AxisNames.Vertical, source) != 0f;
 
     // Hiding remembers what it hid, and showing again brings back only that: what another part had hidden stays so.
     private void Set(bool hidden)

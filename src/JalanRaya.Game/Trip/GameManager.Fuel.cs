@@ -139,7 +139,7 @@ public sealed partial class GameManager
             return;
         }
 
-        text.Number(TiketFinish, Scene.Settings.GetInt(StoreKeys.Tiket), MoneyText.Amount);
+        text.Number(TiketFinish, Scene.Settings.GetInt(StoreKeys.Tiket), AccountFormat);
         if (!finesListed && TilangFinish is not null)
         {
             // Written once: the list does not change after the finish.
@@ -282,7 +282,7 @@ public sealed partial class GameManager
     private void WriteBill()
     {
         float due = Scene.Settings.GetFloat(StoreKeys.Terpakai);
-        text.Number(BayarPom, (int)((due > 0f ? due : UnpaidLitres) * FuelPricePerLitre), MoneyText.Amount);
+        text.Number(BayarPom, (int)((due > 0f ? due : UnpaidLitres) * FuelPricePerLitre), AccountFormat);
     }
 
     private IEnumerator FreezeAfterFinish()

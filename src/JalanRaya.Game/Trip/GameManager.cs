@@ -159,7 +159,7 @@ public sealed partial class GameManager : Behaviour
         Scene.OriginShifted += originShifted;
         AdManager1.instance?.showBannerAd();
 
-        text.Number(Tiket, Scene.Settings.GetInt(StoreKeys.Tiket), MoneyText.WithCurrency);
+        text.Number(Tiket, Scene.Settings.GetInt(StoreKeys.Tiket), "Rp 0");
         if (KotaTujuan is not null)
         {
             KotaTujuan.Text = Scene.Settings.GetString(StoreKeys.Tujuan);
@@ -275,7 +275,7 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>Shows the balance with the culture's thousands separators.</summary>
-    public void UpdateUI() => text.Number(playerCurrency, Keuangan.currency, MoneyText.Amount);
+    public void UpdateUI() => text.Number(playerCurrency, Keuangan.currency, "N0");
 
     /// <summary>Erases every stored key and starts the wallet again (bound to a reset control).</summary>
     public void Hapus()

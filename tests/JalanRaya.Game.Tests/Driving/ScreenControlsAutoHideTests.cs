@@ -61,6 +61,15 @@ public sealed class ScreenControlsAutoHideTests
         Assert.True(ControlsShown);
     }
 
+    [Fact]
+    public void Automatic_HidesForAScriptedDriveToo()
+    {
+        Start(ScreenControlsAutoHide.Automatic, "Tombol");
+        trip.Host.Input.SetAxis(AxisNames.Vertical, AxisSources.Autoplay, 1f);
+        trip.StepSeconds(ScreenControlsAutoHide.HideAfterSeconds + 0.5f);
+        Assert.False(ControlsShown);
+    }
+
     [Theory]
     [InlineData(ScreenControlsAutoHide.Always, true)]
     [InlineData(ScreenControlsAutoHide.Never, false)]

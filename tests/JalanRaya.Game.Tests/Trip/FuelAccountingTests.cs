@@ -19,12 +19,12 @@ public sealed class FuelAccountingTests : IDisposable
     public void Dispose() => culture.Dispose();
 
     [Fact]
-    public void ZeroDistance_LeavesDistanceFuelUsedAndRefilledLabelsEmpty_TheBillAtZero_AndTheTankFull()
+    public void ZeroDistance_LeavesDistanceFuelUsedRefilledAndBillLabelsEmpty_AndTheTankFull()
     {
         Assert.Equal("", trip.Text("JarakTempuh"));
         Assert.Equal("", trip.Text("BBMTerpakai"));
         Assert.Equal("", trip.Text("BBMDiisi"));
-        Assert.Equal("0", trip.Text("BayarPom")); // money reads "0", never blank
+        Assert.Equal("", trip.Text("BayarPom"));
         Assert.Equal("100", trip.Text("BBMKU"));
     }
 

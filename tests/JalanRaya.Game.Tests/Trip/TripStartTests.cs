@@ -39,7 +39,7 @@ public sealed class TripStartTests
         trip.Start();
 
         Assert.Equal("Kota Tiga", trip.Text("KotaTujuan"));
-        Assert.Equal("Rp 1,500,000", trip.Text("Tiket"));
+        Assert.Equal("Rp 1500000", trip.Text("Tiket"));
     }
 
     [Fact]

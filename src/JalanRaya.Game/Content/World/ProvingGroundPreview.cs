@@ -111,6 +111,8 @@ public static class ProvingGroundPreview
         switch (view)
         {
             case "ProvingGroundCab":
+                // The cab as the driver sees it in a trip: its instruments behind the wheel, needles at rest.
+                Cab.CabDashboardBuilder.Install(model, definition);
                 cam.Node.SetParent(m.FindDeep(VehiclePartNames.DriverEye) ?? m, keepWorldPose: false);
                 cam.Node.LocalPosition = Vector3.Zero;
                 cam.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 4f * MathF.PI / 180f);
