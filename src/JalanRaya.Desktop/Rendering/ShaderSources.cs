@@ -69,26 +69,46 @@ internal static class ShaderSources
         uniform int layerCount;
         uniform vec2 layerRepeat[8];
         uniform vec2 splatShift;     // half an alphamap cell: cell i sits at u = i / size
+
+        // Each layer's alpha is the height of its grain: where weights are close the taller grain covers (grass
+        // over earth, with earth in its gaps), and a layer fades out where its weight falls.
         vec3 terrainColor()
         {
             vec2 uv = fragTexCoord + splatShift;
             vec4 w0 = texture(texture1, uv);
             vec4 w1 = layerCount > 4 ? texture(texture2, uv) : vec4(0.0);
             float w[8] = float[8](w0.r, w0.g, w0.b, w0.a, w1.r, w1.g, w1.b, w1.a);
-            vec3 c = vec3(0.0);
-            float sum = 0.0;
+            vec3 cols[8];
+            float tall[8];
+            float top = -1.0;
             const vec2 cellSize = vec2(0.25, 0.5);
             for (int i = 0; i < layerCount; i++)
             {
+                cols[i] = vec3(0.0);
+                tall[i] = -2.0;
                 if (w[i] < 0.004) continue;
                 vec2 luv = fragTexCoord * layerRepeat[i];
                 vec2 cell = vec2(float(i % 4), float(i / 4));
-                // Inside the cell with a small margin; gradients from the unwrapped coordinates, so the wrap leaves no seam.
-                vec2 at = (cell + 0.03 + fract(luv) * 0.94) * cellSize;
-                vec2 gx = dFdx(luv) * 0.94 * cellSize;
-                vec2 gy = dFdy(luv) * 0.94 * cellSize;
-                c += textureGrad(texture0, at, gx, gy).rgb * w[i];
-                sum += w[i];
+                // Inside the cell with a margin; gradients from the unwrapped coordinates, so the wrap leaves no seam.
+                // Far away the footprint is held to the fourth picture size, where the margin still keeps a
+                // cell's neighbours out (they would draw lines along the repeats).
+                vec2 at = (cell + 0.0625 + fract(luv) * 0.875) * cellSize;
+                vec2 gx = dFdx(luv) * 0.875 * cellSize;
+                vec2 gy = dFdy(luv) * 0.875 * cellSize;
+                float footprint = max(length(gx * vec2(512.0, 256.0)), length(gy * vec2(512.0, 256.0)));
+                float limit = footprint > 8.0 ? 8.0 / footprint : 1.0;
+                vec4 t = textureGrad(texture0, at, gx * limit, gy * limit);
+                cols[i] = t.rgb;
+                tall[i] = w[i] + t.a * 0.5;
+                top = max(top, tall[i]);
+            }
+            vec3 c = vec3(0.0);
+            float sum = 0.0;
+            for (int i = 0; i < layerCount; i++)
+            {
+                float b = max(tall[i] - top + 0.12, 0.0);
+                c += cols[i] * b;
+                sum += b;
             }
             return c / max(sum, 0.0001);
         }

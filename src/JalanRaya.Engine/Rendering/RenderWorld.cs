@@ -30,6 +30,9 @@ public sealed class RenderWorld
         nearestLight = (a, b) => LightDistance(a).CompareTo(LightDistance(b));
     }
 
+    /// <summary>Groups of bounding spheres watched for a camera, tested once a frame before drawing.</summary>
+    public VisibilityService Visibility { get; } = new();
+
     /// <summary>The light that places the sun disc of the procedural sky (its forward axis points away from the sun).</summary>
     public Light? Sun { get; set; }
 

@@ -54,8 +54,10 @@ public sealed class GameLoop
         s.Repeats.Run();
         s.Audio.Advance(s.Time.FrameDeltaTime, s.Time.UnscaledDeltaTime);
 
-        // 7. After-frame hooks (cameras follow the final pose of the frame here).
+        // 7. After-frame hooks (cameras follow the final pose of the frame here), then visibility culling from
+        // that pose.
         s.RunAfterFrameHooks();
+        s.Rendering.Visibility.Update();
 
         // 8. Rendering and the debug GUI.
         if (Renderer is not null)

@@ -23,7 +23,9 @@ public sealed class TerrainData
     /// covers), metres.</param>
     /// <param name="alphamapResolution">Weight cells along each side.</param>
     /// <param name="layers">One to eight texture layers; every cell starts all in layer 0.</param>
-    public TerrainData(int heightmapResolution, Vector3 size, int alphamapResolution, IReadOnlyList<TerrainLayer> layers)
+    /// <param name="atlas">The layers' atlas from <see cref="BuildAtlas"/>, when several terrains share one set of
+    /// layers (built here otherwise).</param>
+    public TerrainData(int heightmapResolution, Vector3 size, int alphamapResolution, IReadOnlyList<TerrainLayer> layers, Texture? atlas = null)
     {
         ArgumentNullException.ThrowIfNull(layers);
         if (layers.Count is < 1 or > TerrainSplat.MaxLayers)
@@ -43,7 +45,7 @@ public sealed class TerrainData
         weights = new float[alphamapResolution * alphamapResolution * this.layers.Length];
         Texture w0 = WeightPicture("Weights 0-3");
         Texture? w1 = this.layers.Length > 4 ? WeightPicture("Weights 4-7") : null;
-        Splat = new TerrainSplat(BuildAtlas(this.layers), w0, w1, this.layers.Length);
+        Splat = new TerrainSplat(atlas ?? BuildAtlas(this.layers), w0, w1, this.layers.Length);
         for (int i = 0; i < this.layers.Length; i++)
         {
             Splat.SetRepeat(i, new Vector2(size.X / this.layers[i].TileMetres, size.Z / this.layers[i].TileMetres));
@@ -216,10 +218,11 @@ public sealed class TerrainData
     private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
 
     /// <summary>Every layer's picture scaled into its cell of one atlas (nearest pixel).</summary>
-    private static Texture BuildAtlas(TerrainLayer[] layers)
+    public static Texture BuildAtlas(IReadOnlyList<TerrainLayer> layers)
     {
+        ArgumentNullException.ThrowIfNull(layers);
         var atlas = new Texture(AtlasCell * TerrainSplat.AtlasColumns, AtlasCell * TerrainSplat.AtlasRows, null, "Terrain layers");
-        for (int l = 0; l < layers.Length; l++)
+        for (int l = 0; l < Math.Min(layers.Count, TerrainSplat.MaxLayers); l++)
         {
             Texture t = layers[l].Texture;
             int ox = (l % TerrainSplat.AtlasColumns) * AtlasCell, oy = (l / TerrainSplat.AtlasColumns) * AtlasCell;

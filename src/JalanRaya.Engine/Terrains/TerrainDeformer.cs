@@ -32,6 +32,13 @@ public sealed class TerrainDeformer : Behaviour
     /// <summary>Craters pressed so far.</summary>
     public int CraterCount { get; private set; }
 
+    /// <summary>The last crater pressed: where, how wide and how hard.</summary>
+    public Vector3 LastPoint { get; private set; }
+
+    public float LastSize { get; private set; }
+
+    public float LastIntensity { get; private set; }
+
     /// <summary>The terrain this deformer presses (the one on the same object).</summary>
     public Terrain? Terrain => terrain ??= GetComponent<Terrain>();
 
@@ -107,5 +114,8 @@ public sealed class TerrainDeformer : Behaviour
         }
 
         CraterCount++;
+        LastPoint = point;
+        LastSize = size;
+        LastIntensity = intensity;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Content.Vehicles;
 using JalanRaya.Game.Driving;
+using JalanRaya.Game.Surroundings;
 using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Trip;
@@ -64,6 +65,9 @@ public static class DrivingVehicleTemplates
         root.Name = definition.DisplayName;
         root.Tag = Tags.Player;
         VehicleFactory.AddPhysics(root, TuningFor(definition));
+
+        // Every wheel leaves ruts in soft ground (the dirt track); on asphalt and hard ground nothing happens.
+        LB_Wheel_Deformer.AddToWheels(root);
         root.AddComponent<CarManager>();
         root.AddComponent<PickupManager>();
         root.AddComponent<VehicleTombolInput>();

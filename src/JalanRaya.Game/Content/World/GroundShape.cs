@@ -1,13 +1,12 @@
 using System.Numerics;
 using JalanRaya.Engine.Physics;
-using JalanRaya.Engine.Rendering;
 
 namespace JalanRaya.Game.Content.World;
 
 /// <summary>
 /// The land of a small world: rolling hills that rise into a ring of higher ground at the edge, cut level along the
-/// road and under the flat pads where buildings stand. One height field serves the terrain collider and the drawn
-/// ground, so what the wheels touch is what the eye sees.
+/// road and under the flat pads where buildings stand. The world's terrains are cut from this one height field, so
+/// what the wheels touch is what the eye sees.
 /// </summary>
 internal sealed class GroundShape
 {
@@ -130,76 +129,6 @@ internal sealed class GroundShape
             heights[(zi * n) + xi] = h;
         }
     }
-
-    /// <summary>
-    /// The drawn ground, in square chunks so the camera leaves out what is behind it. Triangles follow the field's
-    /// own split (corner (x, z) to (x + 1, z + 1)); the colour goes from lush in the hollows to drier on slopes, with
-    /// bare soil next to the road.
-    /// </summary>
-    public List<Mesh> BuildChunks(RoadLoop road, int cellsPerChunk)
-    {
-        var meshes = new List<Mesh>();
-        int cells = Resolution - 1;
-        float cell = Size / cells;
-        Vector3 o = Field.Origin;
-        var b = new MeshBuilder();
-        for (int cz = 0; cz < cells; cz += cellsPerChunk)
-        {
-            for (int cx = 0; cx < cells; cx += cellsPerChunk)
-            {
-                b.Clear();
-                for (int z = cz; z < Math.Min(cz + cellsPerChunk, cells); z++)
-                {
-                    for (int x = cx; x < Math.Min(cx + cellsPerChunk, cells); x++)
-                    {
-                        Vector3 p00 = Corner(x, z), p10 = Corner(x + 1, z), p01 = Corner(x, z + 1), p11 = Corner(x + 1, z + 1);
-                        Vector3 mid = (p00 + p11) * 0.5f;
-                        float d = road.Nearest(mid.X, mid.Z, out _, out _, RoadFlatHalfWidth + 2f);
-                        b.AddTriangle(p00, p01, p11, Coast?.IsSand(p00, p01, p11) == true ? SandTint(x, z) : Tint(p00, p01, p11, d, x, z, 0));
-                        b.AddTriangle(p00, p11, p10, Coast?.IsSand(p00, p11, p10) == true ? SandTint(x, z) : Tint(p00, p11, p10, d, x, z, 1));
-                    }
-                }
-
-                meshes.Add(b.Build($"Ground {cx / cellsPerChunk},{cz / cellsPerChunk}"));
-            }
-        }
-
-        return meshes;
-
-        Vector3 Corner(int x, int z) => new(o.X + (x * cell), o.Y + Field.GetHeight(x, z), o.Z + (z * cell));
-    }
-
-    private static Color Tint(Vector3 a, Vector3 b, Vector3 c, float roadDistance, int x, int z, int half)
-    {
-        Vector3 n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        float slope = 1f - MathF.Abs(n.Y);
-        float height = (a.Y + b.Y + c.Y) / 3f;
-
-        // A little per-cell variation keeps large slopes from reading as one flat sheet.
-        float jitter = (((x * 73856093) ^ (z * 19349663) ^ (half * 83492791)) & 255) / 255f;
-        Color grass = Color.Lerp(Palette.Grass, Palette.GrassDark, Math.Clamp((jitter * 0.45f) + (slope * 3f), 0f, 1f));
-        if (height > 14f)
-        {
-            grass = Color.Lerp(grass, Shade(Palette.LeafLight, 0.85f), Math.Clamp((height - 14f) / 20f, 0f, 0.6f));
-        }
-
-        if (slope > 0.16f)
-        {
-            grass = Color.Lerp(grass, Palette.Soil, Math.Clamp((slope - 0.16f) * 3f, 0f, 0.7f));
-        }
-
-        if (roadDistance < RoadFlatHalfWidth + 2f)
-        {
-            grass = Color.Lerp(grass, Palette.Soil, 0.35f + (jitter * 0.15f));
-        }
-
-        return grass;
-    }
-
-    private static Color SandTint(int x, int z) =>
-        Color.Lerp(Palette.Sand, Palette.Soil, ((((x * 73856093) ^ (z * 19349663)) & 255) / 255f) * 0.2f);
-
-    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     private static float SmoothStep(float edge0, float edge1, float v)
     {

@@ -2,6 +2,8 @@ using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Terrains;
+using JalanRaya.Game.Surroundings;
 
 namespace JalanRaya.Game.Content.World;
 
@@ -219,28 +221,72 @@ internal abstract partial class WorldBuilder
         keepClear.Add((new Vector2(c.X, c.Z), radius + 4f));
     }
 
+    /// <summary>Most cells along one side of one of the ground's terrains.</summary>
+    public const int MaxTerrainCells = 96;
+
+    /// <summary>
+    /// The ground as a square grid of terrains cut from the shaped height field, each with its own collider, its
+    /// layers painted from height and slope at start, and drawn only while some part of it can be seen. Each terrain
+    /// stands alone (its edge samples are its neighbours' too), so any of them could be built or dropped by itself.
+    /// </summary>
     private void BuildGround()
     {
-        SceneObject terrain = scene.CreateObject(WorldPartNames.Terrain, root.Node);
-        terrain.Node.Position = ground.Field.Origin;
-        TerrainCollider collider = terrain.AddComponent<TerrainCollider>();
-        collider.HeightField = ground.Field;
-
-        // Grass and earth off the road: less grip, and a drag at the wheels.
-        collider.Friction = Surfaces.GroundFriction;
-        collider.RollingResistance = Surfaces.GroundRollingResistance;
-
-        // The drawn chunks sit at the world origin (their corners are in world space).
-        SceneObject drawn = scene.CreateObject("Ground", root.Node);
-        foreach (Mesh mesh in ground.BuildChunks(road, 20))
+        SceneObject holder = scene.CreateObject(WorldPartNames.Terrain, root.Node);
+        HeightField whole = ground.Field;
+        int cells = whole.Resolution - 1;
+        int across = TerrainsAcross(cells);
+        int per = cells / across;
+        float reach = MathF.Max(1f, whole.MaxHeight);
+        TerrainLayer[] layers = GroundLayers.Country();
+        Texture atlas = TerrainData.BuildAtlas(layers);
+        var heights = new float[(per + 1) * (per + 1)];
+        for (int tz = 0; tz < across; tz++)
         {
-            SceneObject chunk = scene.CreateObject(mesh.Name, drawn.Node);
-            Render(chunk, mesh, world);
+            for (int tx = 0; tx < across; tx++)
+            {
+                for (int z = 0; z <= per; z++)
+                {
+                    for (int x = 0; x <= per; x++)
+                    {
+                        heights[(z * (per + 1)) + x] = whole.GetHeight((tx * per) + x, (tz * per) + z);
+                    }
+                }
+
+                var data = new TerrainData(per + 1, new Vector3(per * whole.CellSizeX, reach, per * whole.CellSizeZ), per + 1, layers, atlas);
+                data.Field.SetHeights(heights);
+                Vector3 corner = whole.Origin + new Vector3(tx * per * whole.CellSizeX, 0f, tz * per * whole.CellSizeZ);
+                Terrain terrain = Terrain.Create(scene, $"{WorldPartNames.Terrain} {tx},{tz}", data, corner, holder.Node);
+                foreach (MeshRenderer tile in terrain.Tiles)
+                {
+                    tile.Mesh!.ReleaseAfterUpload = true;
+                }
+
+                // Grass and earth off the road: less grip, and a drag at the wheels.
+                terrain.Collider!.Friction = Surfaces.GroundFriction;
+                terrain.Collider.RollingResistance = Surfaces.GroundRollingResistance;
+                terrain.Object.AddComponent<AssignSplatMap>();
+                terrain.Object.AddComponent<TerrainCullingSystem>();
+            }
         }
     }
 
     /// <summary>The yard by the start that <see cref="BuildDepot"/> laid out, if the world has one.</summary>
     protected Node? depot;
+
+    /// <summary>How many terrains along each side: the fewest that divide the cells evenly, none wider than
+    /// <see cref="MaxTerrainCells"/> cells (one when nothing divides them).</summary>
+    public static int TerrainsAcross(int cells)
+    {
+        for (int n = 1; n <= cells; n++)
+        {
+            if (cells % n == 0 && cells / n <= MaxTerrainCells)
+            {
+                return n;
+            }
+        }
+
+        return 1;
+    }
 
     private SceneObject BuildSpawn(out Vector3 position, out Quaternion rotation)
     {
