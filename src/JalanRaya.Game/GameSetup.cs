@@ -30,6 +30,7 @@ public static class GameSetup
         Content.World.AviationPreview.Register(scene);
         Content.World.MachinesPreview.Register(scene);
         Content.World.Network.NetworkPreview.Register(scene);
+        Content.World.SoftTrackPreview.Register(scene);
         Boats.HarbourPreview.Register(scene);
         Content.People.PeoplePreview.Register(scene);
         Passengers.BusServicePreview.Register(scene);

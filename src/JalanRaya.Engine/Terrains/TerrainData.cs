@@ -132,9 +132,16 @@ public sealed class TerrainData
     /// <summary>
     /// Moves a share of every alphamap cell within <paramref name="radius"/> metres of a terrain-local point into one
     /// layer (full share at the centre, none at the edge), keeping each cell's weights summing to what they summed
-    /// to. A wheel's wet track is painted this way. Allocates nothing.
+    /// to. Allocates nothing.
     /// </summary>
-    public void PaintLayer(float localX, float localZ, float radius, int layer, float share)
+    public void PaintLayer(float localX, float localZ, float radius, int layer, float share) =>
+        PaintStroke(localX, localZ, localX, localZ, radius, layer, share);
+
+    /// <summary>
+    /// As <see cref="PaintLayer"/>, along the stretch from (ax, az) to (bx, bz) (terrain-local metres): a wheel's
+    /// wet track between two craters.
+    /// </summary>
+    public void PaintStroke(float ax, float az, float bx, float bz, float radius, int layer, float share)
     {
         if ((uint)layer >= (uint)layers.Length || !(radius > 0f) || !(share > 0f))
         {
@@ -142,22 +149,26 @@ public sealed class TerrainData
         }
 
         float cellX = Size.X / AlphamapResolution, cellZ = Size.Z / AlphamapResolution;
-        int x0 = Math.Max(0, (int)MathF.Floor((localX - radius) / cellX));
-        int x1 = Math.Min(AlphamapResolution - 1, (int)MathF.Floor((localX + radius) / cellX));
-        int z0 = Math.Max(0, (int)MathF.Floor((localZ - radius) / cellZ));
-        int z1 = Math.Min(AlphamapResolution - 1, (int)MathF.Floor((localZ + radius) / cellZ));
+        int x0 = Math.Max(0, (int)MathF.Floor((MathF.Min(ax, bx) - radius) / cellX));
+        int x1 = Math.Min(AlphamapResolution - 1, (int)MathF.Floor((MathF.Max(ax, bx) + radius) / cellX));
+        int z0 = Math.Max(0, (int)MathF.Floor((MathF.Min(az, bz) - radius) / cellZ));
+        int z1 = Math.Min(AlphamapResolution - 1, (int)MathF.Floor((MathF.Max(az, bz) + radius) / cellZ));
         if (x0 > x1 || z0 > z1)
         {
             return;
         }
 
         float s = Math.Clamp(share, 0f, 1f);
+        float sx = bx - ax, sz = bz - az;
+        float segment2 = (sx * sx) + (sz * sz);
         int n = layers.Length;
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
-                float dx = ((x + 0.5f) * cellX) - localX, dz = ((z + 0.5f) * cellZ) - localZ;
+                float px = ((x + 0.5f) * cellX) - ax, pz = ((z + 0.5f) * cellZ) - az;
+                float t = segment2 > 1e-8f ? Math.Clamp(((px * sx) + (pz * sz)) / segment2, 0f, 1f) : 0f;
+                float dx = px - (t * sx), dz = pz - (t * sz);
                 float d = MathF.Sqrt((dx * dx) + (dz * dz)) / radius;
                 if (d >= 1f)
                 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
+using JalanRaya.Engine.Terrains;
 
 namespace JalanRaya.Engine.Tests.Terrains;
 
@@ -144,5 +145,39 @@ public sealed class TerrainDeformerTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void ACraterOnTheEdgeBetweenTwoTerrains_SinksBothAlike()
+    {
+        var s = new TerrainScene();
+        var data = new TerrainData(65, new Vector3(32f, 10f, 32f), 64, s.Data.Layers);
+        data.Field.SetHeights(Enumerable.Repeat(2f, 65 * 65).ToArray());
+        Terrain east = Terrain.Create(s.Scene, "East", data, new Vector3(16f, 0f, -16f), editable: true);
+        TerrainDeformer eastDeformer = east.Object.AddComponent<TerrainDeformer>();
+        s.Deformer.Neighbours.Add(eastDeformer);
+        eastDeformer.Neighbours.Add(s.Deformer);
+        s.Host.Step();
+
+        s.Deformer.DestroyTerrain(new Vector3(15.9f, 2f, 0f), 1f, 2f, false);
+
+        Assert.True(s.Data.Field.GetHeight(64, 32) < 2f);
+        Assert.Equal(s.Data.Field.GetHeight(64, 32), data.Field.GetHeight(0, 32));
+    }
+
+    [Fact]
+    public void CratersAMomentApart_JoinIntoAGroove()
+    {
+        var s = new TerrainScene();
+        s.Deformer.DestroyTerrain(new Vector3(-4f, 2f, 0f), 0.5f, 2f, false);
+        s.Host.StepSeconds(0.1f);
+
+        s.Deformer.DestroyTerrain(new Vector3(-2f, 2f, 0f), 0.5f, 2f, false);
+
+        // Between the two craters the ground sank too, as deep as at each crater.
+        Assert.Equal(2f - 0.04f, s.RayHeight(-3f, 0f), 3);
+        Assert.Equal(2f - 0.04f, s.RayHeight(-2f, 0f), 3);
+        Assert.Equal(2f - 0.04f, s.RayHeight(-4f, 0f), 3);
+        Assert.Equal(2f, s.RayHeight(-3f, 0.5f), 3);
     }
 }

@@ -142,8 +142,8 @@ internal sealed partial class JavaRoadBuilder
     /// <summary>The quarry and its track, once the ground is shaped.</summary>
     private void BuildQuarry()
     {
+        // The track itself is soft ground of its own, laid with the country's (JavaRoadBuilder.SoftTrack.cs).
         SceneObject quarry = scene.CreateObject(QuarryName, root.Node);
-        BuildDirtTrack(quarry);
 
         // The quarry's frame: on the floor's centre, +z on into the quarry along the track's last leg, +x to its
         // right.
@@ -199,41 +199,6 @@ internal sealed partial class JavaRoadBuilder
 
         QuarryBoard(quarry);
         BuildQuarryJob(quarry, frame);
-    }
-
-    /// <summary>The track's surface: packed earth laid over the ground along its line, wheel tracks darker.</summary>
-    private void BuildDirtTrack(SceneObject quarry)
-    {
-        var b = new MeshBuilder();
-        Color earth = Scenery.Mix(Palette.Soil, Palette.Sand, 0.2f), worn = Scenery.Mix(Palette.Soil, Palette.Trunk, 0.3f);
-        ReadOnlySpan<float> across = [-DirtTrackHalfWidth, -1.6f, -0.9f, 0.9f, 1.6f, DirtTrackHalfWidth];
-        for (int k = 0; k < dirtTrack.Count - 1; k++)
-        {
-            Vector3 a = dirtTrack[k], c = dirtTrack[k + 1];
-            Vector3 sideA = Side(k), sideC = Side(k + 1);
-            for (int s = 0; s < across.Length - 1; s++)
-            {
-                Color tint = s == 1 || s == 3 ? worn : earth;
-                Up(b, OnTrack(a, sideA, across[s]), OnTrack(a, sideA, across[s + 1]), OnTrack(c, sideC, across[s + 1]), OnTrack(c, sideC, across[s]), tint);
-            }
-
-        }
-
-        SceneObject track = Child(DirtTrackName, quarry.Node, Vector3.Zero, Quaternion.Identity);
-        Render(track, b.Build(DirtTrackName), world);
-
-        Vector3 Side(int k)
-        {
-            Vector3 d = dirtTrack[Math.Min(k + 1, dirtTrack.Count - 1)] - dirtTrack[Math.Max(k - 1, 0)];
-            d = Vector3.Normalize(d with { Y = 0f });
-            return new Vector3(d.Z, 0f, -d.X);
-        }
-
-        Vector3 OnTrack(Vector3 centre, Vector3 side, float lateral)
-        {
-            Vector3 p = centre + (side * lateral);
-            return p with { Y = ground.Field.SampleHeight(p.X, p.Z) + 0.06f };
-        }
     }
 
     /// <summary>A board at the track's mouth, facing drivers on the highway: where the track goes.</summary>

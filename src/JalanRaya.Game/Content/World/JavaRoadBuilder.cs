@@ -134,6 +134,7 @@ internal sealed partial class JavaRoadBuilder : WorldBuilder
         ReserveAirfield();
         ReserveQuarry();
         ReserveTownStreets();
+        PlanSoftTrack();
     }
 
     protected override IEnumerable<(int Index, string Name)> TownEntrances()

@@ -121,6 +121,7 @@ internal abstract partial class WorldBuilder
         ground.Shape(road);
         yield return 0.08f;
         BuildGround();
+        BuildSoftGround();
         yield return 0.2f;
         BuildRoad();
         yield return 0.3f;
@@ -248,7 +249,9 @@ internal abstract partial class WorldBuilder
                 {
                     for (int x = 0; x <= per; x++)
                     {
-                        heights[(z * (per + 1)) + x] = whole.GetHeight((tx * per) + x, (tz * per) + z);
+                        int sx = (tx * per) + x, sz = (tz * per) + z;
+                        float wx = whole.Origin.X + (sx * whole.CellSizeX), wz = whole.Origin.Z + (sz * whole.CellSizeZ);
+                        heights[(z * (per + 1)) + x] = whole.GetHeight(sx, sz) - GroundLowering(wx, wz);
                     }
                 }
 
@@ -272,6 +275,16 @@ internal abstract partial class WorldBuilder
 
     /// <summary>The yard by the start that <see cref="BuildDepot"/> laid out, if the world has one.</summary>
     protected Node? depot;
+
+    /// <summary>How far the country's drawn and felt ground is let down at a world point (under a terrain of the
+    /// world's own that lies over it, such as a dirt track); nothing by default. Scenery still stands on the shaped
+    /// ground.</summary>
+    protected virtual float GroundLowering(float x, float z) => 0f;
+
+    /// <summary>Ground of the world's own laid over the country's (a soft dirt track): built right after it.</summary>
+    protected virtual void BuildSoftGround()
+    {
+    }
 
     /// <summary>How many terrains along each side: the fewest that divide the cells evenly, none wider than
     /// <see cref="MaxTerrainCells"/> cells (one when nothing divides them).</summary>
