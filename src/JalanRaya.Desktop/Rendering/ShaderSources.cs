@@ -106,7 +106,7 @@ internal static class ShaderSources
             float sum = 0.0;
             for (int i = 0; i < layerCount; i++)
             {
-                float b = max(tall[i] - top + 0.12, 0.0);
+                float b = max(tall[i] - top + 0.2, 0.0);
                 c += cols[i] * b;
                 sum += b;
             }

@@ -23,6 +23,11 @@ public sealed class SoftTrackTests : IClassFixture<JavaRoadFixture>
         Assert.All(country, t => Assert.NotNull(t.GetComponent<AssignSplatMap>()));
         Assert.All(terrains, t => Assert.NotNull(t.GetComponent<TerrainCullingSystem>()));
 
+        // The beach and the seabed by the coast are sand.
+        map.Host.Step();
+        int sand = country.Sum(t => t.GetComponent<SandyShore>()?.SandCells ?? 0);
+        Assert.True(sand > 100, $"{sand} sand cells");
+
         map.Host.Step();
         foreach (Vector3 p in map.Layout.DirtTrack.Take(map.Layout.DirtTrack.Count - 2))
         {

@@ -18,7 +18,7 @@ internal static class GroundLayers
     public static TerrainLayer Rock() => Make("Batu", Palette.Rock, 0.22f, 0.2f, 0.3f, 23, 9f);
 
     /// <summary>Slopes: dry scrub with grey rock breaking through where the grain is high.</summary>
-    public static TerrainLayer RockyScrub() => Mixed("SemakBatu", Color.Lerp(Palette.GrassDark, Palette.Bamboo, 0.45f), Palette.Rock, 0.55f, 29, 8f);
+    public static TerrainLayer RockyScrub() => Mixed("SemakBatu", Color.Lerp(Palette.GrassDark, Palette.Bamboo, 0.2f), Palette.Rock, 0.62f, 29, 8f);
 
     public static TerrainLayer Grass() => Make("Rumput", Palette.Grass, 0.2f, 0.55f, 0.45f, 37, 5f);
 

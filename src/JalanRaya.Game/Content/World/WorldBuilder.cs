@@ -268,6 +268,11 @@ internal abstract partial class WorldBuilder
                 terrain.Collider!.Friction = Surfaces.GroundFriction;
                 terrain.Collider.RollingResistance = Surfaces.GroundRollingResistance;
                 terrain.Object.AddComponent<AssignSplatMap>();
+                if (ground.Coast is not null)
+                {
+                    terrain.Object.AddComponent(new SandyShore { Coast = ground.Coast });
+                }
+
                 terrain.Object.AddComponent<TerrainCullingSystem>();
             }
         }
