@@ -14,7 +14,7 @@ namespace JalanRaya.Engine.Terrains;
 /// </summary>
 public sealed class Terrain : Behaviour
 {
-    /// <summary>Cells along each side of one drawn tile.</summary>
+    /// <summary>Cells along each side of one drawn tile, unless <see cref="Create"/> is given another.</summary>
     public const int TileCells = 32;
 
     private readonly List<MeshRenderer> tiles = new();
@@ -22,6 +22,7 @@ public sealed class Terrain : Behaviour
     private bool drawHeightmap = true;
     private bool drawTrees = true;
     private int tilesAcross;
+    private int tileCells = TileCells;
 
     public TerrainData? Data { get; private set; }
 
@@ -70,9 +71,11 @@ public sealed class Terrain : Behaviour
 
     /// <summary>
     /// Makes a terrain object at <paramref name="corner"/> (sample (0, 0), height 0) with its collider and drawn
-    /// tiles. <paramref name="editable"/> keeps the tiles' arrays so craters can be pressed in.
+    /// tiles. <paramref name="editable"/> keeps the tiles' arrays so craters can be pressed in; coarse ground drawn
+    /// far takes smaller tiles (<paramref name="tileCells"/>), so the camera leaves out more of it.
     /// </summary>
-    public static Terrain Create(Scene scene, string name, TerrainData data, Vector3 corner, Node? parent = null, bool editable = false)
+    public static Terrain Create(Scene scene, string name, TerrainData data, Vector3 corner, Node? parent = null, bool editable = false,
+        int tileCells = TileCells)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(data);
@@ -80,6 +83,7 @@ public sealed class Terrain : Behaviour
         o.Node.Position = corner;
         Terrain t = o.AddComponent<Terrain>();
         t.Editable = editable;
+        t.tileCells = Math.Max(1, tileCells);
         t.Data = data;
         data.Field.Origin = corner;
         t.Collider = o.AddComponent<TerrainCollider>();
@@ -118,16 +122,16 @@ public sealed class Terrain : Behaviour
         z0 = Math.Max(0, z0 - 1);
         x1 = Math.Min(last, x1 + 1);
         z1 = Math.Min(last, z1 + 1);
-        int tx0 = Math.Min(x0 / TileCells, tilesAcross - 1), tx1 = Math.Min(x1 / TileCells, tilesAcross - 1);
-        int tz0 = Math.Min(z0 / TileCells, tilesAcross - 1), tz1 = Math.Min(z1 / TileCells, tilesAcross - 1);
+        int tx0 = Math.Min(x0 / tileCells, tilesAcross - 1), tx1 = Math.Min(x1 / tileCells, tilesAcross - 1);
+        int tz0 = Math.Min(z0 / tileCells, tilesAcross - 1), tz1 = Math.Min(z1 / tileCells, tilesAcross - 1);
 
         // A sample on a tile's edge belongs to both tiles; the tile before it holds it as its last column.
-        if (x0 % TileCells == 0 && tx0 > 0)
+        if (x0 % tileCells == 0 && tx0 > 0)
         {
             tx0--;
         }
 
-        if (z0 % TileCells == 0 && tz0 > 0)
+        if (z0 % tileCells == 0 && tz0 > 0)
         {
             tz0--;
         }
@@ -136,7 +140,7 @@ public sealed class Terrain : Behaviour
         {
             for (int tx = tx0; tx <= tx1; tx++)
             {
-                RefreshTile(tiles[(tz * tilesAcross) + tx].Mesh!, tx * TileCells, tz * TileCells, x0, z0, x1, z1);
+                RefreshTile(tiles[(tz * tilesAcross) + tx].Mesh!, tx * tileCells, tz * tileCells, x0, z0, x1, z1);
             }
         }
     }
@@ -145,8 +149,8 @@ public sealed class Terrain : Behaviour
     {
         HeightField f = Data!.Field;
         int cells = f.Resolution - 1;
-        int across = Math.Min(TileCells, cells - sx0) + 1;
-        int down = Math.Min(TileCells, cells - sz0) + 1;
+        int across = Math.Min(tileCells, cells - sx0) + 1;
+        int down = Math.Min(tileCells, cells - sz0) + 1;
         int ax = Math.Max(x0, sx0), bx = Math.Min(x1, sx0 + across - 1);
         int az = Math.Max(z0, sz0), bz = Math.Min(z1, sz0 + down - 1);
         if (ax > bx || az > bz)
@@ -176,12 +180,12 @@ public sealed class Terrain : Behaviour
     {
         HeightField f = Data!.Field;
         int cells = f.Resolution - 1;
-        tilesAcross = (cells + TileCells - 1) / TileCells;
+        tilesAcross = (cells + tileCells - 1) / tileCells;
         for (int tz = 0; tz < tilesAcross; tz++)
         {
             for (int tx = 0; tx < tilesAcross; tx++)
             {
-                Mesh mesh = BuildTileMesh(f, tx * TileCells, tz * TileCells);
+                Mesh mesh = BuildTileMesh(f, tx * tileCells, tz * tileCells);
                 mesh.ReleaseAfterUpload = !Editable;
                 SceneObject o = Scene.CreateObject($"{Name} tile {tx},{tz}", Node);
                 MeshRenderer r = o.AddComponent<MeshRenderer>();
@@ -196,8 +200,8 @@ public sealed class Terrain : Behaviour
     private Mesh BuildTileMesh(HeightField f, int sx0, int sz0)
     {
         int cells = f.Resolution - 1;
-        int across = Math.Min(TileCells, cells - sx0) + 1;
-        int down = Math.Min(TileCells, cells - sz0) + 1;
+        int across = Math.Min(tileCells, cells - sx0) + 1;
+        int down = Math.Min(tileCells, cells - sz0) + 1;
         var positions = new Vector3[across * down];
         var normals = new Vector3[across * down];
         var uvs = new Vector2[across * down];
@@ -232,7 +236,7 @@ public sealed class Terrain : Behaviour
             }
         }
 
-        var mesh = new Mesh($"{Name} {sx0 / TileCells},{sz0 / TileCells}");
+        var mesh = new Mesh($"{Name} {sx0 / tileCells},{sz0 / tileCells}");
         mesh.SetData(positions, indices, normals, uvs);
         return mesh;
     }

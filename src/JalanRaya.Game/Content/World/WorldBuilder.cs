@@ -258,7 +258,7 @@ internal abstract partial class WorldBuilder
                 var data = new TerrainData(per + 1, new Vector3(per * whole.CellSizeX, reach, per * whole.CellSizeZ), per + 1, layers, atlas);
                 data.Field.SetHeights(heights);
                 Vector3 corner = whole.Origin + new Vector3(tx * per * whole.CellSizeX, 0f, tz * per * whole.CellSizeZ);
-                Terrain terrain = Terrain.Create(scene, $"{WorldPartNames.Terrain} {tx},{tz}", data, corner, holder.Node);
+                Terrain terrain = Terrain.Create(scene, $"{WorldPartNames.Terrain} {tx},{tz}", data, corner, holder.Node, tileCells: 16);
                 foreach (MeshRenderer tile in terrain.Tiles)
                 {
                     tile.Mesh!.ReleaseAfterUpload = true;
