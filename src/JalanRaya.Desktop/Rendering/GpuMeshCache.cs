@@ -31,6 +31,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private int[] remap = [];
     private readonly List<int> cornerScratch = new();
     private readonly List<int> triangleScratch = new();
+    private byte[] colorScratch = [];
 
     /// <summary>Call when another scene is shown: meshes that gave up their arrays and are not drawn in it can go.</summary>
     public void SceneSwitched() => switchFrame = frame;
@@ -101,7 +102,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         meshes.Clear();
     }
 
-    /// <summary>Rewrites the positions and normals of every part from the engine mesh through the kept corner map:
+    /// <summary>Rewrites the positions, normals and colours of every part from the engine mesh through the kept corner map:
     /// one reused buffer, nothing allocated.</summary>
     private void RewriteVertices(GpuMesh gpu, EngineMesh mesh)
     {
@@ -132,6 +133,21 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
 
             Raylib.UpdateMeshBuffer(gpu.Parts[p], 2, new ReadOnlySpan<float>(vertexScratch, 0, n), 0);
+            if (colorScratch.Length < corners.Length * 4)
+            {
+                colorScratch = new byte[Math.Max(corners.Length * 4, colorScratch.Length * 2)];
+            }
+
+            for (int i = 0; i < corners.Length; i++)
+            {
+                JalanRaya.Engine.Rendering.Color32 c = mesh.Colors[corners[i]];
+                colorScratch[(i * 4) + 0] = c.R;
+                colorScratch[(i * 4) + 1] = c.G;
+                colorScratch[(i * 4) + 2] = c.B;
+                colorScratch[(i * 4) + 3] = c.A;
+            }
+
+            Raylib.UpdateMeshBuffer(gpu.Parts[p], 3, new ReadOnlySpan<byte>(colorScratch, 0, corners.Length * 4), 0);
         }
 
         gpu.Version = mesh.Version;

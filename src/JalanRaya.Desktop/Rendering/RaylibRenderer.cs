@@ -40,6 +40,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     private int passStamp;
     private int lightStamp;
     private int passFogMode;
+    private bool passTerrainPictures;
     private int passLamps;
     private Vector3 passEye;
     private Vector3 passAmbient;
@@ -348,6 +349,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
         passQueue = queue;
         passLayer = -1;
         passFlat = flatLight.HasValue;
+        passTerrainPictures = world.Quality.TerrainLayerPictures;
         passStamp++;
         passEye = eye;
         passAmbient = Rgb(flatLight ?? world.AmbientColor);
@@ -406,8 +408,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
     /// <summary>The program for a material in this pass, with the pass's and the layer's uniforms in it.</summary>
     private MeshShader ShaderFor(EngineMaterial m)
     {
-        bool terrain = m.Splat is not null;
-        bool isLit = m.Shader == ShaderNames.Lit || terrain;
+        // Without layer pictures a terrain is lit ground in its vertex colours, drawn by the plain lit program.
+        bool terrain = m.Splat is not null && passTerrainPictures;
+        bool isLit = m.Shader == ShaderNames.Lit || m.Splat is not null;
         MeshShader sh = shaders.Get(isLit, m.MainTexture is not null || m.MainRenderTarget is not null, passLamps > 0, passFogMode, terrain);
         if (sh.PassStamp != passStamp)
         {
@@ -458,7 +461,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, ICameraPassDrawer,
             }
 
             MeshShader sh = ShaderFor(m);
-            if (m.Splat is { } splat)
+            if (m.Splat is { } splat && passTerrainPictures)
             {
                 SetTerrain(sh, splat);
             }

@@ -70,49 +70,46 @@ internal static class ShaderSources
         uniform vec2 layerRepeat[8];
         uniform vec2 splatShift;     // half an alphamap cell: cell i sits at u = i / size
 
+        // One layer's picture at this pixel: inside its atlas cell with a margin, gradients from the unwrapped
+        // coordinates (so the wrap leaves no seam). Far away the footprint is held to the fourth picture size, where
+        // the margin still keeps a cell's neighbours out (they would draw lines along the repeats).
+        vec4 layerTexel(int i, vec2 gx, vec2 gy)
+        {
+            const vec2 cellSize = vec2(0.25, 0.5);
+            vec2 luv = fragTexCoord * layerRepeat[i];
+            vec2 cell = vec2(float(i % 4), float(i / 4));
+            vec2 at = (cell + 0.0625 + fract(luv) * 0.875) * cellSize;
+            vec2 lx = gx * layerRepeat[i] * 0.875 * cellSize;
+            vec2 ly = gy * layerRepeat[i] * 0.875 * cellSize;
+            float footprint = max(length(lx * vec2(512.0, 256.0)), length(ly * vec2(512.0, 256.0)));
+            float limit = footprint > 8.0 ? 8.0 / footprint : 1.0;
+            return textureGrad(texture0, at, lx * limit, ly * limit);
+        }
+
         // Each layer's alpha is the height of its grain: where weights are close the taller grain covers (grass
-        // over earth, with earth in its gaps), and a layer fades out where its weight falls.
+        // over earth, with earth in its gaps), and a layer fades out where its weight falls. Only the two heaviest
+        // layers of the pixel are read: the software driver runs every picture read of a loop for every pixel,
+        // used or not, and a third layer barely shows where two others outweigh it.
         vec3 terrainColor()
         {
             vec2 uv = fragTexCoord + splatShift;
             vec4 w0 = texture(texture1, uv);
-            vec4 w1 = layerCount > 4 ? texture(texture2, uv) : vec4(0.0);
+            vec4 w1 = texture(texture2, uv);
             float w[8] = float[8](w0.r, w0.g, w0.b, w0.a, w1.r, w1.g, w1.b, w1.a);
-            vec3 cols[8];
-            float tall[8];
-            float top = -1.0;
-            const vec2 cellSize = vec2(0.25, 0.5);
-            for (int i = 0; i < layerCount; i++)
-            {
-                cols[i] = vec3(0.0);
-                tall[i] = -2.0;
-                if (w[i] < 0.004) continue;
-                vec2 luv = fragTexCoord * layerRepeat[i];
-                vec2 cell = vec2(float(i % 4), float(i / 4));
-                // Inside the cell with a margin; gradients from the unwrapped coordinates, so the wrap leaves no seam.
-                // Far away the footprint is held to the fourth picture size, where the margin still keeps a
-                // cell's neighbours out (they would draw lines along the repeats).
-                vec2 at = (cell + 0.0625 + fract(luv) * 0.875) * cellSize;
-                vec2 gx = dFdx(luv) * 0.875 * cellSize;
-                vec2 gy = dFdy(luv) * 0.875 * cellSize;
-                float footprint = max(length(gx * vec2(512.0, 256.0)), length(gy * vec2(512.0, 256.0)));
-                float limit = footprint > 8.0 ? 8.0 / footprint : 1.0;
-                vec4 t = textureGrad(texture0, at, gx * limit, gy * limit);
-                cols[i] = t.rgb;
-                tall[i] = w[i] + t.a * 0.5;
-                top = max(top, tall[i]);
-            }
-            vec3 c = vec3(0.0);
-            float sum = 0.0;
-            for (int i = 0; i < layerCount; i++)
-            {
-                float b = max(tall[i] - top + 0.2, 0.0);
-                c += cols[i] * b;
-                sum += b;
-            }
-            return c / max(sum, 0.0001);
+            int a = 0;
+            for (int i = 1; i < 8; i++) if (i < layerCount && w[i] > w[a]) a = i;
+            int b = a == 0 ? 1 : 0;
+            for (int i = 0; i < 8; i++) if (i < layerCount && i != a && w[i] > w[b]) b = i;
+            vec2 gx = dFdx(fragTexCoord), gy = dFdy(fragTexCoord);
+            vec4 ta = layerTexel(a, gx, gy);
+            vec4 tb = layerTexel(b, gx, gy);
+            float ha = w[a] + ta.a * 0.5, hb = w[b] + tb.a * 0.5;
+            float top = max(ha, hb);
+            float ka = max(ha - top + 0.2, 0.0), kb = layerCount > 1 ? max(hb - top + 0.2, 0.0) : 0.0;
+            return (ta.rgb * ka + tb.rgb * kb) / max(ka + kb, 0.0001);
         }
-        vec4 baseColor() { return vec4(terrainColor(), 1.0) * colDiffuse * fragColor; }
+        // The vertex colours hold the same layers blended per vertex (for levels that draw no pictures): not a tint here.
+        vec4 baseColor() { return vec4(terrainColor(), 1.0) * colDiffuse; }
         #elif defined(TEXTURED)
         uniform sampler2D texture0;
         vec4 baseColor() { return texture(texture0, fragTexCoord) * colDiffuse * fragColor; }

@@ -53,8 +53,8 @@ public sealed class Mesh
     /// <summary>Changes whenever the data changes; the host re-uploads on a change.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Changes when the triangles or the number of vertices change (not when only positions and normals
-    /// move, see <see cref="MarkVerticesChanged"/>): the host may then rewrite its vertex buffers in place.</summary>
+    /// <summary>Changes when the triangles or the number of vertices change (not when only positions, normals and
+    /// colours change, see <see cref="MarkVerticesChanged"/>): the host may then rewrite its vertex buffers in place.</summary>
     public int ShapeVersion { get; private set; }
 
     /// <summary>
@@ -143,7 +143,7 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// Call after moving vertices in place (positions and normals only, same triangles): the bounds grow to hold
+    /// Call after moving or recolouring vertices in place (positions, normals and colours only, same triangles): the bounds grow to hold
     /// <paramref name="moved"/> and the host rewrites its vertex buffers without rebuilding the mesh. A terrain's
     /// crater costs no allocation this way.
     /// </summary>

@@ -31,4 +31,11 @@ public sealed record QualityLevel(
     /// the pixels it shades, so 0.75 shades a little over half of them.
     /// </summary>
     public float RenderScale { get; init; } = 1f;
+
+    /// <summary>
+    /// A terrain's texture layers are blended per pixel from its weight pictures; otherwise its ground is drawn in
+    /// the layers' colours blended per vertex (no picture read at all), which on a software driver costs what plain
+    /// vertex-coloured ground costs.
+    /// </summary>
+    public bool TerrainLayerPictures { get; init; } = true;
 }

@@ -3,7 +3,7 @@ namespace JalanRaya.Engine.Rendering;
 /// <summary>The three graphics quality levels, by index (the platform's quality level) or by name.</summary>
 public static class QualityLevels
 {
-    public static readonly QualityLevel Low = new(0, "Low", 350f, 0, 1f, 30f, 0.35f, false, 4) { RenderScale = 0.75f };
+    public static readonly QualityLevel Low = new(0, "Low", 350f, 0, 1f, 30f, 0.35f, false, 4) { RenderScale = 0.75f, TerrainLayerPictures = false };
 
     public static readonly QualityLevel Medium = new(1, "Medium", 700f, 4, 0.5f, 80f, 0.7f, true, 2);
 

@@ -8,7 +8,9 @@ namespace JalanRaya.Engine.Terrains;
 /// <summary>
 /// A terrain: one <see cref="TerrainData"/> felt through a <see cref="TerrainCollider"/> on the same object and drawn
 /// as square tiles of <see cref="TileCells"/> cells (child objects, each a <see cref="MeshRenderer"/>, so the camera
-/// leaves out the tiles it cannot see) with the lit shader blending the layers. The object's position is the
+/// leaves out the tiles it cannot see) with the lit shader blending the layers; the tiles' vertex colours carry the
+/// layers blended per vertex (<see cref="TerrainData.BlendedColor"/>), which is what a quality level that does not
+/// blend per pixel draws, kept in step with every weight written. The object's position is the
 /// terrain's corner at sample (0, 0) and height 0; rotation and scale are not used. Several terrains side by side
 /// make a larger ground, each built and dropped on its own.
 /// </summary>
@@ -90,6 +92,7 @@ public sealed class Terrain : Behaviour
         t.Collider.HeightField = data.Field;
         t.Material = new Material(name + " ground") { Splat = data.Splat };
         t.BuildTiles();
+        data.AlphamapChanged += t.Recolor;
         return t;
     }
 
@@ -148,12 +151,7 @@ public sealed class Terrain : Behaviour
     private void RefreshTile(Mesh mesh, int sx0, int sz0, int x0, int z0, int x1, int z1)
     {
         HeightField f = Data!.Field;
-        int cells = f.Resolution - 1;
-        int across = Math.Min(tileCells, cells - sx0) + 1;
-        int down = Math.Min(tileCells, cells - sz0) + 1;
-        int ax = Math.Max(x0, sx0), bx = Math.Min(x1, sx0 + across - 1);
-        int az = Math.Max(z0, sz0), bz = Math.Min(z1, sz0 + down - 1);
-        if (ax > bx || az > bz)
+        if (!InTile(sx0, sz0, ref x0, ref z0, ref x1, ref z1, out int across))
         {
             return;
         }
@@ -161,9 +159,9 @@ public sealed class Terrain : Behaviour
         Vector3[] positions = mesh.Positions;
         Vector3[] normals = mesh.Normals;
         Bounds moved = Bounds.Empty;
-        for (int z = az; z <= bz; z++)
+        for (int z = z0; z <= z1; z++)
         {
-            for (int x = ax; x <= bx; x++)
+            for (int x = x0; x <= x1; x++)
             {
                 int v = ((z - sz0) * across) + (x - sx0);
                 Vector3 p = positions[v] with { Y = f.GetHeight(x, z) };
@@ -174,6 +172,70 @@ public sealed class Terrain : Behaviour
         }
 
         mesh.MarkVerticesChanged(moved);
+    }
+
+    /// <summary>
+    /// After weights changed in alphamap cells x0..x1, z0..z1: recolours the vertices those cells blend into, in the
+    /// tiles that hold them, and marks those tiles for their vertex buffers to be rewritten. A tile that gave up its
+    /// arrays after upload keeps its colours (ground that is painted once, before it is first drawn). Allocates
+    /// nothing.
+    /// </summary>
+    private void Recolor(int x0, int z0, int x1, int z1)
+    {
+        HeightField f = Data!.Field;
+        int cells = f.Resolution - 1;
+        float perCell = cells / (float)Data.AlphamapResolution;
+
+        // A vertex at u blends cells round u × resolution: those next to a changed cell change with it.
+        int vx0 = Math.Max(0, (int)MathF.Floor((x0 - 1) * perCell)), vx1 = Math.Min(cells, (int)MathF.Ceiling((x1 + 1) * perCell));
+        int vz0 = Math.Max(0, (int)MathF.Floor((z0 - 1) * perCell)), vz1 = Math.Min(cells, (int)MathF.Ceiling((z1 + 1) * perCell));
+        int tx0 = Math.Max(0, (vx0 - 1) / tileCells), tx1 = Math.Min(vx1 / tileCells, tilesAcross - 1);
+        int tz0 = Math.Max(0, (vz0 - 1) / tileCells), tz1 = Math.Min(vz1 / tileCells, tilesAcross - 1);
+        for (int tz = tz0; tz <= tz1; tz++)
+        {
+            for (int tx = tx0; tx <= tx1; tx++)
+            {
+                Mesh mesh = tiles[(tz * tilesAcross) + tx].Mesh!;
+                if (!mesh.IsCpuDataReleased)
+                {
+                    RecolorTile(mesh, tx * tileCells, tz * tileCells, vx0, vz0, vx1, vz1);
+                }
+            }
+        }
+    }
+
+    private void RecolorTile(Mesh mesh, int sx0, int sz0, int x0, int z0, int x1, int z1)
+    {
+        TerrainData data = Data!;
+        int cells = data.Field.Resolution - 1;
+        if (!InTile(sx0, sz0, ref x0, ref z0, ref x1, ref z1, out int across))
+        {
+            return;
+        }
+
+        Color32[] colors = mesh.Colors;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                colors[((z - sz0) * across) + (x - sx0)] = data.BlendedColor(x / (float)cells, z / (float)cells);
+            }
+        }
+
+        mesh.MarkVerticesChanged(Bounds.Empty);
+    }
+
+    // Clips samples x0..x1, z0..z1 to the tile whose first sample is (sx0, sz0); false when none is in it.
+    private bool InTile(int sx0, int sz0, ref int x0, ref int z0, ref int x1, ref int z1, out int across)
+    {
+        int cells = Data!.Field.Resolution - 1;
+        across = Math.Min(tileCells, cells - sx0) + 1;
+        int down = Math.Min(tileCells, cells - sz0) + 1;
+        x0 = Math.Max(x0, sx0);
+        x1 = Math.Min(x1, sx0 + across - 1);
+        z0 = Math.Max(z0, sz0);
+        z1 = Math.Min(z1, sz0 + down - 1);
+        return x0 <= x1 && z0 <= z1;
     }
 
     private void BuildTiles()
@@ -205,6 +267,7 @@ public sealed class Terrain : Behaviour
         var positions = new Vector3[across * down];
         var normals = new Vector3[across * down];
         var uvs = new Vector2[across * down];
+        var colors = new Color32[across * down];
         for (int z = 0; z < down; z++)
         {
             for (int x = 0; x < across; x++)
@@ -215,6 +278,7 @@ public sealed class Terrain : Behaviour
 
                 // (u, 1 − v): the shader counts picture rows from the bottom, the weights' rows run with z.
                 uvs[v] = new Vector2(gx / (float)cells, 1f - (gz / (float)cells));
+                colors[v] = Data!.BlendedColor(gx / (float)cells, gz / (float)cells);
             }
         }
 
@@ -237,7 +301,7 @@ public sealed class Terrain : Behaviour
         }
 
         var mesh = new Mesh($"{Name} {sx0 / tileCells},{sz0 / tileCells}");
-        mesh.SetData(positions, indices, normals, uvs);
+        mesh.SetData(positions, indices, normals, uvs, colors);
         return mesh;
     }
 }

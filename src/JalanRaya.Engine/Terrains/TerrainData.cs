@@ -7,16 +7,24 @@ namespace JalanRaya.Engine.Terrains;
 /// <summary>
 /// What a terrain is made of: a square <see cref="HeightField"/> (heights in metres above the terrain's base), its
 /// size, and up to eight texture layers weighted per cell of a square alphamap. The weights live as floats here and
-/// as bytes in the pictures the shader reads (<see cref="Splat"/>); every write keeps both in step and marks only the
-/// changed pixels for upload.
+/// as bytes in the pictures the shader reads (<see cref="Splat"/>) and as one blended colour a cell (what a quality
+/// level that does not blend the layers per pixel draws, see <see cref="BlendedColor"/>); every write keeps all
+/// three in step, marks only the changed pixels for upload and says which cells changed
+/// (<see cref="AlphamapChanged"/>).
 /// </summary>
 public sealed class TerrainData
 {
     /// <summary>Side of one layer's cell in the atlas, pixels.</summary>
     public const int AtlasCell = 128;
 
+    // How far below the tallest grain a layer still shows in the blended colour (the per-pixel blend's edge, widened
+    // for a colour that stands for a whole cell).
+    private const float BlendReach = 0.2f;
+
     private readonly float[] weights;
     private readonly TerrainLayer[] layers;
+    private readonly Vector4[] layerMeans;
+    private readonly Color32[] cellColors;
 
     /// <param name="heightmapResolution">Height samples along each side.</param>
     /// <param name="size">Extent along x and z, and along y the height the terrain may reach (what culling
@@ -43,6 +51,13 @@ public sealed class TerrainData
         AlphamapResolution = alphamapResolution;
         this.layers = [.. layers];
         weights = new float[alphamapResolution * alphamapResolution * this.layers.Length];
+        cellColors = new Color32[alphamapResolution * alphamapResolution];
+        layerMeans = new Vector4[this.layers.Length];
+        for (int i = 0; i < this.layers.Length; i++)
+        {
+            layerMeans[i] = MeanOf(this.layers[i].Texture);
+        }
+
         Texture w0 = WeightPicture("Weights 0-3");
         Texture? w1 = this.layers.Length > 4 ? WeightPicture("Weights 4-7") : null;
         Splat = new TerrainSplat(atlas ?? BuildAtlas(this.layers), w0, w1, this.layers.Length);
@@ -87,6 +102,29 @@ public sealed class TerrainData
 
     /// <summary>Slope in degrees at a normalised position.</summary>
     public float GetSteepness(float u, float v) => Field.GetSteepness(u, v);
+
+    /// <summary>Raised after weights were written, with the first and last cells changed (x0, z0, x1, z1,
+    /// inclusive).</summary>
+    public event Action<int, int, int, int>? AlphamapChanged;
+
+    /// <summary>
+    /// The layers' colours blended as the weights give them at a normalised position (u along x, v along z): each
+    /// layer's mean colour, the layers whose weight and grain stand tallest showing most, interpolated between cell
+    /// centres as the weight pictures are. A terrain's vertices carry it for quality levels that draw the ground
+    /// without blending pictures per pixel.
+    /// </summary>
+    public Color32 BlendedColor(float u, float v)
+    {
+        int n = AlphamapResolution;
+        float tx = Math.Clamp(u * n, 0f, n - 1), tz = Math.Clamp(v * n, 0f, n - 1);
+        int x0 = Math.Min((int)tx, n - 1), z0 = Math.Min((int)tz, n - 1);
+        int x1 = Math.Min(x0 + 1, n - 1), z1 = Math.Min(z0 + 1, n - 1);
+        float fx = tx - x0, fz = tz - z0;
+        Vector4 a = Vector4.Lerp(Channels(cellColors[(z0 * n) + x0]), Channels(cellColors[(z0 * n) + x1]), fx);
+        Vector4 b = Vector4.Lerp(Channels(cellColors[(z1 * n) + x0]), Channels(cellColors[(z1 * n) + x1]), fx);
+        Vector4 c = Vector4.Lerp(a, b, fz);
+        return new Color32((byte)(c.X + 0.5f), (byte)(c.Y + 0.5f), (byte)(c.Z + 0.5f));
+    }
 
     /// <summary>Weight of one layer in one alphamap cell (x along the terrain's x, z along its z).</summary>
     public float GetAlphamap(int x, int z, int layer) => weights[Cell(x, z) + layer];
@@ -211,6 +249,7 @@ public sealed class TerrainData
             {
                 int c = Cell(x, z);
                 int px = ((z * AlphamapResolution) + x) * 4;
+                cellColors[(z * AlphamapResolution) + x] = Blend(c);
                 for (int l = 0; l < 4; l++)
                 {
                     p0[px + l] = l < n ? ToByte(weights[c + l]) : (byte)0;
@@ -224,6 +263,46 @@ public sealed class TerrainData
 
         Splat.Weights0.MarkChanged(x0, z0, x1, z1);
         Splat.Weights1?.MarkChanged(x0, z0, x1, z1);
+        AlphamapChanged?.Invoke(x0, z0, x1, z1);
+    }
+
+    // One cell's colour, blended as the shader blends grains: a layer counts by how close its weight plus half its
+    // mean grain comes to the tallest.
+    private Color32 Blend(int c)
+    {
+        int n = layers.Length;
+        float top = float.MinValue;
+        for (int l = 0; l < n; l++)
+        {
+            top = MathF.Max(top, weights[c + l] + (layerMeans[l].W * 0.5f));
+        }
+
+        Vector3 sum = Vector3.Zero;
+        float total = 0f;
+        for (int l = 0; l < n; l++)
+        {
+            float b = MathF.Max(weights[c + l] + (layerMeans[l].W * 0.5f) - top + BlendReach, 0f);
+            sum += new Vector3(layerMeans[l].X, layerMeans[l].Y, layerMeans[l].Z) * b;
+            total += b;
+        }
+
+        sum /= MathF.Max(total, 1e-6f);
+        return new Color32(ToByte(sum.X), ToByte(sum.Y), ToByte(sum.Z));
+    }
+
+    private static Vector4 Channels(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    // A picture's mean colour (0..1) with its mean alpha, the grain height, in w.
+    private static Vector4 MeanOf(Texture t)
+    {
+        byte[] p = t.Pixels;
+        Vector4 sum = Vector4.Zero;
+        for (int i = 0; i + 3 < p.Length; i += 4)
+        {
+            sum += new Vector4(p[i], p[i + 1], p[i + 2], p[i + 3]);
+        }
+
+        return sum / (255f * Math.Max(1, p.Length / 4));
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);

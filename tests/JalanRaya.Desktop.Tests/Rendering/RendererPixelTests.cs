@@ -401,12 +401,14 @@ public sealed class RendererPixelTests
     }
 
     [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Terrain_IsDrawnInItsLayersColour(bool fog)
+    [InlineData(false, 2)]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)] // Low: the layers blended per vertex, no pictures
+    [InlineData(true, 0)]
+    public void Terrain_IsDrawnInItsLayersColours_PaintedAfterItWasBuilt(bool fog, int quality)
     {
         display.Require();
-        Texture shot = Draw(scene =>
+        Texture shot = Draw(quality: quality, build: scene =>
         {
             Camera cam = AddCamera(scene, "Main", Color.Black);
             cam.Node.Position = new Vector3(0f, 12f, 0f);
@@ -415,12 +417,29 @@ public sealed class RendererPixelTests
             scene.Rendering.FogEnabled = fog;
             scene.Rendering.FogStart = 500f;
             scene.Rendering.FogEnd = 900f;
-            var layers = new List<JalanRaya.Engine.Terrains.TerrainLayer> { new("Red", Texture.Solid(Color.Red), 4f) };
+            var layers = new List<JalanRaya.Engine.Terrains.TerrainLayer>
+            {
+                new("Red", Texture.Solid(Color.Red), 4f),
+                new("Blue", Texture.Solid(Color.Blue), 4f),
+            };
             var data = new JalanRaya.Engine.Terrains.TerrainData(33, new Vector3(40f, 5f, 40f), 32, layers);
             JalanRaya.Engine.Terrains.Terrain.Create(scene, "Ground", data, new Vector3(-20f, 0f, -20f), editable: false);
+
+            // The half at x < 0 turns blue once the terrain stands (as a painter does at start).
+            var blue = new float[32, 16, 2];
+            for (int z = 0; z < 32; z++)
+            {
+                for (int x = 0; x < 16; x++)
+                {
+                    blue[z, x, 1] = 1f;
+                }
+            }
+
+            data.SetAlphamaps(0, 0, blue);
         });
 
-        AssertColour(Color.Red, shot, 0.5f, 0.5f);
+        AssertColour(Color.Blue, shot, 0.25f, 0.5f);
+        AssertColour(Color.Red, shot, 0.75f, 0.5f);
     }
 
     private static Camera Sky(Scene scene, float overcast)

@@ -76,4 +76,23 @@ public sealed class TerrainTests
             Assert.InRange(c.R, (l / 8f) - 0.01f, (l / 8f) + 0.01f);
         }
     }
+
+    [Fact]
+    public void Painting_RecoloursTheVerticesUnderTheStroke_AndNoOtherTile()
+    {
+        // Levels that draw no pictures show the vertex colours: they must follow the weights, tile by tile.
+        var s = new TerrainScene(); // 64 cells of 0.5 m, 2 × 2 tiles; layer i is red i / 8
+        Mesh near = s.Terrain.Tiles[0].Mesh!, far = s.Terrain.Tiles[3].Mesh!;
+        int farVersion = far.Version, nearVersion = near.Version;
+        int centre = (16 * 33) + 16;
+        Assert.Equal(0, near.Colors[centre].R);
+
+        s.Data.PaintLayer(8.25f, 8.25f, 1f, 3, 1f); // the centre of cell (16, 16), vertex (16, 16)
+
+        Assert.Equal(96, near.Colors[centre].R);
+        Assert.Equal(s.Data.BlendedColor(0.25f, 0.25f), near.Colors[centre]);
+        Assert.Equal(0, near.Colors[(16 * 33) + 24].R);
+        Assert.NotEqual(nearVersion, near.Version);
+        Assert.Equal(farVersion, far.Version);
+    }
 }

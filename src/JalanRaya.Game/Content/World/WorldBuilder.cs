@@ -120,7 +120,11 @@ internal abstract partial class WorldBuilder
         PlanStream();
         ground.Shape(road);
         yield return 0.08f;
-        BuildGround();
+        foreach (float share in BuildGround())
+        {
+            yield return 0.08f + (0.1f * share);
+        }
+
         BuildSoftGround();
         yield return 0.2f;
         BuildRoad();
@@ -229,8 +233,9 @@ internal abstract partial class WorldBuilder
     /// The ground as a square grid of terrains cut from the shaped height field, each with its own collider, its
     /// layers painted from height and slope at start, and drawn only while some part of it can be seen. Each terrain
     /// stands alone (its edge samples are its neighbours' too), so any of them could be built or dropped by itself.
+    /// Built a row of terrains a step, each step yielding the share of rows done, so the loading bar moves.
     /// </summary>
-    private void BuildGround()
+    private IEnumerable<float> BuildGround()
     {
         SceneObject holder = scene.CreateObject(WorldPartNames.Terrain, root.Node);
         HeightField whole = ground.Field;
@@ -275,6 +280,8 @@ internal abstract partial class WorldBuilder
 
                 terrain.Object.AddComponent<TerrainCullingSystem>();
             }
+
+            yield return (tz + 1) / (float)across;
         }
     }
 
