@@ -1,3 +1,4 @@
+using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
@@ -75,8 +76,16 @@ public sealed class LB_Wheel_Deformer : Behaviour
             return;
         }
 
-        float speed = rigid.Velocity.Length();
-        if (speed > MinimumSpeed && col.TryGetGroundHit(out hit))
+        if (!col.TryGetGroundHit(out hit))
+        {
+            return;
+        }
+
+        // Speed along the ground, up and down left out: a vehicle standing still and jolted (stone dropped into its
+        // bed) leaves no rut.
+        Vector3 v = rigid.Velocity;
+        float speed = MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
+        if (speed > MinimumSpeed)
         {
             TerrainDeformer? target = targetTerrain ?? hit.Collider?.Object.GetComponent<TerrainDeformer>();
             if (target is null)
