@@ -20,6 +20,10 @@ public static class GameSetup
 
         // The player's keys and gamepad buttons (the controls page changes them as the player chooses).
         Driving.ControlBindings.Load(scene.Settings, scene.Log).ApplyTo(scene.Input);
+
+        // The window's size, full screen, vsync, frame cap, anti-aliasing and the draw distance (the host opens its
+        // window with them; the display page changes them).
+        Display.DisplaySettings.Load(scene.Settings, scene.Log).ApplyTo(scene);
         scene.Scenes.Register(MenuScene, BuildMenu);
         // "Peta" = "Laut" sails from the harbour; the other choices drive a road world.
         scene.Scenes.Register(GamePlayScene.Name, s => Boats.HarbourTrip.IsChosen(s)

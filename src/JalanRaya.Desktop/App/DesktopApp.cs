@@ -4,7 +4,6 @@ using JalanRaya.Desktop.Cli;
 using JalanRaya.Desktop.Platform;
 using JalanRaya.Desktop.Reporting;
 using JalanRaya.Engine.Platform;
-using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game;
@@ -103,8 +102,7 @@ internal static class DesktopApp
     }
 
     /// <summary>The stored graphics choice ("Low", "Medium", "High") as a quality level; Low for anything else.</summary>
-    internal static int StoredQuality(ISettingsStore store) =>
-        QualityLevels.FromName(store.GetString("Graphic"))?.Index ?? 0;
+    internal static int StoredQuality(ISettingsStore store) => Game.Display.DisplaySettings.StoredQuality(store);
 
     private static int RunGame(
         CommandLineOptions options, AutoplayScript? script, GameLog log, ISettingsStore store, TextWriter stderr, Action<Scene>? moreScenes)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using JalanRaya.Desktop.Audio;
 using JalanRaya.Desktop.Input;
+using JalanRaya.Desktop.Platform;
 using JalanRaya.Desktop.Rendering;
 using JalanRaya.Desktop.Ui;
 using JalanRaya.Engine.Platform;
@@ -10,8 +11,9 @@ using Raylib_cs;
 namespace JalanRaya.Desktop.App;
 
 /// <summary>
-/// The frame loop in a window: resizable, 1280×720 to start, "JalanRaya", F11 for borderless full screen, Escape
-/// left to the game as its back key, 60 frames a second. Sound goes through raylib when there is a device and is
+/// The frame loop in a window: resizable, "JalanRaya", opened with the game's display options (1280×720, 60 frames
+/// a second when nothing is chosen; <see cref="WindowDisplay"/>), F11 for borderless full screen, Escape left to the
+/// game as its back key. Sound goes through raylib when there is a device and is
 /// silent otherwise. While an autoplay script runs the devices are not read (runs repeat) and the clock is a fixed
 /// 60 Hz; after its last line the devices take over.
 /// </summary>
@@ -21,22 +23,29 @@ internal static class WindowRunner
     public const int DefaultHeight = 720;
     public const string Title = "JalanRaya";
 
-    /// <summary>Opens the window: anti-aliasing (fixed for the window's life) follows the quality level.</summary>
+    /// <summary>Opens the window as a bench wants it: anti-aliasing (fixed for the window's life) follows the
+    /// quality level, no vsync, 60 frames a second.</summary>
     public static void OpenWindow(ILog log, int qualityLevel, int width = DefaultWidth, int height = DefaultHeight)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (QualityLevels.Get(qualityLevel).MsaaSamples > 0)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
+        var display = new WindowDisplay(log);
+        display.Apply(DisplayOptions.Default with { AntiAliasing = QualityLevels.Get(qualityLevel).MsaaSamples > 0 });
+        OpenWindow(log, display, qualityLevel, width, height);
+    }
 
-        Raylib.SetConfigFlags(flags);
+    /// <summary>Opens the window with the display's options: anti-aliasing and vsync as creation flags, then full
+    /// screen and the frame-rate cap.</summary>
+    internal static void OpenWindow(ILog log, WindowDisplay display, int qualityLevel, int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(display.OpenFlags());
         Raylib.InitWindow(width, height, Title);
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, quality {QualityLevels.Get(qualityLevel).Name}.");
+        DisplayOptions o = display.Current;
+        display.Opened(o.AntiAliasing);
+        string cap = o.FrameRateCap > 0 ? $"{o.FrameRateCap} FPS" : "no frame cap";
+        log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, quality {QualityLevels.Get(qualityLevel).Name}, " +
+            $"anti-aliasing {(o.AntiAliasing ? "on" : "off")}, vsync {(o.VSync ? "on" : "off")}, {cap}{(o.Fullscreen ? ", full screen" : "")}.");
     }
 
     public static ISoundDevice OpenSound(ILog log)
@@ -65,13 +74,15 @@ internal static class WindowRunner
         bool ownSound = !Raylib.IsAudioDeviceReady();
         if (ownWindow)
         {
-            (int w, int h) = session.Options.WindowSize ?? (DefaultWidth, DefaultHeight);
-            OpenWindow(session.Log, session.Platform.QualityLevel, w, h);
+            // The command line's size wins over the stored one (a run asked for a size gets it).
+            DisplayOptions o = session.Platform.Display.Current;
+            (int w, int h) = session.Options.WindowSize ?? (o.Width, o.Height);
+            OpenWindow(session.Log, session.Platform.Display, session.Platform.QualityLevel, w, h);
         }
         else
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            session.Platform.Display.Opened(antiAliasing: false);
         }
 
         ISoundDevice device = ownSound ? OpenSound(session.Log) : new RaylibSoundDevice();
@@ -141,7 +152,7 @@ internal static class WindowRunner
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleBorderlessWindowed();
+                session.Platform.Display.ToggleFullscreen();
             }
 
             session.Platform.ScreenWidth = Raylib.GetScreenWidth();

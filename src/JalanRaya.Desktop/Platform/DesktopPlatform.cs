@@ -4,7 +4,7 @@ using JalanRaya.Engine.Platform;
 namespace JalanRaya.Desktop.Platform;
 
 /// <summary>
-/// The desktop as the game sees it: the window's size and density, the quality level, network reachability and the
+/// The desktop as the game sees it: the window's size, density and display options, the quality level, network reachability and the
 /// link opener. A headless run has no window; it reports the size it was given.
 /// </summary>
 internal sealed class DesktopPlatform : IPlatform
@@ -16,7 +16,13 @@ internal sealed class DesktopPlatform : IPlatform
     {
         this.log = log;
         this.opener = opener ?? new UrlOpener();
+        Display = new WindowDisplay(log);
     }
+
+    /// <summary>The window's display options (kept until the window opens; a headless run only keeps them).</summary>
+    public WindowDisplay Display { get; }
+
+    IDisplay IPlatform.Display => Display;
 
     public int ScreenWidth { get; set; } = 1280;
 

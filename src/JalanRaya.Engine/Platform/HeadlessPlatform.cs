@@ -13,6 +13,11 @@ public sealed class HeadlessPlatform : IPlatform
 
     public int QualityLevel { get; set; }
 
+    /// <summary>The options applied to the (absent) window.</summary>
+    public HeadlessDisplay Display { get; } = new();
+
+    IDisplay IPlatform.Display => Display;
+
     public bool IsNetworkReachable { get; set; } = true;
 
     /// <summary>Local-area network while <see cref="IsNetworkReachable"/>, else not reachable, unless set.</summary>

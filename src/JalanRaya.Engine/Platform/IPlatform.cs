@@ -1,6 +1,6 @@
 namespace JalanRaya.Engine.Platform;
 
-/// <summary>What the game asks of the device: links, screen, quality level, network.</summary>
+/// <summary>What the game asks of the device: links, screen, the window's display options, quality level, network.</summary>
 public interface IPlatform
 {
     /// <summary>Screen (window) size in pixels.</summary>
@@ -10,6 +10,9 @@ public interface IPlatform
 
     /// <summary>Pixels per inch of the screen.</summary>
     float Dpi { get; }
+
+    /// <summary>The window's size, full screen, vsync, frame-rate cap and anti-aliasing.</summary>
+    IDisplay Display { get; }
 
     /// <summary>Graphics quality level: 0 Low, 1 Medium, 2 High.</summary>
     int QualityLevel { get; set; }

@@ -74,6 +74,13 @@ public sealed class RenderWorld
     /// <summary>The platform's graphics quality level.</summary>
     public QualityLevel Quality => QualityLevels.Get(scene.Platform.QualityLevel);
 
+    /// <summary>Metres beyond which perspective cameras draw nothing, chosen apart from the quality level; 0 (or less):
+    /// the quality level's <see cref="QualityLevel.DrawDistance"/>.</summary>
+    public float DrawDistanceOverride { get; set; }
+
+    /// <summary>The draw distance in use: <see cref="DrawDistanceOverride"/> when set, else the quality level's.</summary>
+    public float DrawDistance => DrawDistanceOverride > 0f ? DrawDistanceOverride : Quality.DrawDistance;
+
     /// <summary>Set by a window host; null when frames are not drawn.</summary>
     public IScreenCapture? Capture { get; set; }
 
@@ -221,7 +228,7 @@ public sealed class RenderWorld
         var frustum = new Frustum(camera.ViewProjection);
         Vector3 eye = camera.Node.Position;
         bool perspective = !camera.Orthographic;
-        float drawDistance = perspective ? MathF.Min(camera.Far, quality.DrawDistance) : float.PositiveInfinity;
+        float drawDistance = perspective ? MathF.Min(camera.Far, DrawDistance) : float.PositiveInfinity;
         int mask = camera.CullingMask;
         for (int i = 0; i < renderers.Count; i++)
         {

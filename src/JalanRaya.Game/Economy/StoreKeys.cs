@@ -67,6 +67,26 @@ public static class StoreKeys
     /// <summary>int: how far the gamepad stick steers, percent (50 … 200; no key: 100).</summary>
     public const string KepekaanSetir = "KepekaanSetir";
 
+    /// <summary>string: the window's size when not full screen, "1024x576", "1280x720" (also when no key),
+    /// "1600x900", "1920x1080" (<see cref="Display.DisplaySettings"/>).</summary>
+    public const string UkuranJendela = "UkuranJendela";
+
+    /// <summary>string: full screen at start, "Ya" or "Tidak" (also when no key).</summary>
+    public const string LayarPenuh = "LayarPenuh";
+
+    /// <summary>string: wait for the screen's refresh, "Ya" or "Tidak" (also when no key).</summary>
+    public const string VSync = "VSync";
+
+    /// <summary>string: the most frames a second, "30", "60" (also when no key) or "Bebas" (no cap).</summary>
+    public const string BatasFPS = "BatasFPS";
+
+    /// <summary>string: anti-aliasing, "Grafis" (as the graphics quality sets it; also when no key), "Ya", "Tidak".</summary>
+    public const string AntiAlias = "AntiAlias";
+
+    /// <summary>string: the draw distance in metres, "Grafis" (as the graphics quality sets it; also when no key),
+    /// "250", "500", "1000", "1500".</summary>
+    public const string JarakPandang = "JarakPandang";
+
     /// <summary>int: ticket money of the chosen destination.</summary>
     public const string Tiket = "Tiket";
 
@@ -113,7 +133,8 @@ public static class StoreKeys
     {
         Currency or FirstRun or CarID or Tiket or Suara => SettingsValueKind.Int,
         Terpakai or VolumeSuara => SettingsValueKind.Float,
-        Setir or Graphic or Traffic or Peta or Iklan or KontrolLayar or Waktu or Cuaca or Aturan or Transmisi or Tujuan or Kota or Pertama or GambarBody or GambarKaca => SettingsValueKind.String,
+        Setir or Graphic or Traffic or Peta or Iklan or KontrolLayar or Waktu or Cuaca or Aturan or Transmisi or Tujuan or Kota or Pertama or GambarBody or GambarKaca
+            or UkuranJendela or LayarPenuh or VSync or BatasFPS or AntiAlias or JarakPandang => SettingsValueKind.String,
         _ when IsOwnershipKey(key) => SettingsValueKind.Int,
         _ => null,
     };

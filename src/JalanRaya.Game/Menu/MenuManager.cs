@@ -74,6 +74,9 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The settings' controls page (<see cref="ControlsPage"/>).</summary>
     public SceneObject? PanelKontrolTombol;
 
+    /// <summary>The settings' display page (<see cref="DisplayPage"/>).</summary>
+    public SceneObject? PanelLayar;
+
     /// <summary>Raised at the end of the menu's start (the scene shows the house advert from it after a trip).</summary>
     public event Action? Started;
 
@@ -144,6 +147,20 @@ public sealed partial class MenuManager : Behaviour
         PlayAudio();
     }
 
+    /// <summary>Opens the display page over the settings.</summary>
+    public void TampilLayar()
+    {
+        PanelLayar?.SetActive(true);
+        PlayAudio();
+    }
+
+    /// <summary>Closes the display page (its choices are stored as they are made).</summary>
+    public void TutupLayar()
+    {
+        PanelLayar?.SetActive(false);
+        PlayAudio();
+    }
+
     /// <summary>Closes the yes/no panel (after the reset, or instead of it).</summary>
     public void BatalHapus()
     {
@@ -177,6 +194,10 @@ public sealed partial class MenuManager : Behaviour
             {
                 TutupKontrolTombol();
             }
+        }
+        else if (PanelLayar is { ActiveInHierarchy: true })
+        {
+            TutupLayar();
         }
         else if (Shop is { ActiveInHierarchy: true })
         {
@@ -242,11 +263,11 @@ public sealed partial class MenuManager : Behaviour
 
     public void SetirKanan() => StoreChoice(StoreKeys.Setir, "Kanan");
 
-    public void GraphicLow() => StoreChoice(StoreKeys.Graphic, "Low");
+    public void GraphicLow() => StoreGraphic("Low");
 
-    public void GraphicMedium() => StoreChoice(StoreKeys.Graphic, "Medium");
+    public void GraphicMedium() => StoreGraphic("Medium");
 
-    public void GraphicHigh() => StoreChoice(StoreKeys.Graphic, "High");
+    public void GraphicHigh() => StoreGraphic("High");
 
     public void TrafficLow() => StoreChoice(StoreKeys.Traffic, "Low");
 
@@ -394,6 +415,14 @@ public sealed partial class MenuManager : Behaviour
         SoundSettings.SetOn(Scene.Settings, true);
         SoundSettings.Apply(Scene);
         PlayAudio();
+    }
+
+    // Anti-aliasing that follows the quality follows the new one (from the next start: the display page says so).
+    private void StoreGraphic(string value)
+    {
+        StoreChoice(StoreKeys.Graphic, value);
+        bool smooth = Display.DisplaySettings.Load(Scene.Settings, log: null).OptionsAt(Display.DisplaySettings.StoredQuality(Scene.Settings)).AntiAliasing;
+        Scene.Platform.Display.Apply(Scene.Platform.Display.Current with { AntiAliasing = smooth });
     }
 
     private void StoreChoice(string key, string value)

@@ -44,6 +44,22 @@ public sealed class CullingTests
     }
 
     [Theory]
+    [InlineData(2, 250f, 400f, false)] // a nearer distance chosen at High
+    [InlineData(0, 1000f, 800f, true)] // a farther one at Low
+    [InlineData(0, 0f, 400f, false)] // none chosen: Low's 350 m again
+    public void Cull_AppliesAChosenDrawDistance_OverTheQualitys(int quality, float chosen, float z, bool drawn)
+    {
+        var (host, cam) = Setup(quality);
+        MeshRenderer r = AddRenderer(host, Cube, new Vector3(0f, 0f, z));
+        host.Scene.Rendering.DrawDistanceOverride = chosen;
+
+        var q = new RenderQueue();
+        host.Scene.Rendering.Cull(cam, q);
+
+        Assert.Equal(drawn, q.Opaque.Exists(i => i.Renderer == r));
+    }
+
+    [Theory]
     [InlineData(0, 20f, true)]
     [InlineData(0, 60f, false)] // Low leaves small props out beyond 30 m
     [InlineData(1, 60f, true)]

@@ -210,6 +210,15 @@ public sealed class ReachableScreensTests
             menu.Click(nameof(MenuManager.TutupKontrolTombol));
             menu.Click(nameof(MenuManager.TombolGarage));
         });
+        yield return ("display page", () =>
+        {
+            menu.Click(nameof(MenuManager.TombolSettings));
+            menu.Click(nameof(MenuManager.TampilLayar));
+        }, () =>
+        {
+            menu.Click(nameof(MenuManager.TutupLayar));
+            menu.Click(nameof(MenuManager.TombolGarage));
+        });
         yield return ("destination", () => menu.Click(nameof(MenuManager.TombolMap)), () => menu.Click(nameof(MenuManager.TombolGarage)));
         yield return ("share panel", () => menu.Click("ShareGambar"), () => menu.Click("TutupShare"));
         yield return ("house advert", () =>

@@ -50,12 +50,16 @@ public static partial class MenuScreen
             (nameof(MenuManager.SetirKiri), "SETIR KIRI", "Kiri", menu.SetirKiri),
             (nameof(MenuManager.SetirKanan), "SETIR KANAN", "Kanan", menu.SetirKanan),
         ]);
-        Row(first, "Grafis", RowY(1), StoreKeys.Graphic, "Low",
+        ChoiceHighlight graphics = Row(first, "Grafis", RowY(1), StoreKeys.Graphic, "Low",
         [
             (nameof(MenuManager.GraphicLow), "RENDAH", "Low", menu.GraphicLow),
             (nameof(MenuManager.GraphicMedium), "SEDANG", "Medium", menu.GraphicMedium),
             (nameof(MenuManager.GraphicHigh), "TINGGI", "High", menu.GraphicHigh),
         ]);
+
+        // The display page, where a fourth choice would stand.
+        Action(graphics.GetComponent<RectNode>()!, nameof(MenuManager.TampilLayar), Place.At(UiAnchor.Left, 340f + (3 * 272f), 0f, 250f, RowButtonHeight),
+            "LAYAR & GRAFIS", menu.TampilLayar, Palette.UiPanelLight, 26f);
         Row(first, "Lalu lintas", RowY(2), StoreKeys.Traffic, "Low",
         [
             (nameof(MenuManager.TrafficLow), "SEPI", "Low", menu.TrafficLow),
@@ -125,6 +129,7 @@ public static partial class MenuScreen
 
         BuildResetPanel(root, menu);
         BuildControlsPage(root, menu);
+        BuildDisplayPage(root, menu);
     }
 
     private static ChoiceHighlight Row(RectNode panel, string title, float y, string key, string unset,
@@ -138,7 +143,7 @@ public static partial class MenuScreen
         Row(panel, title, y, x0, x0 > 0f ? 200f : 330f, HalfButtonWidth, 40f, key, unset, buttons);
 
     private static ChoiceHighlight Row(RectNode panel, string title, float y, float x0, float titleWidth, float width, float titleSize,
-        string key, string unset, (string Name, string Text, string Value, Action OnClick)[] buttons)
+        string key, string unset, (string Name, string Text, string Value, Action OnClick)[] buttons, float buttonFontSize = 32f)
     {
         RectNode row = UiBuild.Empty(panel, "Baris" + key, Place.At(UiAnchor.StretchTop, 0f, y, -120f, 100f));
         UiBuild.Label(row, "Judul" + key, Place.At(UiAnchor.Left, x0, 0f, titleWidth, 100f), title, titleSize, TextAlignment.MiddleLeft,
@@ -150,7 +155,7 @@ public static partial class MenuScreen
         {
             float x = x0 + titleWidth + 10f + (i * (width + gap));
             Button b = Action(row, buttons[i].Name, Place.At(UiAnchor.Left, x, 0f, width, RowButtonHeight), buttons[i].Text, buttons[i].OnClick,
-                Palette.UiButton, 32f);
+                Palette.UiButton, buttonFontSize);
             backgrounds[i] = Background(b);
             values[i] = buttons[i].Value;
         }
