@@ -1,6 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Streaming;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Trip;
 
@@ -67,8 +68,17 @@ public static class BusServicePreview
                 return;
             }
 
-            // Put there, not driven there: the trip's distance count starts again where the bus now stands.
+            // Put there, not driven there: the trip's distance count starts again where the bus now stands. A world
+            // streamed round the vehicle has nothing built there yet (the network's stop may lie kilometres from the
+            // start), so the ground round the stop is built first, or the bus would drop through it.
             Vector3 at = stop.Node.Position + new Vector3(0f, 0.4f, 0f);
+            var streamers = new List<TileStreamer>();
+            Scene.FindObjectsOfType(streamers);
+            foreach (TileStreamer streamer in streamers)
+            {
+                streamer.BuildAllAround(at, streamer.dropRadius);
+            }
+
             vehicle.Node.SetPositionAndRotation(at, stop.Node.Rotation);
             if (vehicle.GetComponent<RigidBody>() is { } body)
             {

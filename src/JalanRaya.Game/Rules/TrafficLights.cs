@@ -59,8 +59,9 @@ public static class TrafficLights
             });
             k++;
             var view = o.AddComponent(new TrafficLightView { signal = signal, looks = lamps });
-            Approach(scene, world, o, half, +1, view);
-            Approach(scene, world, o, half, -1, view);
+            float townHalf = town.RoadHalfWidth > 0f ? town.RoadHalfWidth : half;
+            Approach(scene, world, o, townHalf, +1, view);
+            Approach(scene, world, o, townHalf, -1, view);
             spawner?.AddSignal(signal);
             signals.Add(signal);
         }

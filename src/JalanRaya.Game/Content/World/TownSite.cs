@@ -23,6 +23,10 @@ public sealed class TownSite
 
     public int SpeedLimitKmh { get; init; } = WorldBuilder.TownSpeedLimitKmh;
 
+    /// <summary>Half the width of the main road's asphalt at the middle, metres; 0 where it is the world's own
+    /// (<see cref="WorldLayout.RoadHalfWidth"/>).</summary>
+    public float RoadHalfWidth { get; init; }
+
     /// <summary>Whether a traffic light stands at the middle.</summary>
     public bool TrafficLight { get; init; }
 }

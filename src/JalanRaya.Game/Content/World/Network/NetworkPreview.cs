@@ -97,6 +97,7 @@ public static class NetworkPreview
         camera.Node.Position = from;
         camera.Node.LookAt(at);
         ground.BuildAllAround(from);
+        Rules.TrafficLights.Install(scene, layout, null);
         foreach (SceneObject finish in layout.Finishes)
         {
             finish.SetActive(true);

@@ -101,6 +101,12 @@ public sealed class NetworkTiles : ITileSource
         }
     }
 
+    /// <summary>Every tile slot's slab collider, made or yet to be made: the ground the weather wets (its grip).</summary>
+    public List<Collider> Surfaces { get; } = [];
+
+    /// <summary>What the ground and roads are drawn with (the weather darkens it as it wets).</summary>
+    public Material Material => material;
+
     /// <summary>Streams the network's tiles round the player, the tiles round <paramref name="start"/> built at once.</summary>
     public static TileStreamer Install(Scene scene, NetworkPlan plan, IReadOnlyList<Vector3> keepOffPlaces, Vector3 start, Strait? sea = null)
     {
@@ -331,7 +337,9 @@ public sealed class NetworkTiles : ITileSource
         builder.BuildInto(slot.Renderer.Mesh, vertexCapacity, indexCapacity);
         builder.Clear();
         slot.Renderer.Enabled = false;
-        slot.Slab.AddComponent<BoxCollider>().Size = new Vector3(TileSize, 2f, TileSize);
+        BoxCollider slab = slot.Slab.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(TileSize, 2f, TileSize);
+        Surfaces.Add(slab);
         slot.Slab.Node.LocalPosition = new Vector3(0f, -5000f, 0f);
         return slot;
     }

@@ -135,6 +135,8 @@ public static partial class NetworkWorld
         yield return 0.6f;
         BuildStrait(scene, root.Node, strait, material);
         BuildDirectionBoards(scene, root.Node, plan, material);
+        List<TownSite> towns = Towns(plan);
+        BuildLimitSigns(scene, root.Node, plan, towns);
         var stations = new List<SceneObject>();
         for (int s = 0; s < plan.Stations.Count; s++)
         {
@@ -173,6 +175,9 @@ public static partial class NetworkWorld
             Roads = plan.Graph,
             LaneOffset = 5.4f,
             RoadHalfWidth = NetworkTiles.TollHalfWidth,
+            Towns = towns,
+            RoadSurfaces = ((NetworkTiles)ground.source!).Surfaces,
+            RoadMaterial = ((NetworkTiles)ground.source!).Material,
             Size = 2f * MathF.Max(MathF.Abs(JavaNetwork.CityOf("tujuh").Position.X), MathF.Abs(JavaNetwork.CityOf("tujuh").Position.Z)),
         };
         RegisterMapPictures(scene, plan);
