@@ -44,6 +44,10 @@ public sealed class VehicleVoice
     /// <summary>A four-cylinder diesel of a minibus or a light truck: clattery at idle, hydraulic brakes.</summary>
     public static VehicleVoice LightDiesel { get; } = new("Diesel4", 4, true, 370, 440, airBrakes: false);
 
+    /// <summary>The motorbike's small air-cooled single: a quick, rasping putter that climbs high with the revs, a
+    /// little electric horn.</summary>
+    public static VehicleVoice Single { get; } = new("Motor1", 1, false, 460, 540, airBrakes: false);
+
     /// <summary>A big six-cylinder diesel of a heavy truck or a coach: deep, lumpy, an air horn and air brakes.</summary>
     public static VehicleVoice HeavyDiesel { get; } = new("Diesel6", 6, true, 277, 349, airBrakes: true);
 

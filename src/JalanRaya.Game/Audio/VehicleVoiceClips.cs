@@ -36,18 +36,21 @@ internal static class VehicleVoiceClips
         var random = new Random((voice.Cylinders * 100) + (voice.Diesel ? 7 : 3) + (underLoad ? 1 : 0));
 
         // The block's resonances each firing rings (Hz, decay s, level); lower and longer on the bigger engines.
+        // A single rings a small finned barrel and a short pipe: higher, longer between firings, more exhaust rasp.
         (float Hz, float Decay, float Level)[] rings = voice.Diesel
             ? voice.Cylinders >= 6
                 ? [(135f, 0.014f, 1f), (420f, 0.007f, 0.8f), (960f, 0.003f, 0.45f), (1800f, 0.0015f, 0.2f)]
                 : [(160f, 0.012f, 1f), (520f, 0.006f, 0.7f), (1250f, 0.003f, 0.45f), (2200f, 0.0012f, 0.2f)]
-            : [(210f, 0.010f, 1f), (620f, 0.005f, 0.5f), (1450f, 0.0025f, 0.22f)];
+            : voice.Cylinders == 1
+                ? [(140f, 0.014f, 1f), (380f, 0.008f, 0.8f), (1150f, 0.004f, 0.5f), (2600f, 0.0015f, 0.3f)]
+                : [(210f, 0.010f, 1f), (620f, 0.005f, 0.5f), (1450f, 0.0025f, 0.22f)];
         float[] cylinderLevel = [1f, 0.86f, 0.95f, 0.8f, 0.92f, 0.88f];
 
         // Under load every firing is stronger and less even (the roughness a player hears as effort); off load the
         // engine burbles, the low ring stronger than the high ones.
         float rough = underLoad ? 0.24f : 0.08f;
         float jitter = (underLoad ? 0.015f : 0.006f) * cycle;
-        float clatter = voice.Diesel ? (underLoad ? 0.55f : 0.4f) : 0.06f;
+        float clatter = voice.Diesel ? (underLoad ? 0.55f : 0.4f) : voice.Cylinders == 1 ? 0.18f : 0.06f;
         float high = underLoad ? 1f : 0.5f;
         float breath = underLoad ? 0.22f : 0.07f;
         int tail = Math.Min(n, (int)(0.05f * Rate));

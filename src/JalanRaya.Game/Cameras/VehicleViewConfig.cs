@@ -16,4 +16,7 @@ public sealed class VehicleViewConfig : Behaviour
 
     /// <summary>Chase height above the aim point, metres.</summary>
     public float viewHeight = 3.5f;
+
+    /// <summary>The driver sits in a cab that shuts the outside out (not on a motorbike: its rider hears the open air).</summary>
+    public bool cab = true;
 }

@@ -24,6 +24,9 @@ public sealed class RouteGuide : Behaviour
 
     public SceneObject? promptPanel;
 
+    /// <summary>The prompt is for the trip's vehicle: hidden while the driver is away from its wheel (on foot, riding).</summary>
+    public bool promptHidden;
+
     /// <summary>The route's lines on the maps.</summary>
     public IReadOnlyList<RouteLine> lines = [];
 
@@ -116,6 +119,7 @@ public sealed class RouteGuide : Behaviour
         }
 
         WritePrompt();
+        ShowPrompt(tracker.Route is not null);
     }
 
     /// <summary>Plans from <paramref name="position"/> (in the world's fixed frame: a scene position plus
@@ -166,9 +170,15 @@ public sealed class RouteGuide : Behaviour
             tracker.Follow(null);
         }
 
-        if (promptPanel is not null && promptPanel.ActiveSelf != (route is not null))
+        ShowPrompt(route is not null);
+    }
+
+    private void ShowPrompt(bool route)
+    {
+        bool on = route && !promptHidden;
+        if (promptPanel is not null && promptPanel.ActiveSelf != on)
         {
-            promptPanel.SetActive(route is not null);
+            promptPanel.SetActive(on);
         }
     }
 

@@ -12,7 +12,8 @@ namespace JalanRaya.Game.Living;
 /// cross-faded), a knock at every gear change, tyres that roar with speed and squeal when they slide, the horn on the
 /// N key while held (faded in over a few milliseconds and out a little slower, as a horn speaks), and on the heavy
 /// vehicles the air brakes' hiss when they come to a stop. In the driver's view the cab shuts the outside out: the
-/// engine is heard through the floor, louder and duller, the rest quieter.
+/// engine is heard through the floor, louder and duller, the rest quieter. A parked motorbike's engine is off
+/// (<see cref="running"/>), and the horn key blows only the horn of the vehicle someone drives (<see cref="driven"/>).
 /// </summary>
 public sealed class VehicleSounds : Behaviour
 {
@@ -40,6 +41,15 @@ public sealed class VehicleSounds : Behaviour
     /// <summary>The class sound; null takes it from the vehicle's weight.</summary>
     public VehicleVoice? voice;
 
+    /// <summary>The engine runs (a parked motorbike's is off: it falls silent over <see cref="StopSeconds"/>).</summary>
+    public bool running = true;
+
+    /// <summary>Someone is at the controls: only then does the horn key blow this vehicle's horn.</summary>
+    public bool driven = true;
+
+    /// <summary>Seconds the engine takes to start up to its sound or fall silent.</summary>
+    public const float StopSeconds = 0.25f;
+
     private VehicleController? car;
     private CabListening? cabView;
     private AudioSource? engine;
@@ -51,6 +61,7 @@ public sealed class VehicleSounds : Behaviour
     private AudioSource? effects;
     private float load;
     private float hornLevel;
+    private float engineLevel = 1f;
     private int lastGear;
     private bool rolling;
 
@@ -88,6 +99,7 @@ public sealed class VehicleSounds : Behaviour
         horn = Source("Klakson", voice.Horn, 10f);
         effects = Source("EfekKendaraan", null, 6f);
         cabView = new CabListening(this);
+        engineLevel = running ? 1f : 0f;
         Follow(0f);
     }
 
@@ -113,6 +125,9 @@ public sealed class VehicleSounds : Behaviour
 
         float pitch = voice.EnginePitch(rpm);
         float loud = EngineVolume * (0.5f + (0.2f * load) + (0.3f * revs));
+        float on = running ? 1f : 0f;
+        engineLevel = dt > 0f ? MoveTowards(engineLevel, on, dt / StopSeconds) : on;
+        loud *= engineLevel;
         float outside = 1f - (0.7f * cab);
         engine.Pitch = pitch;
         engineOff.Pitch = pitch;
@@ -138,7 +153,7 @@ public sealed class VehicleSounds : Behaviour
         road.Volume = RoadVolume * Math.Clamp(speed / 25f, 0f, 1f) * muffled;
         road.Pitch = 0.7f + Math.Clamp(speed / 40f, 0f, 0.6f);
 
-        bool held = Scene.Input.GetKey(hornKey);
+        bool held = driven && Scene.Input.GetKey(hornKey);
         float tau = held ? HornAttack : HornRelease;
         hornLevel = dt > 0f ? hornLevel + (((held ? 1f : 0f) - hornLevel) * (1f - MathF.Exp(-dt / tau))) : (held ? 1f : 0f);
         if (!held && hornLevel < 0.001f)
@@ -170,6 +185,9 @@ public sealed class VehicleSounds : Behaviour
             }
         }
     }
+
+    private static float MoveTowards(float from, float to, float step) =>
+        from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
 
     private AudioSource Source(string name, AudioClip? clip, float minDistance)
     {

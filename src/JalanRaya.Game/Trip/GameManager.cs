@@ -35,6 +35,10 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The vehicle physics component of the object tagged "Player".</summary>
     public VehicleController? target;
 
+    /// <summary>The vehicle the speed read-out shows while the driver is on another than the trip's (a motorbike of
+    /// free play); null: the trip's vehicle.</summary>
+    public VehicleController? SpeedSource;
+
     public CarManager? carManager;
 
     public PickupManager? pickupManager;
@@ -215,7 +219,7 @@ public sealed partial class GameManager : Behaviour
 
         analisaBBM();
         analisaFinish();
-        text.Speed(kecepatan, MathF.Abs((target?.Speed ?? 0f) * 3.6f));
+        text.Speed(kecepatan, MathF.Abs(((SpeedSource ?? target)?.Speed ?? 0f) * 3.6f));
         LoadValues();
         UpdateCargoPrompts();
         sounds?.Pumping(sapi);

@@ -2,6 +2,7 @@ using System.Numerics;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Driving;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Surroundings;
 using JalanRaya.Packages.VehiclePhysics;
 
@@ -13,7 +14,8 @@ namespace JalanRaya.Game.Walk;
 /// keys, a gamepad, the riding panel's buttons or the tilt; parked, the brakes hold it. The drawn bike leans into a
 /// turn by the angle that balances it (the lateral pull v² tan(steer) / wheelbase against gravity, at most
 /// <see cref="MaxLean"/>), easing there; parked and still it rests on its side stand, leaning a little to the left.
-/// The body the physics moves stays level on its paired wheels, so the bike cannot fall over, however slow.
+/// The body the physics moves stays level on its paired wheels, so the bike cannot fall over, however slow. Its
+/// engine runs while it is ridden and stops when the rider gets off.
 /// </summary>
 public sealed class BikeComponents : Behaviour
 {
@@ -30,6 +32,9 @@ public sealed class BikeComponents : Behaviour
 
     /// <summary>Holds the rider on the seat.</summary>
     public SholatComponents? holder;
+
+    /// <summary>The engine's sound: started when a rider gets on, stopped when the rider gets off.</summary>
+    public VehicleSounds? sounds;
 
     public Node? frontWheel;
     public Node? rearWheel;
@@ -51,6 +56,7 @@ public sealed class BikeComponents : Behaviour
     {
         ridden = false;
         holder?.driver = null;
+        Engine(false);
         Hold();
     }
 
@@ -58,6 +64,7 @@ public sealed class BikeComponents : Behaviour
     public void Take()
     {
         ridden = true;
+        Engine(true);
         if (vehicle is not null)
         {
             vehicle.BrakeInput = 0f;
@@ -127,6 +134,15 @@ public sealed class BikeComponents : Behaviour
     {
         float pull = speed * speed * MathF.Tan(steerDegrees * (MathF.PI / 180f)) / (2f * Motorbike.HalfWheelbase);
         return Math.Clamp(MathF.Atan2(pull, 9.81f) * (180f / MathF.PI), -MaxLean, MaxLean);
+    }
+
+    private void Engine(bool on)
+    {
+        if (sounds is not null)
+        {
+            sounds.running = on;
+            sounds.driven = on;
+        }
     }
 
     private void Hold() => DriveVehicle.Hold(vehicle);

@@ -1,5 +1,6 @@
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Driving;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Machinery;
 using JalanRaya.Game.Passengers;
 using JalanRaya.Packages.VehiclePhysics;
@@ -27,6 +28,9 @@ public sealed class CarComponents : Behaviour
     /// <summary>The bus's passenger door, when it has one (the driver gets out by it too).</summary>
     public BusDoor? busDoor;
 
+    /// <summary>The vehicle's sound: the engine idles on while nobody drives, the horn key leaves it alone.</summary>
+    public VehicleSounds? sounds;
+
     private bool held;
 
     /// <summary>Whether the car is held with nobody at the controls.</summary>
@@ -38,6 +42,7 @@ public sealed class CarComponents : Behaviour
         vehicle ??= GetComponent<VehicleController>();
         cabin ??= Object.GetComponentInChildren<Cabin>(includeInactive: true);
         busDoor ??= GetComponent<BusDoor>();
+        sounds ??= GetComponent<VehicleSounds>();
     }
 
     /// <summary>Nobody at the controls from now on.</summary>
@@ -46,6 +51,7 @@ public sealed class CarComponents : Behaviour
         held = true;
         input ??= GetComponent<VehicleTombolInput>();
         input?.Enabled = false;
+        (sounds ??= GetComponent<VehicleSounds>())?.driven = false;
         Hold();
     }
 
@@ -60,6 +66,7 @@ public sealed class CarComponents : Behaviour
         }
 
         input?.Enabled = true;
+        sounds?.driven = true;
     }
 
     /// <summary>Opens or shuts the door the figure uses.</summary>

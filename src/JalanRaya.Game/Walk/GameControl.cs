@@ -34,6 +34,9 @@ public sealed class GameControl : Behaviour
     /// <summary>How long the line saying why the driver stays in shows, seconds.</summary>
     public const float HintSeconds = 2.5f;
 
+    /// <summary>How often the way-out button looks again at where the stopped vehicle stands, seconds.</summary>
+    public const float LeaveCheckSeconds = 0.25f;
+
     public GameManager? game;
 
     /// <summary>The vehicle the driver sits in, or last left.</summary>
@@ -63,6 +66,12 @@ public sealed class GameControl : Behaviour
     public float motorwayLaneOffset;
 
     public Button? keluar;
+
+    /// <summary>The group KELUAR stands in, beside the driving controls' group, whose look it follows.</summary>
+    public OpacityGroup? leavePanel;
+
+    /// <summary>The riding controls' button that gets the rider off.</summary>
+    public Button? turun;
     public Button? masuk;
     public Button? duduk;
     public Button? berdiri;
@@ -80,7 +89,10 @@ public sealed class GameControl : Behaviour
     private Routine? handOver;
     private PrayerSpot? sitting;
     private float hintLeft;
+    private float leaveCheckIn;
+    private LeaveBlock shownBlock = LeaveBlock.Moving;
     private Action<Vector3>? originShifted;
+    private Guidance.RouteGuide? guide;
 
     /// <summary>Who has the controls now.</summary>
     public ControlMode Mode => mode;
@@ -105,6 +117,7 @@ public sealed class GameControl : Behaviour
         }
 
         walker?.view ??= walkCamera;
+        guide = Scene.FindObjectOfType<Guidance.RouteGuide>();
 
         originShifted ??= by => lanes?.Translate(-by);
         Scene.OriginShifted += originShifted;
@@ -155,12 +168,67 @@ public sealed class GameControl : Behaviour
             }
         }
 
+        ShowWayOut();
         if (mode == ControlMode.Player)
         {
             bool seated = sitting is not null;
             Show(masuk, !seated && Nearest() is not null);
             Show(duduk, !seated && NearestSpot() is not null);
             Show(berdiri, seated);
+        }
+    }
+
+    /// <summary>
+    /// KELUAR (at the wheel) and TURUN (on the motorbike) show only while the vehicle is nearly stopped: orange where
+    /// it may be left, grey with the reason where not (on a bridge, in a lane). KELUAR stands apart from the driving
+    /// controls, so it shows when they have hidden themselves for a player driving with the keys; it follows their
+    /// opacity. The key F works whatever the button shows.
+    /// </summary>
+    private void ShowWayOut()
+    {
+        bool atWheel = mode == ControlMode.Mobil && handOver is null && vehicle is not null && game is not { FinishA: true };
+        bool onBike = mode == ControlMode.Motor && handOver is null && vehicle is not null;
+        if (leavePanel is not null && game?.PanelSembunyi is { } controls && leavePanel.Alpha != controls.Alpha)
+        {
+            leavePanel.Alpha = controls.Alpha;
+        }
+
+        Button? button = onBike ? turun : keluar;
+        bool slow = (atWheel || onBike) && MathF.Abs(vehicle!.Speed) <= LeaveRule.MaxSpeed;
+        Switch(leavePanel?.Object ?? keluar?.Object, atWheel && slow);
+        Show(turun, !onBike || slow);
+        if (!slow)
+        {
+            leaveCheckIn = 0f;
+            shownBlock = LeaveBlock.Moving;
+            return;
+        }
+
+        leaveCheckIn -= Time.DeltaTime;
+        if (leaveCheckIn > 0f)
+        {
+            return;
+        }
+
+        leaveCheckIn = LeaveCheckSeconds;
+        LeaveBlock block = CanLeave();
+        if (block == shownBlock || button is null)
+        {
+            return;
+        }
+
+        shownBlock = block;
+        bool free = block == LeaveBlock.None;
+        if (button.TargetGraphic is { } face)
+        {
+            face.Color = free ? WalkScreen.Action : WalkScreen.Refused;
+        }
+
+        if (button.Object.GetComponentInChildren<Label>() is { } label)
+        {
+            label.Text = free ? (onBike ? WalkScreen.TurunText : WalkScreen.KeluarText) : block == LeaveBlock.Bridge ? "DI\nJEMBATAN" : "MENEPI\nDULU";
+            label.Color = free ? Content.Palette.UiText : Content.Palette.UiTextDim;
+            label.FontSize = free ? (onBike ? WalkScreen.TurunFont : WalkScreen.KeluarFont) : WalkScreen.RefusedFont;
         }
     }
 
@@ -322,6 +390,11 @@ public sealed class GameControl : Behaviour
             walkCamera.Behind(walker.Node, from.Node);
         }
 
+        if (walker is not null)
+        {
+            Follow(walker.Object, null);
+        }
+
         yield return doorWait;
         from.Door(false);
         walker?.controlled = true;
@@ -375,8 +448,18 @@ public sealed class GameControl : Behaviour
         }
 
         into.Take();
+        Follow(into.Object, bike is not null ? into.Controller : null);
         ShowPanel(into.kind);
         handOver = null;
+    }
+
+    // The maps, the speed read-out and the route prompt follow whoever the player is now: the trip's vehicle, the
+    // figure on foot, or the motorbike it rides (whose speed the read-out shows; the trip's route is for its vehicle).
+    private void Follow(SceneObject who, Packages.VehiclePhysics.VehicleController? ridden)
+    {
+        Maps.MapFollow.FollowAll(Scene, who);
+        game?.SpeedSource = ridden;
+        guide?.promptHidden = !ReferenceEquals(who, game?.target?.Object);
     }
 
     private void Hint(string text)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Audio;
 using JalanRaya.Game.Cameras;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Surroundings;
 using JalanRaya.Packages.VehiclePhysics;
 
@@ -11,7 +13,8 @@ namespace JalanRaya.Game.Walk;
 /// The motorbike of free play: a 110 cc step-through made in code on the vehicle physics package. Its two axles of
 /// ray-cast wheels (not drawn) sit close together either side of the middle, so the body stays level at any speed; the drawn bike
 /// (frame, wheels, rider's seat) hangs from a "Lean" node that <see cref="BikeComponents"/> tilts into the turns, and
-/// onto its side stand when it is parked. The rider is held on "Jok" by a <see cref="SholatComponents"/>.
+/// onto its side stand when it is parked. The rider is held on "Jok" by a <see cref="SholatComponents"/>. Its small
+/// single (<see cref="VehicleVoice.Single"/>) runs only while it is ridden.
 /// </summary>
 public static class Motorbike
 {
@@ -100,7 +103,8 @@ public static class Motorbike
         SceneObject eye = scene.CreateObject(EyeName, lean.Node);
         eye.Node.LocalPosition = new Vector3(0f, 1.55f, 0.05f);
 
-        root.AddComponent(new VehicleViewConfig { driverView = eye.Node, viewDistance = 4.5f, viewHeight = 1.6f });
+        root.AddComponent(new VehicleViewConfig { driverView = eye.Node, viewDistance = 4.5f, viewHeight = 1.6f, cab = false });
+        VehicleSounds sounds = root.AddComponent(new VehicleSounds { voice = VehicleVoice.Single, running = false, driven = false });
         SholatComponents holder = root.AddComponent(new SholatComponents { sitPoint = seat, driver = null });
         root.AddComponent(new DriveVehicle { kind = ControlMode.Motor, doorPoint = new Vector3(-0.75f, 0f, -0.1f), outward = -Vector3.UnitX, reach = 1.6f });
         root.AddComponent(new BikeComponents
@@ -110,6 +114,7 @@ public static class Motorbike
             holder = holder,
             frontWheel = lean.Node.Find("RodaDepan"),
             rearWheel = lean.Node.Find("RodaBelakang"),
+            sounds = sounds,
         });
         return root;
     }

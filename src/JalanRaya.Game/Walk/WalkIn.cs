@@ -99,6 +99,8 @@ public static class WalkIn
         };
         WalkScreen screen = WalkScreen.Build(game, control);
         control.keluar = screen.Keluar;
+        control.leavePanel = screen.LeavePanel;
+        control.turun = screen.Turun;
         control.masuk = screen.Masuk;
         control.hint = screen.Hint;
         control.hintPanel = screen.Hint.Node.Parent?.Object;

@@ -10,6 +10,8 @@ namespace JalanRaya.Game.Walk;
 /// Look-only scenes of getting out, for checking by eye: "WalkMushola" the first fuel station's mushola from its
 /// forecourt with the driver knelt on the mat, "WalkMusholaDalam" the same from inside the doorway, "WalkMotor" the
 /// depot's motorbike parked on its stand and "WalkMotorBelok" the same with the driver astride, leant into a right turn.
+/// "NaikMotor" is a real trip in the stored world and vehicle that starts with the vehicle parked in the depot's yard
+/// and its driver astride the motorbike beside it, for looking at riding without walking there first.
 /// </summary>
 public static class WalkPreview
 {
@@ -20,6 +22,84 @@ public static class WalkPreview
         scene.Scenes.Register("WalkMusholaDalam", s => Mushola(s, inside: true));
         scene.Scenes.Register("WalkMotor", s => Bike(s, lean: 0f));
         scene.Scenes.Register("WalkMotorBelok", s => Bike(s, lean: 25f));
+        scene.Scenes.Register(RideSceneName, Ride);
+    }
+
+    /// <summary>The trip that starts astride the depot's motorbike.</summary>
+    public const string RideSceneName = "NaikMotor";
+
+    private static IEnumerable<float> Ride(Scene scene)
+    {
+        foreach (float done in Trip.GamePlayScene.BuildInSteps(scene, Worlds.BuildInSteps))
+        {
+            yield return done * 0.99f;
+        }
+
+        scene.CreateObject("NaikMotorDiPool").AddComponent<StagedRide>();
+        yield return 1f;
+    }
+
+    /// <summary>Parks the trip's vehicle beside the motorbike nearest the start, gets out and onto the bike.</summary>
+    private sealed class StagedRide : Behaviour
+    {
+        protected override void OnStart() => StartRoutine(Stage());
+
+        private System.Collections.IEnumerator Stage()
+        {
+            var half = new Engine.Time.WaitSeconds(0.5f);
+            GameControl? control = null;
+            SceneObject? vehicle = null;
+            while (control is null || vehicle is null)
+            {
+                yield return half;
+                control = Scene.FindObjectOfType<GameControl>();
+                vehicle = Scene.FindWithTag(Tags.Player);
+            }
+
+            var bikes = new List<BikeComponents>();
+            Scene.FindObjectsOfType(bikes);
+            BikeComponents? bike = null;
+            foreach (BikeComponents b in bikes)
+            {
+                if (bike is null || Vector3.Distance(b.Node.Position, vehicle.Node.Position) < Vector3.Distance(bike.Node.Position, vehicle.Node.Position))
+                {
+                    bike = b;
+                }
+            }
+
+            if (bike is null)
+            {
+                Scene.Log.Info("NaikMotor: no motorbike in this world; an ordinary trip.");
+                yield break;
+            }
+
+            // Put there, not driven there: the trip's distance count starts again where the vehicle now stands,
+            // 8 m to the bike's left, facing the same way.
+            Vector3 at = bike.Node.TransformPoint(new Vector3(-8f, 0.6f, 0f));
+            vehicle.Node.SetPositionAndRotation(at, bike.Node.Rotation);
+            if (vehicle.GetComponent<Engine.Physics.RigidBody>() is { } body)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+
+            if (Scene.FindWithTag(Tags.Manager)?.GetComponent<Trip.GameManager>() is { } game)
+            {
+                game.lastPosition = at;
+            }
+
+            yield return half;
+            yield return half;
+            control.TombolKeluar();
+            while (control.Mode != ControlMode.Player)
+            {
+                yield return half;
+            }
+
+            control.walker!.Node.Position = bike.GetComponent<DriveVehicle>()!.DoorPosition;
+            yield return half;
+            control.TombolMasuk();
+        }
     }
 
     private static WorldLayout World(Scene scene)

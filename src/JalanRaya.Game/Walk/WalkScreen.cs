@@ -11,7 +11,8 @@ namespace JalanRaya.Game.Walk;
 
 /// <summary>
 /// The driving screen's parts for getting out (reference units of the 1920 × 1080 canvas, y up): the KELUAR button
-/// among the driving controls (over the handbrake, on the pedals' side), the walking controls
+/// beside the driving controls (over the handbrake, on the pedals' side, in a group of its own "PanelKeluar" that
+/// shows only while the vehicle is nearly stopped, greyed with the reason where it may not be left), the walking controls
 /// <c>ControlPlayer</c> (four arrows at the bottom left writing "Vertical" and "Horizontal", LARI held at the bottom
 /// right writing "Jump", MASUK above it shown only beside the door, DUDUK beside a mushola's mat and BERDIRI while
 /// sitting, left of LARI, and a line saying the keys), the riding controls <c>ControlMotor</c> (left and right at the
@@ -25,6 +26,24 @@ public sealed class WalkScreen
     public const string NonePanelName = "ControlNone";
     public const string MotorPanelName = "ControlMotor";
     public const string HintName = "PesanTurun";
+    public const string LeavePanelName = "PanelKeluar";
+
+    /// <summary>What KELUAR and TURUN say when getting out is allowed.</summary>
+    public const string KeluarText = "KELUAR\n[F]";
+
+    public const string TurunText = "TURUN\n[F]";
+
+    /// <summary>Letter sizes of KELUAR, TURUN and the reason a grey one gives.</summary>
+    public const float KeluarFont = 28f;
+
+    public const float TurunFont = 30f;
+
+    public const float RefusedFont = 24f;
+
+    /// <summary>The button's colour when getting out is allowed, and when the vehicle stands where it is not.</summary>
+    public static readonly Color Action = new(0.86f, 0.55f, 0.12f, 0.92f);
+
+    public static readonly Color Refused = new(0.36f, 0.38f, 0.42f, 0.85f);
     public const string HelpName = "BantuanJalan";
     public const string UpName = "TombolMaju";
     public const string DownName = "TombolMundur";
@@ -43,7 +62,6 @@ public sealed class WalkScreen
     public const string HelpText = "W A S D jalan  ·  Shift lari  ·  seret untuk melihat  ·  F masuk";
 
     private static readonly Color Handle = new(0.2f, 0.22f, 0.26f, 0.8f);
-    private static readonly Color Action = new(0.86f, 0.55f, 0.12f, 0.92f);
 
     private WalkScreen()
     {
@@ -51,6 +69,12 @@ public sealed class WalkScreen
 
     /// <summary>The button that gets the driver out (among the driving controls).</summary>
     public Button Keluar { get; private init; } = null!;
+
+    /// <summary>The group KELUAR stands in (shown by <see cref="GameControl"/> while the vehicle is nearly stopped).</summary>
+    public OpacityGroup LeavePanel { get; private init; } = null!;
+
+    /// <summary>The button that gets the rider off the motorbike (on the riding controls).</summary>
+    public Button Turun { get; private init; } = null!;
 
     /// <summary>The button that gets the figure in (on the walking controls; shown beside a door).</summary>
     public Button Masuk { get; private init; } = null!;
@@ -76,8 +100,12 @@ public sealed class WalkScreen
         // Over the handbrake, on the pedals' side: clear of the pedals, the vehicle's own buttons, the view buttons,
         // the prompts at the bottom centre and the cards at the top left.
         bool pedalsRight = DrivingControlsLayout.PedalsOnRight(kontrol.Scene.Settings.GetString(StoreKeys.Setir));
-        Button keluar = UiBuild.Button(driving, nameof(GameControl.TombolKeluar), DrivingControlsLayout.Corner(pedalsRight, 460f, 300f, 150f, 96f),
-            "KELUAR\n[F]", control.TombolKeluar, Action, 28f);
+        // Its own group beside the driving controls' (whose look it follows): it shows only while the vehicle is
+        // nearly stopped, also when the controls hide themselves for a player driving with the keys.
+        OpacityGroup leave = UiBuild.Group(kontrol, LeavePanelName, Place.Fill);
+        Button keluar = UiBuild.Button(leave.GetComponent<RectNode>()!, nameof(GameControl.TombolKeluar), DrivingControlsLayout.Corner(pedalsRight, 460f, 300f, 150f, 96f),
+            KeluarText, control.TombolKeluar, Action, KeluarFont);
+        leave.Object.SetActive(false);
 
         RectNode player = UiBuild.Empty(kontrol, PlayerPanelName, Place.Fill);
         var pad = new ScreenAxisPad();
@@ -107,8 +135,8 @@ public sealed class WalkScreen
         Held(motor, bikePad, BikeRightName, DrivingControlsLayout.Corner(false, 260f, 130f, 180f, 180f), AxisNames.Horizontal, 1f, ControlPictures.Arrow(right: true));
         Held(motor, bikePad, BikeGasName, DrivingControlsLayout.Corner(true, 60f, 130f, 170f, 240f), AxisNames.Vertical, 1f, null, "GAS");
         Held(motor, bikePad, BikeBrakeName, DrivingControlsLayout.Corner(true, 250f, 130f, 170f, 170f), AxisNames.Vertical, -1f, null, "REM");
-        UiBuild.Button(motor, nameof(GameControl.TombolKeluar), DrivingControlsLayout.Corner(true, 60f, 400f, 200f, 110f),
-            "TURUN\n[F]", control.TombolKeluar, Action, 30f);
+        Button turun = UiBuild.Button(motor, nameof(GameControl.TombolKeluar), DrivingControlsLayout.Corner(true, 60f, 400f, 200f, 110f),
+            TurunText, control.TombolKeluar, Action, TurunFont);
         Label rideHelp = UiBuild.Label(motor, HelpName + "Motor", Place.At(UiAnchor.Top, 0f, -(DrivingScreen.TopBarHeight + 12f), 780f, 40f),
             RideHelpText, 22f, TextAlignment.MiddleCenter, Palette.UiText, bold: true);
         rideHelp.RaycastTarget = false;
@@ -124,7 +152,7 @@ public sealed class WalkScreen
         Label hint = UiBuild.Label(band.Rect, HintName + "Text", Place.Fill, "", 32f, TextAlignment.MiddleCenter, Palette.UiAccent, bold: true);
         band.Object.SetActive(false);
 
-        return new WalkScreen { Keluar = keluar, Masuk = masuk, Duduk = duduk, Berdiri = berdiri, Hint = hint };
+        return new WalkScreen { Keluar = keluar, LeavePanel = leave, Turun = turun, Masuk = masuk, Duduk = duduk, Berdiri = berdiri, Hint = hint };
     }
 
     private static void Held(RectNode parent, ScreenAxisPad pad, string name, Place place, string axis, float value, Texture? icon,

@@ -116,9 +116,10 @@ public sealed class VehicleSoundsTests
     [InlineData("Bensin")]
     [InlineData("Diesel4")]
     [InlineData("Diesel6")]
+    [InlineData("Motor1")]
     public void EngineClips_LoopWithoutASeam_AtTheirLoudness_AndSoundAboveTheLowHum(string name)
     {
-        VehicleVoice voice = new[] { VehicleVoice.Petrol, VehicleVoice.LightDiesel, VehicleVoice.HeavyDiesel }.Single(v => v.Name == name);
+        VehicleVoice voice = new[] { VehicleVoice.Petrol, VehicleVoice.LightDiesel, VehicleVoice.HeavyDiesel, VehicleVoice.Single }.Single(v => v.Name == name);
         foreach (AudioClip clip in new[] { voice.OnLoad, voice.OffLoad, voice.Cab })
         {
             float[] s = clip.Samples!;

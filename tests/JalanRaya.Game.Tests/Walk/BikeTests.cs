@@ -3,6 +3,7 @@ using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Tests.Trip;
 using JalanRaya.Game.Trip;
 using JalanRaya.Game.Walk;
@@ -63,6 +64,57 @@ public sealed class BikeTests
         Assert.True(Upright(Bike.Node) > 0.995f, "the bike fell over with its rider at a standstill");
         Assert.InRange(Bike.Lean, -1f, 1f);
         Assert.True(Vector3.Distance(Bike.holder.sitPoint!.Node.Position, Figure.Node.Position) < 0.01f, "the rider is not on the seat");
+    }
+
+    [Fact]
+    public void Riding_TheSpeedReadOutAndTheMapsFollowTheBike_AndItsEngineAndHornAreHeardOnlyWhileRidden()
+    {
+        VehicleSounds bike = Bike.GetComponent<VehicleSounds>()!;
+        VehicleSounds car = trip.Vehicle.GetComponent<VehicleSounds>()!;
+        static float EngineLevel(VehicleSounds s) => s.Engine!.Volume + s.EngineOffLoad!.Volume + s.EngineCab!.Volume;
+        static int ReadOut(string text) => int.Parse(text.Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        Game.Maps.MiniMapCam map = trip.Scene.FindObjectOfType<Game.Maps.MiniMapCam>()!;
+        trip.StepSeconds(0.5f);
+        Assert.Equal(0f, EngineLevel(bike));
+
+        GetOn();
+        Assert.Same(Bike.Object, map.target);
+        float idle = bike.Engine!.Pitch;
+        Assert.True(EngineLevel(bike) > 0.1f, "the bike's engine is not heard once ridden");
+        trip.Host.Input.SetKey(Key.W, true);
+        trip.StepSeconds(3f);
+        float speed = Bike.vehicle!.Speed;
+        Assert.True(speed > 6f, $"the bike only made {speed:0.0} m/s");
+        Assert.InRange(ReadOut(trip.Text(nameof(GameManager.kecepatan))), (speed * 3.6f) - 2f, (speed * 3.6f) + 2f);
+        Assert.True(bike.Engine.Pitch > idle * 1.5f, $"the engine's pitch went from {idle:0.00} only to {bike.Engine.Pitch:0.00}");
+        Assert.True(Vector3.Distance(map.Node.Position with { Y = 0f }, Bike.Node.Position with { Y = 0f }) < 0.5f, "the mini map is not over the bike");
+        trip.Host.Input.SetKey(Key.W, false);
+
+        // The horn key blows the ridden bike's horn, not the parked car's.
+        trip.Host.Input.SetKey(Key.N, true);
+        trip.StepSeconds(0.3f);
+        trip.Host.Input.SetKey(Key.N, false);
+        Assert.True(bike.Horn!.Volume > 0.5f);
+        Assert.Equal(0f, car.Horn!.Volume);
+
+        Hold(Key.Space, 3f);
+        Hold(Key.S, 1f);
+        trip.Body.Velocity = Vector3.Zero;
+        Bike.vehicle.Body!.Velocity = Vector3.Zero;
+        trip.StepSeconds(0.5f);
+        Assert.True(trip.Click(nameof(GameControl.TombolKeluar)), "TURUN does not show once the bike stopped");
+        trip.StepSeconds(1.5f);
+        Assert.Equal(ControlMode.Player, Control.Mode);
+        Assert.Equal(0f, EngineLevel(bike));
+        Assert.Equal(0, ReadOut(trip.Text(nameof(GameManager.kecepatan))));
+        Assert.Same(Figure.Object, map.target);
+
+        Figure.Node.Position = trip.Vehicle.GetComponent<DriveVehicle>()!.DoorPosition;
+        trip.Step();
+        Assert.True(trip.Click(nameof(GameControl.TombolMasuk)));
+        trip.StepSeconds(1.5f);
+        Assert.Same(trip.Vehicle, map.target);
+        Assert.Null(trip.Game.SpeedSource);
     }
 
     [Theory]

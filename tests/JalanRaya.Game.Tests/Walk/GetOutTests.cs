@@ -1,6 +1,7 @@
 using System.Numerics;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Driving;
 using JalanRaya.Game.Economy;
@@ -37,8 +38,14 @@ public sealed class GetOutTests
     [InlineData(15f, false)]
     public void GettingOut_OnlyWhenNearlyStopped(float speed, bool gotOut)
     {
+        // The button shows only while it can work; the key tries whatever the button shows.
         trip.Body.Velocity = trip.Vehicle.Node.Forward * speed;
-        Assert.True(trip.Click(nameof(GameControl.TombolKeluar)));
+        trip.Step();
+        Assert.Equal(gotOut, trip.Shown(nameof(GameControl.TombolKeluar)));
+        trip.Body.Velocity = trip.Vehicle.Node.Forward * speed;
+        trip.Host.Input.SetKey(GameControl.HandOverKey, true);
+        trip.Step();
+        trip.Host.Input.SetKey(GameControl.HandOverKey, false);
         trip.StepSeconds(1.5f);
 
         Assert.Equal(gotOut ? ControlMode.Player : ControlMode.Mobil, Control.Mode);
@@ -170,6 +177,47 @@ public sealed class GetOutTests
         trip.Step();
         Assert.True(game.ControlPlayer!.ActiveSelf);
         Assert.False(game.ControlMobil.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWayOut_ShowsWhenStopped_AlsoWithTheControlsHiddenByTheKeys_AndGreyWithTheReasonInALane()
+    {
+        GameManager game = trip.Game;
+        Button keluar() => trip.Scene.FindIncludingInactive(nameof(GameControl.TombolKeluar))!.GetComponent<Button>()!;
+        string text() => keluar().Object.GetComponentInChildren<Label>()!.Text;
+        trip.Host.Input.SetKey(Key.W, true);
+        trip.StepSeconds(4f);
+        Assert.False(game.ControlMobil!.ActiveSelf, "driving with the keys should hide the on-screen controls");
+        Assert.False(trip.Shown(nameof(GameControl.TombolKeluar)), "KELUAR shows while the vehicle drives on");
+        trip.Host.Input.SetKey(Key.W, false);
+        trip.Host.Input.SetKey(Key.S, true);
+        trip.StepSeconds(3f);
+        trip.Host.Input.SetKey(Key.S, false);
+        trip.Body.Velocity = Vector3.Zero;
+        trip.StepSeconds(0.5f);
+        Assert.False(game.ControlMobil.ActiveSelf);
+        Assert.True(trip.Shown(nameof(GameControl.TombolKeluar)), "KELUAR does not show once stopped");
+        Assert.Equal((WalkScreen.Action, WalkScreen.KeluarText), (keluar().TargetGraphic!.Color, text()));
+
+        // Stopped in a lane of the traffic: grey, saying why; a press says it again and keeps the driver in.
+        Vector3 at = trip.Vehicle.Node.Position;
+        Control.lanes = new Packages.Traffic.TrafficRoute([at + new Vector3(0f, 0f, -300f), at + new Vector3(0f, 0f, 300f),
+            at + new Vector3(-600f, 0f, 300f), at + new Vector3(-600f, 0f, -300f)]);
+        trip.StepSeconds(0.5f);
+        Assert.Equal((WalkScreen.Refused, "MENEPI\nDULU"), (keluar().TargetGraphic!.Color, text()));
+        Assert.True(trip.Click(nameof(GameControl.TombolKeluar)));
+        trip.StepSeconds(1.5f);
+        Assert.Equal(ControlMode.Mobil, Control.Mode);
+        Assert.StartsWith("Menepi", trip.Text(WalkScreen.HintName + "Text"), StringComparison.Ordinal);
+
+        // Pulled out of the lane (no traffic here now): orange again, and it gets the driver out.
+        Control.lanes = null;
+        trip.StepSeconds(0.5f);
+        Assert.Equal((WalkScreen.Action, WalkScreen.KeluarText), (keluar().TargetGraphic!.Color, text()));
+        Assert.True(trip.Click(nameof(GameControl.TombolKeluar)));
+        trip.StepSeconds(1.5f);
+        Assert.Equal(ControlMode.Player, Control.Mode);
+        Assert.False(trip.Shown(nameof(GameControl.TombolKeluar)));
     }
 
     [Theory]
