@@ -5,18 +5,23 @@ namespace JalanRaya.Game.Tests;
 
 /// <summary>
 /// The game's tests run one at a time (the wallet is class-wide), which makes them the longest part of
-/// `dotnet test`. Their sources therefore build into two assemblies, JalanRaya.Game.Tests and
-/// JalanRaya.Game.World.Tests, which `dotnet test` runs side by side; each assembly finds only its share of the
-/// test classes, by namespace: the world tests take the worlds' content and the sea and boats (about half of
-/// the time), the other assembly takes the rest. A new test needs nothing to join a share.
+/// `dotnet test`. Their sources therefore build into three assemblies that `dotnet test` runs side by side, and
+/// each assembly finds only its share of the test classes, by namespace: JalanRaya.Game.World.Tests takes the
+/// worlds' content, JalanRaya.Game.Menu.Tests the menu, the hot paths' budgets, route guidance and the sea, and
+/// JalanRaya.Game.Tests the rest (each about a third of the time). A new test needs nothing to join a share.
 /// </summary>
 public sealed class AssemblyShare : XunitTestFramework
 {
-    /// <summary>Namespaces the world tests' assembly runs; every other test runs in the game tests' assembly.</summary>
-    private static readonly string[] WorldNamespaces =
+    /// <summary>The assemblies with a share of their own (by the end of their name) and the namespaces they run;
+    /// every other namespace runs in JalanRaya.Game.Tests.</summary>
+    private static readonly (string Assembly, string[] Namespaces)[] Shares =
     {
-        "JalanRaya.Game.Tests.GameContent",
-        "JalanRaya.Game.Tests.Boats",
+        (".World.Tests", new[] { "JalanRaya.Game.Tests.GameContent" }),
+        (".Menu.Tests", new[]
+        {
+            "JalanRaya.Game.Tests.Menu", "JalanRaya.Game.Tests.HotPaths",
+            "JalanRaya.Game.Tests.Guidance", "JalanRaya.Game.Tests.Boats",
+        }),
     };
 
     public AssemblyShare(IMessageSink messageSink) : base(messageSink) { }
@@ -27,16 +32,29 @@ public sealed class AssemblyShare : XunitTestFramework
     /// <summary>Whether a test class in <paramref name="ns"/> belongs to the assembly named <paramref name="assembly"/>.</summary>
     public static bool Runs(string assembly, string? ns)
     {
-        bool world = false;
-        foreach (string w in WorldNamespaces)
+        string owner = "";
+        foreach ((string suffix, string[] namespaces) in Shares)
         {
-            if (ns != null && (ns == w || ns.StartsWith(w + ".", StringComparison.Ordinal)))
+            foreach (string n in namespaces)
             {
-                world = true;
+                if (ns != null && (ns == n || ns.StartsWith(n + ".", StringComparison.Ordinal)))
+                {
+                    owner = suffix;
+                }
             }
         }
-        bool worldAssembly = assembly.EndsWith(".World.Tests", StringComparison.Ordinal);
-        return world == worldAssembly;
+        if (owner.Length > 0)
+        {
+            return assembly.EndsWith(owner, StringComparison.Ordinal);
+        }
+        foreach ((string suffix, _) in Shares)
+        {
+            if (assembly.EndsWith(suffix, StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private sealed class ShareDiscoverer : XunitTestFrameworkDiscoverer
