@@ -53,7 +53,8 @@ public sealed class ControlsPage : Behaviour
     /// <summary>Whether the page waits for a key or button to give an action.</summary>
     public bool Waiting => waitingFor >= 0;
 
-    /// <summary>Whether the back key was taken by the page in this frame (it stopped waiting).</summary>
+    /// <summary>Whether the back key was taken by the page in this frame (it stopped waiting, or a key or pad button
+    /// pressed was given to an action: the pad's B given to one does not also go back).</summary>
     public bool TookBackKey => backKeyFrame == Scene.Time.FrameCount;
 
     public ControlBindings Bindings => bindings ??= ControlBindings.Load(Scene.Settings, Scene.Log);
@@ -238,6 +239,7 @@ public sealed class ControlsPage : Behaviour
     {
         int action = waitingFor;
         waitingFor = -1;
+        backKeyFrame = Scene.Time.FrameCount;
         string label = ControlBindings.Actions[action].Label;
         if (!Bindings.SetButton(action, button, out int swapped))
         {

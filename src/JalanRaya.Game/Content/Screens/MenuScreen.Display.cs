@@ -71,6 +71,7 @@ public static partial class MenuScreen
             Palette.UiAccentDark, 32f);
 
         menu.PanelLayar = layer.Object;
+        Walk(layer.Rect);
         layer.Object.SetActive(false);
     }
 }

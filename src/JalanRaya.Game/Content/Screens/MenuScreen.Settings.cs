@@ -130,6 +130,9 @@ public static partial class MenuScreen
         BuildResetPanel(root, menu);
         BuildControlsPage(root, menu);
         BuildDisplayPage(root, menu);
+
+        // Arrows or the d-pad walk the panel; each page over it walks its own buttons (the controls page its rows).
+        Walk(root, menu.PanelHapus!, menu.PanelKontrolTombol!, menu.PanelLayar!);
     }
 
     private static ChoiceHighlight Row(RectNode panel, string title, float y, string key, string unset,
@@ -214,9 +217,10 @@ public static partial class MenuScreen
         // After the reset the menu starts again at once, so its first-run writes give vehicle 0 back and the garage
         // shows the store as it now is (without this the player could not play until the game was restarted).
         yes.OnClick.AddListener(() => menu.GantiScene(GameMenuScene.SceneName));
-        Action(panel.Rect, nameof(MenuManager.BatalHapus), Place.At(UiAnchor.Bottom, 210f, 40f, 360f, 96f), "TIDAK", menu.BatalHapus,
+        Button no = Action(panel.Rect, nameof(MenuManager.BatalHapus), Place.At(UiAnchor.Bottom, 210f, 40f, 360f, 96f), "TIDAK", menu.BatalHapus,
             Palette.UiButton, 38f);
         menu.PanelHapus = layer.Object;
+        Walk(layer.Rect).Start = no;
         layer.Object.SetActive(false);
     }
 }

@@ -119,6 +119,36 @@ public static partial class MenuScreen
         return dim;
     }
 
+    /// <summary>The ring a <see cref="FocusWalk"/> puts round the button in focus: four light bars just outside its
+    /// edges, hidden until the first arrow.</summary>
+    internal static RectNode FocusRing(RectNode parent)
+    {
+        RectNode ring = UiBuild.Empty(parent, "Fokus", Place.Stretch(-9f, -9f, -9f, -9f));
+        Place[] bars =
+        [
+            Place.At(UiAnchor.StretchTop, 0f, 0f, 0f, 8f),
+            Place.At(UiAnchor.StretchBottom, 0f, 0f, 0f, 8f),
+            Place.At(UiAnchor.StretchLeft, 0f, 0f, 8f, 0f),
+            Place.At(UiAnchor.StretchRight, 0f, 0f, 8f, 0f),
+        ];
+        for (int i = 0; i < bars.Length; i++)
+        {
+            UiBuild.Panel(ring, "FokusGaris" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bars[i], Palette.UiText).RaycastTarget = false;
+        }
+
+        ring.Object.SetActive(false);
+        return ring;
+    }
+
+    /// <summary>Adds a <see cref="FocusWalk"/> over <paramref name="screen"/>'s buttons, with its ring.</summary>
+    internal static FocusWalk Walk(RectNode screen, params SceneObject[] above)
+    {
+        FocusWalk walk = screen.Object.AddComponent<FocusWalk>();
+        walk.Above = above;
+        walk.Ring = FocusRing(screen);
+        return walk;
+    }
+
     internal static Button Action(RectNode parent, string name, Place place, string text, Action onClick, Color color, float fontSize = 38f) =>
         UiBuild.Button(parent, name, place, text, onClick, color, fontSize, cornerRadius: 18f);
 
