@@ -51,6 +51,9 @@ internal static class TripProbe
     {
         Scene scene = host.Scene;
         var clock = Stopwatch.StartNew();
+        TimeSpan gcPause = GC.GetTotalPauseDuration(), jitTime = System.Runtime.JitInfo.GetCompilationTime();
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
+        int gen0Before = GC.CollectionCount(0), gen2Before = GC.CollectionCount(2);
         if (!scene.Ui.Click("TombolPlay"))
         {
             throw new InvalidOperationException("No play button.");
@@ -86,6 +89,7 @@ internal static class TripProbe
         double firstMs = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
         double totalMs = clock.Elapsed.TotalMilliseconds;
         Console.WriteLine(Invariant($"trip {trip}: play -> drivable {totalMs:0} ms (wait {waitMs:0} ms, {frames.Count} loading frames, first drivable frame {firstMs:0} ms)"));
+        Console.WriteLine(Invariant($"  in it: garbage collections {GC.CollectionCount(0) - gen0Before} ({GC.CollectionCount(2) - gen2Before} full) pausing {(GC.GetTotalPauseDuration() - gcPause).TotalMilliseconds:0} ms; {System.Runtime.JitInfo.GetCompiledMethodCount() - jitted} methods compiled in {(System.Runtime.JitInfo.GetCompilationTime() - jitTime).TotalMilliseconds:0} ms"));
         if (detailed)
         {
             foreach ((double ms, float bar, int gen2) in frames)
@@ -97,6 +101,13 @@ internal static class TripProbe
         }
 
         Console.WriteLine(Invariant($"  after load: rss {RssMiB():0} MiB, managed heap {ManagedMiB()} (gen2 collections so far {GC.CollectionCount(2)})"));
+
+        if (Environment.GetEnvironmentVariable("PROBE_LOAD_ONLY") == "1")
+        {
+            host.Scene.Scenes.Load(GameSetup.MenuScene);
+            host.Step(30);
+            return;
+        }
 
         // Under way for a while, then the bytes and times of a minute of trip frames.
         host.Scene.Input.Axes.Set(AxisNames.Vertical, "probe", 0.4f);

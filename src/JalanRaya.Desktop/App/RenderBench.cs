@@ -34,6 +34,18 @@ internal static class RenderBench
         UiPainter painter = UiBridge.CreatePainter(WindowRunner.AssetsFolder(), renderer);
         try
         {
+            // BENCH_RENDER_ONLY=load: play -> drivable only, three times in one process (the first is the one a player
+            // meets after starting the game; the others show what is left once the trip's code is compiled).
+            if (Environment.GetEnvironmentVariable("BENCH_RENDER_ONLY") == "load")
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    PrintLoad(stdout, MeasureLoad(renderer));
+                }
+
+                return DesktopApp.ExitOk;
+            }
+
             Result empty = Measure(renderer, platform, ReferenceScene.EmptyName);
             Result reference = Measure(renderer, platform, ReferenceScene.Name);
             string gl = Rlgl.GetVersion().ToString();
@@ -41,9 +53,7 @@ internal static class RenderBench
                 $"bench-render reference: {reference.Fps:0.0} fps ({1000.0 / reference.Fps:0.00} ms/frame), {reference.Triangles} triangles and {reference.DrawCalls} draw calls a frame, {ReferenceScene.UiElements} UI elements, {reference.BytesPerFrame:0} bytes allocated a frame, 1280x720, {MeasuredFrames} frames, GL {gl}"));
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench-render empty: {empty.Fps:0.0} fps ({1000.0 / empty.Fps:0.00} ms/frame), {empty.BytesPerFrame:0} bytes allocated a frame"));
-            LoadResult load = MeasureLoad(renderer);
-            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench-render load: play -> first drivable frame {load.TotalMs:0} ms (the wait {load.WaitMs:0} ms; {load.BuildFrames} build frames, {load.BuildMs:0} ms, the longest {load.LongestBuildMs:0} ms; the switch frame {load.SwitchMs:0} ms; the first trip frame {load.FirstMs:0} ms with {load.Uploads} mesh uploads)"));
+            PrintLoad(stdout, MeasureLoad(renderer));
             foreach (string level in new[] { "Low", "High" })
             {
                 TripResult trip = MeasureTrip(renderer, level);
@@ -59,6 +69,10 @@ internal static class RenderBench
             Raylib.CloseWindow();
         }
     }
+
+    private static void PrintLoad(TextWriter stdout, LoadResult load) =>
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench-render load: play -> first drivable frame {load.TotalMs:0} ms (the wait {load.WaitMs:0} ms; {load.BuildFrames} build frames, {load.BuildMs:0} ms, the longest {load.LongestBuildMs:0} ms; the switch frame {load.SwitchMs:0} ms; the first trip frame {load.FirstMs:0} ms with {load.Uploads} mesh uploads)"));
 
     /// <summary>A game loop on one of the reference scenes, drawn by the renderer (and its painter), loaded and warm.</summary>
     internal static GameLoop Loop(RaylibRenderer renderer, IPlatform platform, string scene, int warmUpFrames)

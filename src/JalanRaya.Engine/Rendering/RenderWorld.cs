@@ -68,6 +68,9 @@ public sealed class RenderWorld
     /// </summary>
     public bool WarmUpRequested { get; set; }
 
+    /// <summary>How many <see cref="ScreenCover"/> screens hide the world now; while any does, no camera draws.</summary>
+    public int Covers { get; internal set; }
+
     /// <summary>Asks the host to prepare everything the scene draws now, so no stall comes when it is first seen.</summary>
     public void WarmUpShaders() => WarmUpRequested = true;
 
@@ -157,6 +160,12 @@ public sealed class RenderWorld
     public void RenderCameras(ICameraPassDrawer drawer)
     {
         ArgumentNullException.ThrowIfNull(drawer);
+        if (Covers > 0)
+        {
+            FramesRendered++;
+            return;
+        }
+
         orderScratch.Clear();
         orderScratch.AddRange(cameras);
         orderScratch.Sort(cameraOrder);

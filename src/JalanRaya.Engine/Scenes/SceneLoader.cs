@@ -114,6 +114,7 @@ public sealed class SceneLoader
         }
 
         ActiveSceneName = done.SceneName;
+        scene.Time.NextFrameAfterSwitch = true;
         LoadCount++;
         SwitchedAtGameSeconds = scene.Time.GameSeconds;
         done.Progress = 1f;

@@ -46,6 +46,13 @@ public sealed class GameTime
     /// <summary>How far between the last physics step and the next the frame is, 0..1, for pose blending.</summary>
     public float PhysicsAlpha { get; internal set; }
 
+    /// <summary>
+    /// Set by a scene switch: the next frame counts at most one physics step of game time, because the frame before
+    /// it was the switch (loading, uploading), not play. Without it a new world's first frame ran a third of a second
+    /// of physics at once, a burst the player never saw, right when the scene is at its heaviest.
+    /// </summary>
+    internal bool NextFrameAfterSwitch { get; set; }
+
     internal void Advance(float realSeconds)
     {
         if (realSeconds < 0f || float.IsNaN(realSeconds))
@@ -54,7 +61,8 @@ public sealed class GameTime
         }
 
         RealSeconds += realSeconds;
-        UnscaledDeltaTime = MathF.Min(realSeconds, MaximumDeltaSeconds);
+        UnscaledDeltaTime = MathF.Min(realSeconds, NextFrameAfterSwitch ? FixedDeltaSeconds : MaximumDeltaSeconds);
+        NextFrameAfterSwitch = false;
         FrameDeltaTime = UnscaledDeltaTime * timeScale;
         GameSeconds += FrameDeltaTime;
         FrameCount++;

@@ -158,6 +158,35 @@ public sealed class CullingTests
     }
 
     [Fact]
+    public void RenderCameras_DrawsNoCamera_WhileAScreenCoverIsShown_AndAllAgainOnceItIsHiddenOrGone()
+    {
+        var (host, _) = Setup(quality: 2);
+        SceneObject cover = host.Scene.CreateObject("Loading");
+        cover.AddComponent<ScreenCover>();
+        host.Step();
+        var log = new List<string>();
+        var drawer = new RecordingDrawer(log);
+        long frames = host.Scene.Rendering.FramesRendered;
+
+        host.Scene.Rendering.RenderCameras(drawer);
+        Assert.Empty(log);
+        Assert.Equal(frames + 1, host.Scene.Rendering.FramesRendered);
+
+        cover.SetActive(false);
+        host.Scene.Rendering.RenderCameras(drawer);
+        Assert.Equal(["draw Camera"], log);
+
+        cover.SetActive(true);
+        host.Scene.Rendering.RenderCameras(drawer);
+        Assert.Single(log);
+
+        host.Scene.Destroy(cover);
+        host.Step();
+        host.Scene.Rendering.RenderCameras(drawer);
+        Assert.Equal(["draw Camera", "draw Camera"], log);
+    }
+
+    [Fact]
     public void MirrorHooks_InvertCullingForTheirCameraOnly_WhenSetBeforeRenderAndClearedAfter()
     {
         var (host, main) = Setup(quality: 2);

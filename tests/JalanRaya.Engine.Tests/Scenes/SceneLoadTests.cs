@@ -44,6 +44,22 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void TheFrameAfterASwitch_CountsOnePhysicsStep_NotTheLongSwitchFrame()
+    {
+        var host = new HeadlessHost { FrameSeconds = 0.3f };
+        host.Scene.Scenes.Register("Trip", s => s.CreateObject("trip"));
+        host.Scene.Scenes.Load("Trip");
+        host.Step();
+        Assert.Equal(0.3f, host.Scene.Time.FrameDeltaTime, 0.0001f);
+
+        host.Step();
+        Assert.Equal(host.Scene.Time.FixedDeltaSeconds, host.Scene.Time.FrameDeltaTime, 0.0001f);
+
+        host.Step();
+        Assert.Equal(0.3f, host.Scene.Time.FrameDeltaTime, 0.0001f);
+    }
+
+    [Fact]
     public void Load_UnknownScene_LogsAndKeepsTheCurrentOne()
     {
         var host = new HeadlessHost(rethrow: false);

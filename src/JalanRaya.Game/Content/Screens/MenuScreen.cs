@@ -29,6 +29,9 @@ public static partial class MenuScreen
         Canvas map = UiBuild.Canvas(scene, "CanvasMap", 2);
         Canvas top = UiBuild.Canvas(scene, "CanvasMenu", 3);
         Canvas loading = UiBuild.Canvas(scene, "CanvasLoading", 10);
+
+        // Its opaque backdrop hides the garage, so the garage is not drawn behind it while the trip is built.
+        loading.Object.AddComponent<ScreenCover>();
         Texture mapPicture = DestinationMapPicture.Create();
         BuildGarage(garage.Rect, menu);
         BuildSettings(settings.Rect, menu);

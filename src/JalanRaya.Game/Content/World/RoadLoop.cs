@@ -97,7 +97,9 @@ internal sealed class RoadLoop
     /// <summary>
     /// Level distance from a point to the centre line, and the road height and sample index nearest it. With
     /// <paramref name="within"/> set, only the road that near is looked at (through a grid of the segments, which is
-    /// what makes shaping the ground quick); a point further away gets <paramref name="within"/> back.
+    /// what makes shaping the ground quick); a point further away gets <paramref name="within"/> back. Without it the
+    /// grid is searched ever wider (any segment nearer than the reach lies in the cells searched, so a hit there is
+    /// the nearest of all) before every segment is looked at.
     /// </summary>
     public float Nearest(float x, float z, out float roadHeight, out int index, float within = float.PositiveInfinity)
     {
@@ -105,27 +107,24 @@ internal sealed class RoadLoop
         roadHeight = points[0].Y;
         index = 0;
         var p = new Vector2(x, z);
+        grid ??= BuildGrid();
         if (!float.IsPositiveInfinity(within))
         {
-            grid ??= BuildGrid();
-            int r = (int)MathF.Ceiling(within / GridCell);
-            int cx = (int)MathF.Floor(x / GridCell), cz = (int)MathF.Floor(z / GridCell);
-            for (int gz = cz - r; gz <= cz + r; gz++)
-            {
-                for (int gx = cx - r; gx <= cx + r; gx++)
-                {
-                    if (grid.TryGetValue((gx, gz), out List<int>? segments))
-                    {
-                        foreach (int i in segments)
-                        {
-                            Consider(i, p, ref best, ref roadHeight, ref index);
-                        }
-                    }
-                }
-            }
-
+            SearchGrid(grid, p, within, ref best, ref roadHeight, ref index);
             float d = MathF.Sqrt(best);
             return d < within ? d : within;
+        }
+
+        for (float reach = 40f; reach < 1000f; reach *= 4f)
+        {
+            SearchGrid(grid, p, reach, ref best, ref roadHeight, ref index);
+            float d = MathF.Sqrt(best);
+            if (d < reach)
+            {
+                return d;
+            }
+
+            best = float.MaxValue;
         }
 
         for (int i = 0; i < points.Length; i++)
@@ -141,32 +140,86 @@ internal sealed class RoadLoop
     /// <summary>Builds the search grid now, so that later searches only read and may run on several threads.</summary>
     public void PrepareSearch() => grid ??= BuildGrid();
 
-    private Dictionary<(int, int), List<int>>? grid;
+    private SegmentGrid? grid;
 
-    private Dictionary<(int, int), List<int>> BuildGrid()
+    private void SearchGrid(SegmentGrid g, Vector2 p, float reach, ref float best, ref float roadHeight, ref int index)
     {
-        var g = new Dictionary<(int, int), List<int>>();
-        for (int i = 0; i < points.Length; i++)
+        int r = (int)MathF.Ceiling(reach / GridCell);
+        int cx = (int)MathF.Floor(p.X / GridCell) - g.MinX, cz = (int)MathF.Floor(p.Y / GridCell) - g.MinZ;
+        int gx0 = Math.Max(cx - r, 0), gx1 = Math.Min(cx + r, g.Width - 1);
+        int gz0 = Math.Max(cz - r, 0), gz1 = Math.Min(cz + r, g.Height - 1);
+        for (int gz = gz0; gz <= gz1; gz++)
         {
-            Vector3 a = points[i], b = points[(i + 1) % points.Length];
-            int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X) / GridCell), x1 = (int)MathF.Floor(MathF.Max(a.X, b.X) / GridCell);
-            int z0 = (int)MathF.Floor(MathF.Min(a.Z, b.Z) / GridCell), z1 = (int)MathF.Floor(MathF.Max(a.Z, b.Z) / GridCell);
-            for (int gz = z0; gz <= z1; gz++)
+            for (int gx = gx0; gx <= gx1; gx++)
             {
-                for (int gx = x0; gx <= x1; gx++)
+                int cell = (gz * g.Width) + gx;
+                for (int k = g.Start[cell]; k < g.Start[cell + 1]; k++)
                 {
-                    if (!g.TryGetValue((gx, gz), out List<int>? list))
-                    {
-                        list = new List<int>();
-                        g[(gx, gz)] = list;
-                    }
-
-                    list.Add(i);
+                    Consider(g.Segments[k], p, ref best, ref roadHeight, ref index);
                 }
             }
         }
+    }
 
+    // Every segment listed in each cell its bounding box covers, the lists laid end to end (cell c's segments are
+    // Segments[Start[c] .. Start[c + 1]]): a search reads two arrays, no dictionary.
+    private SegmentGrid BuildGrid()
+    {
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+        for (int i = 0; i < points.Length; i++)
+        {
+            int gx = (int)MathF.Floor(points[i].X / GridCell), gz = (int)MathF.Floor(points[i].Z / GridCell);
+            minX = Math.Min(minX, gx);
+            maxX = Math.Max(maxX, gx);
+            minZ = Math.Min(minZ, gz);
+            maxZ = Math.Max(maxZ, gz);
+        }
+
+        var g = new SegmentGrid(minX, minZ, maxX - minX + 1, maxZ - minZ + 1);
+        int[] counts = new int[(g.Width * g.Height) + 1];
+        ForEachCell((cell, _) => counts[cell + 1]++);
+        for (int c = 1; c < counts.Length; c++)
+        {
+            counts[c] += counts[c - 1];
+        }
+
+        g.Start = counts;
+        g.Segments = new int[counts[^1]];
+        int[] fill = (int[])counts.Clone();
+        ForEachCell((cell, i) => g.Segments[fill[cell]++] = i);
         return g;
+
+        void ForEachCell(Action<int, int> visit)
+        {
+            for (int i = 0; i < points.Length; i++)
+            {
+                Vector3 a = points[i], b = points[(i + 1) % points.Length];
+                int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X) / GridCell) - minX, x1 = (int)MathF.Floor(MathF.Max(a.X, b.X) / GridCell) - minX;
+                int z0 = (int)MathF.Floor(MathF.Min(a.Z, b.Z) / GridCell) - minZ, z1 = (int)MathF.Floor(MathF.Max(a.Z, b.Z) / GridCell) - minZ;
+                for (int gz = z0; gz <= z1; gz++)
+                {
+                    for (int gx = x0; gx <= x1; gx++)
+                    {
+                        visit((gz * g.Width) + gx, i);
+                    }
+                }
+            }
+        }
+    }
+
+    private sealed class SegmentGrid(int minX, int minZ, int width, int height)
+    {
+        public int MinX { get; } = minX;
+
+        public int MinZ { get; } = minZ;
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public int[] Start { get; set; } = [];
+
+        public int[] Segments { get; set; } = [];
     }
 
     private void Consider(int i, Vector2 p, ref float best, ref float roadHeight, ref int index)
