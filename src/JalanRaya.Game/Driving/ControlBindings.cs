@@ -14,8 +14,10 @@ namespace JalanRaya.Game.Driving;
 public sealed class ControlBindings
 {
     /// <summary>One action: its stored name, what the controls page calls it, its default key and button (None:
-    /// no button; the throttle, brake and steering are the pad's triggers and left stick, <see cref="PadFixed"/>).</summary>
-    public sealed record Action(string Id, string Label, Key Default, GamepadButton DefaultButton, string? PadFixed = null);
+    /// no button; the throttle, brake and steering are the pad's triggers and left stick, the manual gears a flick of
+    /// its right stick, <see cref="PadFixed"/>). An action only the harbour's boats have takes the button of the
+    /// driving action <see cref="PadShares"/> names (the boats have no lamps, signals or wheels to right).</summary>
+    public sealed record Action(string Id, string Label, Key Default, GamepadButton DefaultButton, string? PadFixed = null, string? PadShares = null);
 
     public static readonly IReadOnlyList<Action> Actions =
     [
@@ -24,6 +26,8 @@ public sealed class ControlBindings
         new("Kiri", "Belok kiri", Key.A, GamepadButton.None, "STIK"),
         new("Kanan", "Belok kanan", Key.D, GamepadButton.None, "STIK"),
         new("RemTangan", "Rem tangan", Key.Space, GamepadButton.A),
+        new("GigiNaik", "Gigi naik (manual)", Key.X, GamepadButton.None, "STIK KANAN ↑"),
+        new("GigiTurun", "Gigi turun (manual)", Key.Z, GamepadButton.None, "STIK KANAN ↓"),
         new("Tegak", "Tegakkan lagi", Key.Enter, GamepadButton.Back),
         new("Kamera", "Kamera", Key.C, GamepadButton.Y),
         new("Lampu", "Lampu utama", Key.L, GamepadButton.X),
@@ -34,12 +38,16 @@ public sealed class ControlBindings
         new("Strobo", "Strobo", Key.B, GamepadButton.DpadRight),
         new("Wiper", "Wiper", Key.V, GamepadButton.DpadLeft),
         new("Klakson", "Klakson", Key.N, GamepadButton.B),
+        new("Melodi", "Klakson melodi (bus)", Key.M, GamepadButton.RightStick),
         new("BakNaik", "Bak naik", Key.PageUp, GamepadButton.None),
         new("BakTurun", "Bak turun", Key.PageDown, GamepadButton.None),
         new("Pintu", "Pintu kabin", Key.O, GamepadButton.None),
         new("Jeda", "Jeda", Key.P, GamepadButton.Start),
         new("Keluar", "Keluar / masuk", Key.F, GamepadButton.LeftStick),
         new("Lari", "Lari (jalan kaki)", Key.LeftShift, GamepadButton.None, "A"),
+        new("KapalSebelum", "Kapal sebelumnya", Key.Digit1, GamepadButton.None, PadShares: "SeinKiri"),
+        new("KapalBerikut", "Kapal berikutnya", Key.Digit2, GamepadButton.None, PadShares: "Lampu"),
+        new("UlangPelabuhan", "Ulang pelabuhan", Key.R, GamepadButton.None, PadShares: "Tegak"),
     ];
 
     /// <summary>Keys no action may take: going back, fullscreen, the screenshot, and the arrows (which always steer
@@ -68,7 +76,16 @@ public sealed class ControlBindings
 
     public Key KeyOf(int action) => keys[action];
 
-    public GamepadButton ButtonOf(int action) => buttons[action];
+    /// <summary>The button that holds <paramref name="action"/>: its own, or the one of the action it shares.</summary>
+    public GamepadButton ButtonOf(int action) =>
+        Actions[action].PadShares is { } shared ? buttons[IndexOf(shared)] : buttons[action];
+
+    /// <summary>Whether the action's pad button is its own to change (not the triggers', the sticks' or another action's).</summary>
+    public static bool HasOwnButton(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return action.PadFixed is null && action.PadShares is null;
+    }
 
     public static int IndexOf(string id)
     {
@@ -107,7 +124,7 @@ public sealed class ControlBindings
             }
 
             string padName = store.GetString(StoreKeys.PadOf(a.Id));
-            if (padName.Length > 0 && a.PadFixed is null)
+            if (padName.Length > 0 && HasOwnButton(a))
             {
                 if (Enum.TryParse(padName, ignoreCase: false, out GamepadButton p) && p >= GamepadButton.None && p < GamepadButton.Count && !char.IsDigit(padName[0]))
                 {
@@ -134,7 +151,7 @@ public sealed class ControlBindings
             for (int i = 0; i < Actions.Count; i++)
             {
                 store.SetString(StoreKeys.KeyOf(Actions[i].Id), keys[i].ToString());
-                if (Actions[i].PadFixed is null)
+                if (HasOwnButton(Actions[i]))
                 {
                     store.SetString(StoreKeys.PadOf(Actions[i].Id), buttons[i].ToString());
                 }
@@ -189,7 +206,7 @@ public sealed class ControlBindings
     public bool SetButton(int action, GamepadButton button, out int swappedWith)
     {
         swappedWith = -1;
-        if (Actions[action].PadFixed is not null || button <= GamepadButton.None || button >= GamepadButton.Count)
+        if (!HasOwnButton(Actions[action]) || button <= GamepadButton.None || button >= GamepadButton.Count)
         {
             return false;
         }
@@ -208,8 +225,8 @@ public sealed class ControlBindings
     }
 
     /// <summary>
-    /// Tells the input which key and button hold each action's usual key, and the stick's dead zone and reach. At
-    /// the harbour the boats take the headlights' button for the next boat (key 2), as they have no lamps.
+    /// Tells the input which key and button hold each action's usual key, and the stick's dead zone and reach. The
+    /// boats' own actions are held by their key and by the button of the action they share.
     /// </summary>
     public void ApplyTo(InputState input)
     {
@@ -218,10 +235,9 @@ public sealed class ControlBindings
         remap.Clear();
         for (int i = 0; i < Actions.Count; i++)
         {
-            remap.Map(Actions[i].Default, keys[i], buttons[i]);
+            remap.Map(Actions[i].Default, keys[i], ButtonOf(i));
         }
 
-        remap.Map(Key.Digit2, Key.Digit2, buttons[IndexOf("Lampu")]);
         input.StickDeadZone = DeadZonePercent / 100f;
         input.StickSteering = SteeringPercent / 100f;
     }

@@ -172,9 +172,17 @@ public sealed class ControlsPage : Behaviour
     public void GantiPad(int action)
     {
         Menu?.PlayAudio();
-        if (ControlBindings.Actions[action].PadFixed is not null)
+        ControlBindings.Action a = ControlBindings.Actions[action];
+        if (a.PadFixed is not null)
         {
-            Say($"{ControlBindings.Actions[action].Label} memakai {ControlBindings.Actions[action].PadFixed} pada pad.");
+            Say($"{a.Label} memakai {a.PadFixed} pada pad.");
+            return;
+        }
+
+        if (a.PadShares is { } shared)
+        {
+            ControlBindings.Action owner = ControlBindings.Actions[ControlBindings.IndexOf(shared)];
+            Say($"{a.Label} memakai tombol pad {owner.Label} ({PadName(Bindings.ButtonOf(action))}) di pelabuhan.");
             return;
         }
 

@@ -171,6 +171,9 @@ public sealed class InputCaptureTests
     [InlineData(GamepadButton.RightFaceLeft, Key.L)]
     [InlineData(GamepadButton.RightFaceLeft, Key.Digit2)]
     [InlineData(GamepadButton.LeftThumb, Key.F)]
+    [InlineData(GamepadButton.RightThumb, Key.M)]
+    [InlineData(GamepadButton.LeftTrigger1, Key.Digit1)]
+    [InlineData(GamepadButton.MiddleLeft, Key.R)]
     public void GamepadButtons_HoldTheirKeys_AsTheKeyboardWould(GamepadButton button, Key key)
     {
         devices.HasGamepad = true;

@@ -4,8 +4,10 @@ using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Cameras;
 using JalanRaya.Game.Driving;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Menu;
 using JalanRaya.Game.Tests.Trip;
+using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Tests.Menu;
 
@@ -20,6 +22,22 @@ public sealed class ControlsPageTests
         menu.Click(nameof(MenuManager.TampilKontrolTombol));
         Assert.True(menu.Shown(ControlsPage.PageName));
         return menu;
+    }
+
+    private static void Press(MenuFixture menu, GamepadButton button)
+    {
+        menu.Host.Input.SetGamepadButton(button, true);
+        menu.Host.Step();
+        menu.Host.Input.SetGamepadButton(button, false);
+        menu.Host.Step();
+    }
+
+    private static void Hold(TripFixture trip, Key key)
+    {
+        trip.Host.Input.SetKey(key, true);
+        trip.Step(2);
+        trip.Host.Input.SetKey(key, false);
+        trip.StepSeconds(1.2f);
     }
 
     private static void Press(MenuFixture menu, Key key)
@@ -61,6 +79,68 @@ public sealed class ControlsPageTests
         trip.Host.Input.SetKey(Key.G, false);
         trip.Step(2);
         Assert.NotEqual(before, cameras.mode);
+    }
+
+    [Fact]
+    public void TheGearKeysAndTheMelodyHorn_AreOnThePage_AndWorkWhereTheyAreMoved()
+    {
+        var store = new InMemorySettingsStore();
+        MenuFixture menu = OpenPage(store);
+        Assert.Equal("X", menu.Text("GantiKunciGigiNaikText"));
+        Assert.Equal("STIK KANAN ↑", menu.Text("GantiPadGigiNaikText"));
+        Assert.Equal("R3", menu.Text("GantiPadMelodiText"));
+        menu.Click("GantiKunciGigiNaik");
+        Press(menu, Key.G);
+        menu.Click("GantiKunciMelodi");
+        Press(menu, Key.J);
+        Assert.Equal("G", store.GetString(StoreKeys.KeyOf("GigiNaik")));
+
+        // A bus with the manual box: G changes up, X no longer; J and the pad's R3 play the melody, M no longer.
+        store.SetInt(StoreKeys.CarID, 4);
+        store.SetString(StoreKeys.Transmisi, ManualGears.Manual);
+        var trip = new TripFixture(store: store);
+        ControlBindings.Load(trip.Store, trip.Log).ApplyTo(trip.Scene.Input);
+        trip.Start();
+        VehicleController bus = trip.Game.target!;
+        MelodyHorn horn = trip.Vehicle.GetComponent<MelodyHorn>()!;
+        int gear = bus.Gear;
+        Hold(trip, Key.X);
+        Assert.Equal(gear, bus.Gear);
+        Hold(trip, Key.G);
+        Assert.Equal(gear + 1, bus.Gear);
+
+        Hold(trip, Key.M);
+        Assert.Equal(0, horn.Source!.PlayCount);
+        Hold(trip, Key.J);
+        Assert.Equal(1, horn.Source.PlayCount);
+        trip.Host.Input.SetGamepadButton(GamepadButton.RightStick, true);
+        trip.Step(2);
+        trip.Host.Input.SetGamepadButton(GamepadButton.RightStick, false);
+        trip.Step(2);
+        Assert.Equal(2, horn.Source.PlayCount);
+    }
+
+    [Fact]
+    public void TheBoatsActions_TakeTheButtonOfTheDrivingActionTheyShare_AndFollowItWhenItMoves()
+    {
+        MenuFixture menu = OpenPage();
+        Assert.Equal("X", menu.Text("GantiPadKapalBerikutText"));
+        Assert.Equal("LB", menu.Text("GantiPadKapalSebelumText"));
+        Assert.Equal("BACK", menu.Text("GantiPadUlangPelabuhanText"));
+        menu.Click("GantiPadKapalBerikut");
+        Assert.False(menu.Scene.FindObjectOfType<ControlsPage>()!.Waiting);
+        Assert.Equal("Kapal berikutnya memakai tombol pad Lampu utama (X) di pelabuhan.", menu.Text(ControlsPage.LineName));
+
+        // The headlights moved to the pad's R3: the next boat goes with them.
+        menu.Click("GantiPadLampu");
+        Press(menu, GamepadButton.RightStick);
+        Assert.Equal("R3", menu.Text("GantiPadKapalBerikutText"));
+        Assert.Equal("X", menu.Text("GantiPadMelodiText"));
+        menu.Host.Input.SetGamepadButton(GamepadButton.RightStick, true);
+        menu.Host.Step();
+        Assert.True(menu.Scene.Input.GetKey(Key.Digit2));
+        Assert.True(menu.Scene.Input.GetKey(Key.L));
+        Assert.False(menu.Scene.Input.GetKey(Key.M));
     }
 
     [Theory]

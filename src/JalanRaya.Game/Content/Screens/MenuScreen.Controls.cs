@@ -9,9 +9,10 @@ namespace JalanRaya.Game.Content.Screens;
 /// what happened, and along the bottom the stick's dead zone and steering reach, BAWAAN and KEMBALI.</summary>
 public static partial class MenuScreen
 {
-    private const float ControlsRowPitch = 55f;
+    private const float ControlsRowPitch = 43f;
+    private const float ControlsRowHeight = 40f;
     private const float ControlsFirstRowY = -126f;
-    private const int ControlsPerColumn = 11;
+    private const int ControlsPerColumn = 14;
 
     private static void BuildControlsPage(RectNode root, MenuManager menu)
     {
@@ -30,13 +31,13 @@ public static partial class MenuScreen
             ControlBindings.Action a = ControlBindings.Actions[i];
             float x = i < ControlsPerColumn ? 60f : 800f;
             float y = ControlsFirstRowY - ((i % ControlsPerColumn) * ControlsRowPitch);
-            RectNode row = UiBuild.Empty(panel.Rect, "BarisKontrol" + a.Id, Place.At(UiAnchor.TopLeft, x, y, 700f, 50f));
-            UiBuild.Label(row, "JudulKontrol" + a.Id, Place.At(UiAnchor.Left, 0f, 0f, 300f, 50f), a.Label, 30f,
+            RectNode row = UiBuild.Empty(panel.Rect, "BarisKontrol" + a.Id, Place.At(UiAnchor.TopLeft, x, y, 700f, ControlsRowHeight));
+            UiBuild.Label(row, "JudulKontrol" + a.Id, Place.At(UiAnchor.Left, 0f, 0f, 300f, ControlsRowHeight), a.Label, 27f,
                 TextAlignment.MiddleLeft, Palette.UiText);
-            Button key = Action(row, "GantiKunci" + a.Id, Place.At(UiAnchor.Left, 310f, 0f, 190f, 48f), "-", () => page.GantiKunci(action),
-                Palette.UiButton, 28f);
-            Button pad = Action(row, "GantiPad" + a.Id, Place.At(UiAnchor.Left, 510f, 0f, 190f, 48f), "-", () => page.GantiPad(action),
-                a.PadFixed is null ? Palette.UiButton : Palette.UiPanelLight, 28f);
+            Button key = Action(row, "GantiKunci" + a.Id, Place.At(UiAnchor.Left, 310f, 0f, 190f, ControlsRowHeight), "-", () => page.GantiKunci(action),
+                Palette.UiButton, 25f);
+            Button pad = Action(row, "GantiPad" + a.Id, Place.At(UiAnchor.Left, 510f, 0f, 190f, ControlsRowHeight), "-", () => page.GantiPad(action),
+                ControlBindings.HasOwnButton(a) ? Palette.UiButton : Palette.UiPanelLight, a.PadFixed is { Length: > 6 } ? 21f : 25f);
             focusable.Add(key);
             focusable.Add(pad);
             page.KeyTexts[i] = key.Object.GetComponentInChildren<Label>(includeInactive: true);
