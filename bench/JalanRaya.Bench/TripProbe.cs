@@ -36,6 +36,15 @@ internal static class TripProbe
         GameSetup.Register(host.Scene, new RunReportHooks());
         host.Scene.Scenes.Load(GameSetup.MenuScene);
         host.Step(30);
+        // As the window does from its start, the game's code is compiled in the background; the probe waits for it, as
+        // a player who spends a second or two in the garage does (PROBE_WARM=0: no warm-up, for comparison).
+        if (Environment.GetEnvironmentVariable("PROBE_WARM") != "0")
+        {
+            var warmClock = Stopwatch.StartNew();
+            JalanRaya.Desktop.App.WindowRunner.WarmUpCode(CancellationToken.None).Wait();
+            Console.WriteLine(Invariant($"code warm-up: {warmClock.ElapsedMilliseconds} ms"));
+        }
+
         Console.WriteLine(Invariant($"menu: rss {RssMiB():0} MiB, managed {ManagedMiB()}"));
 
         for (int trip = 1; trip <= trips; trip++)

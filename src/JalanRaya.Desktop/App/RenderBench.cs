@@ -26,6 +26,8 @@ internal static class RenderBench
 
     public static int Run(TextWriter stdout)
     {
+        // As the window does from its start: the game's code compiles in the background while the first scenes run.
+        _ = WindowRunner.WarmUpCode(CancellationToken.None);
         var log = new MemoryLog();
         var platform = new DesktopPlatform(log) { QualityLevel = 2, ScreenWidth = WindowRunner.DefaultWidth, ScreenHeight = WindowRunner.DefaultHeight };
         WindowRunner.OpenWindow(log, qualityLevel: 0);

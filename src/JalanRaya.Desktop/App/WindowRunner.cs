@@ -65,8 +65,21 @@ internal static class WindowRunner
         return new SilentSoundDevice();
     }
 
+    /// <summary>
+    /// The game's own code and the physics package's, compiled on three background threads from the start (about a
+    /// second; the menu needs a fraction of it): the first trip's build and first frames then run compiled code
+    /// instead of compiling some three thousand methods inside the loading frames.
+    /// </summary>
+    internal static Task WarmUpCode(CancellationToken token) => CodeWarmUp.InBackground(
+        [typeof(Game.GameSetup).Assembly, typeof(Packages.Traffic.TrafficSpawner).Assembly, typeof(Engine.AssemblyMarker).Assembly,
+            typeof(Jitter2.World).Assembly, typeof(WindowRunner).Assembly],
+        threads: 3,
+        token);
+
     public static void Run(RunSession session)
     {
+        using var warmUpStop = new CancellationTokenSource();
+        Task warmUp = WarmUpCode(warmUpStop.Token);
         // A window (and a sound device) already open in this process is used and left open: the graphics stack does
         // not survive being unloaded and loaded again in one process, so a process that runs the host several
         // times (the tests) keeps one of each.
@@ -109,6 +122,8 @@ internal static class WindowRunner
         }
         finally
         {
+            warmUpStop.Cancel();
+            warmUp.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
             session.Loop.Renderer = null;
             session.Scene.Rendering.Capture = null;
             session.Scene.Rendering.PictureWriter = null;
