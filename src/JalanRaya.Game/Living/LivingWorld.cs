@@ -51,6 +51,7 @@ public static class LivingWorld
         if (spawner is not null && world.RoadLoop.Count >= 2)
         {
             spawner.route = world.RoadLoop;
+            spawner.laneOffsets = world.RoadLoopLanes;
             spawner.carTemplates = TrafficCarModels.Templates();
             TrafficHorn.Install(spawner);
         }

@@ -4,14 +4,19 @@ namespace JalanRaya.Packages.Traffic;
 
 /// <summary>
 /// A closed road line measured along its length: points and directions at any distance from the first point,
-/// wrapping round the loop.
+/// wrapping round the loop, and where it has them, the lane's offset from the line at each point (a loop over roads of
+/// several widths).
 /// </summary>
 public sealed class TrafficRoute
 {
     private readonly Vector3[] points;
     private readonly float[] starts;
+    private readonly float[]? lanes;
 
-    public TrafficRoute(IReadOnlyList<Vector3> loop)
+    /// <param name="loop">The line's points in driving order.</param>
+    /// <param name="laneOffsets">Each point's lane offset (metres from the line to a lane's middle), or null when the
+    /// road has one width all round.</param>
+    public TrafficRoute(IReadOnlyList<Vector3> loop, IReadOnlyList<float>? laneOffsets = null)
     {
         ArgumentNullException.ThrowIfNull(loop);
         if (loop.Count < 2)
@@ -20,6 +25,16 @@ public sealed class TrafficRoute
         }
 
         points = [.. loop];
+        if (laneOffsets is { Count: > 0 })
+        {
+            if (laneOffsets.Count != loop.Count)
+            {
+                throw new ArgumentException("A lane offset is needed for every point.", nameof(laneOffsets));
+            }
+
+            lanes = [.. laneOffsets];
+        }
+
         starts = new float[points.Length + 1];
         for (int i = 0; i < points.Length; i++)
         {
@@ -41,6 +56,9 @@ public sealed class TrafficRoute
             points[i] += delta;
         }
     }
+
+    // Squared distances closer than this count as the same (a road driven both ways has the very same points).
+    private const float TieMetres2 = 1e-3f;
 
     /// <summary>Metres once round.</summary>
     public float Length { get; }
@@ -65,7 +83,13 @@ public sealed class TrafficRoute
         direction = len > 0f ? (b - a) / len : Vector3.UnitZ;
     }
 
-    /// <summary>Distance along the loop of the route's point nearest to <paramref name="p"/> (heights ignored).</summary>
+    /// <summary>The lane offset at distance <paramref name="s"/>: the point's own where the route has them (the
+    /// stretch's first point's), <paramref name="fallback"/> otherwise.</summary>
+    public float LaneAt(float s, float fallback) => lanes is null ? fallback : lanes[Segment(Wrap(s))];
+
+    /// <summary>Distance along the loop of the route's point nearest to <paramref name="p"/> (heights ignored). Where
+    /// the loop runs over the same road twice (once each way), the first time round wins: only a point nearer by more
+    /// than a rounding's worth takes it, so the answer does not flip between the two.</summary>
     public float Nearest(Vector3 p)
     {
         float best = float.MaxValue;
@@ -79,7 +103,7 @@ public sealed class TrafficRoute
             var ap = new Vector2(p.X - a.X, p.Z - a.Z);
             float t = len2 > 0f ? Math.Clamp(Vector2.Dot(ap, flat) / len2, 0f, 1f) : 0f;
             float d = (ap - (flat * t)).LengthSquared();
-            if (d < best)
+            if (d < best - TieMetres2)
             {
                 best = d;
                 along = starts[i] + ((starts[i + 1] - starts[i]) * t);

@@ -32,6 +32,10 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Distance of a lane's centre from the road's centre line, metres.</summary>
     public float laneOffset = 1.9f;
 
+    /// <summary>Each route point's own lane offset, for a route over roads of several widths (empty: every point
+    /// has <see cref="laneOffset"/>).</summary>
+    public IReadOnlyList<float> laneOffsets = [];
+
     /// <summary>Cars stuck behind the player's standing vehicle sound the horn and pass it in the other lane.</summary>
     public bool overtakeStandingPlayer;
 
@@ -60,6 +64,10 @@ public sealed class TrafficSpawner : Behaviour
 
     /// <summary>A car taken round is put down at least this far from the player in a straight line (past the fog).</summary>
     public float unseenDistance = 660f;
+
+    /// <summary>A car that has left the area but is still this near the player in a straight line stays where it
+    /// is for now (the player turned off at a junction where it drove on), so no car vanishes in sight.</summary>
+    public float keepSeenWithin = 250f;
 
     /// <summary>Seconds between looks at which cars have left the area.</summary>
     public float checkInterval = 1f;
@@ -141,11 +149,8 @@ public sealed class TrafficSpawner : Behaviour
             return;
         }
 
-        Route = new TrafficRoute(route);
+        Route = new TrafficRoute(route, laneOffsets);
         var random = new Random(seed);
-        float spread = KeepsArea ? 2f * areaAroundPlayer : Route.Length;
-        float first = KeepsArea && player is not null ? Route.Nearest(player.Node.Position) - areaAroundPlayer : 0f;
-        float spacing = spread / numberOfCars;
         for (int i = 0; i < numberOfCars; i++)
         {
             Template template = carTemplates[random.Next(carTemplates.Count)];
@@ -156,11 +161,53 @@ public sealed class TrafficSpawner : Behaviour
             driver.spawner = this;
             driver.body = car.GetComponent<RigidBody>();
             driver.direction = i % 2 == 0 ? 1 : -1;
-            driver.distance = ClearOfPlayer(Route.Wrap(first + (i * spacing) + (spacing * 0.5f * (i % 2))), driver.direction);
             driver.cruiseSpeed = minimumSpeed + ((float)random.NextDouble() * (maximumSpeed - minimumSpeed));
+            cars.Add(driver);
+        }
+
+        SpreadCars();
+    }
+
+    /// <summary>
+    /// Drives the cars on another route from now on (the player went where the old one does not reach, across the
+    /// sea): its points in the world's fixed frame (a scene position plus the origin) with each point's lane offset
+    /// (or none), the cars spread on it round the player as at the start, the traffic lights placed on it again.
+    /// </summary>
+    public void UseRoute(IReadOnlyList<Vector3> points, IReadOnlyList<float> lanes)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        ArgumentNullException.ThrowIfNull(lanes);
+        route = points;
+        laneOffsets = lanes;
+        Route = new TrafficRoute(points, lanes);
+        Route.Translate(-Scene.Origin);
+        for (int i = 0; i < signals.Count; i++)
+        {
+            signals[i].RouteDistance = float.NaN;
+        }
+
+        player ??= Scene.FindWithTag(SceneObject.PlayerTag);
+        SpreadCars();
+    }
+
+    // Every car evenly over the area round the player (the whole route when it is short), the two ways in turn, clear
+    // of the player's vehicle.
+    private void SpreadCars()
+    {
+        if (Route is null || cars.Count == 0)
+        {
+            return;
+        }
+
+        float spread = KeepsArea ? 2f * areaAroundPlayer : Route.Length;
+        float first = KeepsArea && player is not null ? Route.Nearest(player.Node.Position) - areaAroundPlayer : 0f;
+        float spacing = spread / cars.Count;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            TrafficCar driver = cars[i];
+            driver.distance = ClearOfPlayer(Route.Wrap(first + (i * spacing) + (spacing * 0.5f * (i % 2))), driver.direction);
             driver.speed = driver.cruiseSpeed * 0.5f;
             driver.Place(true);
-            cars.Add(driver);
         }
     }
 
@@ -217,26 +264,38 @@ public sealed class TrafficSpawner : Behaviour
                 rel -= Route.Length;
             }
 
-            if (MathF.Abs(rel) <= areaAroundPlayer)
+            if (MathF.Abs(rel) <= areaAroundPlayer || Vector3.DistanceSquared(car.Node.Position, playerAt) < keepSeenWithin * keepSeenWithin)
             {
                 continue;
             }
 
-            // To the other side, stepping outwards until out of sight and clear of the lane's other cars.
+            // To the other side, stepping outwards until out of sight and clear of the lane's other cars; when that
+            // side's lane has no room (many cars left the area at once: the player turned off at a junction), the
+            // near side's.
             float side = -MathF.Sign(rel);
-            for (float outwards = areaAroundPlayer * 0.8f; outwards <= areaAroundPlayer; outwards += 20f)
+            if (!TakeRound(car, here, side, playerAt))
             {
-                float at = Route.Wrap(here + (side * outwards));
-                LanePose(at, car.direction, out Vector3 p, out _);
-                if (Vector3.Distance(p, playerAt) >= unseenDistance && LaneClear(car, at))
-                {
-                    car.distance = at;
-                    car.speed = car.cruiseSpeed * 0.8f;
-                    car.Place(true);
-                    break;
-                }
+                TakeRound(car, here, -side, playerAt);
             }
         }
+    }
+
+    private bool TakeRound(TrafficCar car, float here, float side, Vector3 playerAt)
+    {
+        for (float outwards = areaAroundPlayer * 0.8f; outwards <= areaAroundPlayer; outwards += 20f)
+        {
+            float at = Route!.Wrap(here + (side * outwards));
+            LanePose(at, car.direction, out Vector3 p, out _);
+            if (Vector3.Distance(p, playerAt) >= unseenDistance && LaneClear(car, at))
+            {
+                car.distance = at;
+                car.speed = car.cruiseSpeed * 0.8f;
+                car.Place(true);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool LaneClear(TrafficCar car, float at)
@@ -306,7 +365,8 @@ public sealed class TrafficSpawner : Behaviour
         Vector3 forward = along * direction;
         Vector3 flat = new(forward.X, 0f, forward.Z);
         Vector3 right = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat)) : Vector3.UnitX;
-        position = centre + (right * ((keepLeft ? -laneOffset : laneOffset) * (1f - (2f * shift))));
+        float lane = Route.LaneAt(distance, laneOffset);
+        position = centre + (right * ((keepLeft ? -lane : lane) * (1f - (2f * shift))));
         rotation = MathX.LookRotation(forward, Vector3.UnitY);
     }
 

@@ -49,6 +49,10 @@ public sealed class WorldLayout
     /// <summary>Road points in driving order, for traffic and maps.</summary>
     public IReadOnlyList<Vector3> RoadLoop { get; init; } = [];
 
+    /// <summary>Each point of <see cref="RoadLoop"/>'s own lane offset (metres from the line to the lane's middle),
+    /// for a world whose loop runs over roads of several widths; empty where the traffic keeps one lane offset.</summary>
+    public IReadOnlyList<float> RoadLoopLanes { get; init; } = [];
+
     /// <summary>The world's roads as a graph for route planning; null where the trip makes it from
     /// <see cref="RoadLoop"/> (a ring cut at the towns).</summary>
     public RoadGraph? Roads { get; init; }

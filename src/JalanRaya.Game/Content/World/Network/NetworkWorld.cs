@@ -16,7 +16,7 @@ namespace JalanRaya.Game.Content.World.Network;
 /// a town of houses round its crossroads; each of the seven cities has its finish arch on its main road, warungs, a
 /// terminal and a passenger stop; every fuel station of the plan stands beside its road (a rest area with warungs on
 /// the toll road). The trip starts at the depot outside Jakarta on the toll road east; the GPS plans on the
-/// network's graph; traffic drives the toll road from Jakarta to Surabaya both ways. Between Ketapang and Gilimanuk
+/// network's graph; traffic drives every road round the player (<see cref="NetworkTraffic"/>). Between Ketapang and Gilimanuk
 /// lies the sea, crossed by the ferry.
 /// </summary>
 public static partial class NetworkWorld
@@ -161,6 +161,12 @@ public static partial class NetworkWorld
         // Installed whether or not the caller wants the streamer handed over.
         TileStreamer ground = NetworkTiles.Install(scene, plan, townAreas, spawn, strait);
         streamed?.Invoke(ground);
+        NetworkTraffic traffic = scene.CreateObject(NetworkTraffic.ObjectName, root.Node).AddComponent(new NetworkTraffic
+        {
+            java = NetworkTraffic.Tour(plan, "Jakarta"),
+            bali = NetworkTraffic.Tour(plan, "Denpasar"),
+            strait = strait,
+        });
         yield return 0.95f;
 
         var layout = new WorldLayout
@@ -171,7 +177,8 @@ public static partial class NetworkWorld
             Finishes = finishes,
             FuelStations = stations,
             PassengerStops = stops,
-            RoadLoop = TrafficLine(plan),
+            RoadLoop = traffic.java.Points,
+            RoadLoopLanes = traffic.java.Lanes,
             Roads = plan.Graph,
             LaneOffset = 5.4f,
             RoadHalfWidth = NetworkTiles.TollHalfWidth,
@@ -186,29 +193,6 @@ public static partial class NetworkWorld
     }
 
     private static string LivingStopName(int d) => "Halte " + Destinations.All[d].City;
-
-    // The toll road from Jakarta to Surabaya and back, for the traffic (both ways, so both carriageways have cars).
-    private static List<Vector3> TrafficLine(NetworkPlan plan)
-    {
-        var there = new List<Vector3>();
-        foreach (string name in (string[])["Tol Jakarta-Cikampek", "Tol Cipali", "Tol Cirebon-Semarang", "Tol Semarang-Solo", "Tol Solo-Surabaya"])
-        {
-            int r = JavaNetwork.Roads.ToList().FindIndex(x => x.Name == name);
-            Vector3[] line = plan.Lines[r];
-            for (int k = there.Count == 0 ? 0 : 1; k < line.Length; k += 2)
-            {
-                there.Add(line[k]);
-            }
-        }
-
-        var loop = new List<Vector3>(there);
-        for (int k = there.Count - 2; k > 0; k--)
-        {
-            loop.Add(there[k]);
-        }
-
-        return loop;
-    }
 
     private static Vector3 Right(Vector3 f) => Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
 
