@@ -123,6 +123,13 @@ public static class LivingWorld
             }
 
             AssignTowns(scene, world, stops);
+
+            // Over a network of roads the passengers ride along the bus's own route.
+            if (world.Roads is not null)
+            {
+                scene.CreateObject(nameof(StopsAlongRoute)).AddComponent(new StopsAlongRoute { stops = stops });
+            }
+
             return stops;
         }
 
@@ -153,7 +160,7 @@ public static class LivingWorld
     }
 
     /// <summary>
-    /// Each stop serves the town of its nearest finish (the stops are in driving order), and every passenger
+    /// Each stop serves the town the world gave it, or else that of its nearest finish (the stops are in driving order), and every passenger
     /// waiting there rides to a stop ahead: to one of the stops up to the trip's own destination when that lies
     /// ahead, else to one of the next three. A world with one stop has nowhere to ride to.
     /// </summary>
@@ -169,12 +176,16 @@ public static class LivingWorld
         int tripDestination = code.Length == 0 ? 0 : Destinations.IndexOf(code);
         for (int k = 0; k < n; k++)
         {
+            // A stop the world named keeps its town (a village between the cities); the others take their
+            // nearest finish's.
+            StopTown? named = stops[k].GetComponent<StopTown>();
+            bool hasTown = named is not null && named.town.Length > 0;
             int nearest = NearestIndex(stops[k].Node.Position, world.Finishes);
             string town = nearest >= 0 && nearest < Destinations.All.Count ? Destinations.All[nearest].City : stops[k].Name;
-            towns[k] = stops[k].GetComponent<StopTown>() ?? stops[k].AddComponent<StopTown>();
+            towns[k] = named ?? stops[k].AddComponent<StopTown>();
             towns[k].order = k;
-            towns[k].town = town;
-            if (nearest == tripDestination && nearest >= 0)
+            towns[k].town = hasTown ? named!.town : town;
+            if (!hasTown && nearest == tripDestination && nearest >= 0)
             {
                 finishStop = k;
             }

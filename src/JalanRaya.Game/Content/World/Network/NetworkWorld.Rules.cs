@@ -73,16 +73,8 @@ public static partial class NetworkWorld
         var faces = new MeshBuilder();
         foreach (TownSite town in towns)
         {
-            for (int r = 0; r < JavaNetwork.Roads.Count; r++)
+            foreach ((RoadEdge e, float half) in RoadsOutOf(plan, town.Name))
             {
-                NetworkRoad road = JavaNetwork.Roads[r];
-                if (road.Ferry || (road.From != town.Name && road.To != town.Name))
-                {
-                    continue;
-                }
-
-                RoadEdge e = plan.Graph.Edge(road.From == town.Name ? plan.RoadEdges[r] : plan.Graph.Edge(plan.RoadEdges[r]).Twin);
-                float half = road.Class == RoadClass.Motorway ? NetworkTiles.TollHalfWidth : NetworkTiles.NationalHalfWidth;
                 float s = 0f;
                 while (s < e.Length && Level(e.PointAt(s) - town.Centre) < town.LimitRadius)
                 {
@@ -113,4 +105,18 @@ public static partial class NetworkWorld
     }
 
     private static float Level(Vector3 d) => new Vector2(d.X, d.Z).Length();
+
+    // Every road out of a place (the ferry aside): its edge leading out, and its asphalt's half width.
+    private static IEnumerable<(RoadEdge Out, float Half)> RoadsOutOf(NetworkPlan plan, string place)
+    {
+        for (int r = 0; r < JavaNetwork.Roads.Count; r++)
+        {
+            NetworkRoad road = JavaNetwork.Roads[r];
+            if (!road.Ferry && (road.From == place || road.To == place))
+            {
+                RoadEdge e = plan.Graph.Edge(road.From == place ? plan.RoadEdges[r] : plan.Graph.Edge(plan.RoadEdges[r]).Twin);
+                yield return (e, road.Class == RoadClass.Motorway ? NetworkTiles.TollHalfWidth : NetworkTiles.NationalHalfWidth);
+            }
+        }
+    }
 }

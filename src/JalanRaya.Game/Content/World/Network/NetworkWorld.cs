@@ -132,6 +132,7 @@ public static partial class NetworkWorld
             BuildTownCentre(scene, root.Node, plan, city, material);
         }
 
+        BuildRoadStops(scene, plan, stops);
         yield return 0.6f;
         BuildStrait(scene, root.Node, strait, material);
         BuildDirectionBoards(scene, root.Node, plan, material);
