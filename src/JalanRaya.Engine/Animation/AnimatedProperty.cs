@@ -9,7 +9,8 @@ public enum AnimatedProperty
     /// <summary>The local rotation as Euler angles, degrees, replacing the node's own.</summary>
     LocalEulerAngles,
 
-    /// <summary>Euler angles, degrees, turned on top of the rotation the node had when the animator bound it: a
-    /// part that sits tilted in its model (a wiper arm on a leaning windscreen) swings about its own axes.</summary>
+    /// <summary>Euler angles, degrees, turned on top of the rotation the node had when the animator first bound a
+    /// track to it (the same rest for every clip): a part that sits tilted in its model (a wiper arm on a leaning
+    /// windscreen) swings about its own axes.</summary>
     RotationFromRest,
 }

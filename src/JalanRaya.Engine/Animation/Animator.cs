@@ -17,6 +17,10 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationTrack, Binding> bindings = new(ReferenceEqualityComparer.Instance);
+
+    // The rotation each node had when a track first bound it: every clip turns a node from the same rest, so a clip
+    // first played with the node already turned (a door's closing clip, after opening) does not turn it further.
+    private readonly Dictionary<Node, Quaternion> rests = new(ReferenceEqualityComparer.Instance);
     private AnimatorController? controller;
     private AnimatorState? state;
     private float stateSeconds;
@@ -260,7 +264,18 @@ public sealed class Animator : Behaviour
             Scene.Log.Warning($"Animator on {Object.Name}: clip \"{state?.Clip?.Name}\" names \"{track.Path}\", which is not there.");
         }
 
-        return new Binding(node, node?.LocalRotation ?? Quaternion.Identity);
+        if (node is null)
+        {
+            return new Binding(null, Quaternion.Identity);
+        }
+
+        if (!rests.TryGetValue(node, out Quaternion rest))
+        {
+            rest = node.LocalRotation;
+            rests[node] = rest;
+        }
+
+        return new Binding(node, rest);
     }
 
     private readonly record struct Binding(Node? Node, Quaternion RestRotation);

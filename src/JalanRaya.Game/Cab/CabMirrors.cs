@@ -129,8 +129,35 @@ public sealed class CabMirrors : Behaviour
     }
 
     /// <summary>
-    /// Adds the side mirrors to a vehicle (and takes its inside mirror where it has a rear window): each side
-    /// mirror on an arm out from the cab's front corner at the driver's eye height, its face turned to the eye.
+    /// Where each glass shows from the seat, on the window (0..1 from its top left): along the top of the windscreen,
+    /// the side mirrors either side of the inside mirror, in the band between the top bar and the GPS prompt that no
+    /// card, picture or button of any steering mode uses (the lower corners of the view hold the touch controls).
+    /// </summary>
+    public static readonly Vector2 LeftOnScreen = new(0.355f, 0.215f);
+
+    public static readonly Vector2 RightOnScreen = new(0.645f, 0.215f);
+
+    public static readonly Vector2 InsideOnScreen = new(0.5f, 0.2f);
+
+    /// <summary>How far ahead of the eye the glasses hang, metres: inside every cab, nearer than its roof and pillars.</summary>
+    public const float GlassAhead = 0.5f;
+
+    /// <summary>The driver's view the glasses are placed for: the main camera's field of view (degrees, vertical)
+    /// and a 16:9 window.</summary>
+    public const float ViewFieldOfView = 60f;
+
+    public const float ViewAspect = 16f / 9f;
+
+    /// <summary>Half the glass's height over its distance from the eye: a side glass, the inside one.</summary>
+    public const float SideGlassSize = 0.085f;
+
+    public const float InsideGlassSize = 0.045f;
+
+    /// <summary>
+    /// Adds the mirrors to a vehicle: each side mirror hangs at the top of the windscreen on its own side of the
+    /// inside mirror, its face turned to the eye and its camera looking back from the cab's front corner on its own
+    /// side, out past the flank; where there is a rear window an inside mirror hangs between them (the model's own
+    /// inside mirror, which would sit under the screen's cards, keeps its frame and loses its glass).
     /// </summary>
     public static CabMirrors Install(SceneObject vehicle, VehicleDefinition definition)
     {
@@ -142,22 +169,23 @@ public sealed class CabMirrors : Behaviour
         float right = bounds.Max.X > 0f ? bounds.Max.X : definition.Size.X * 0.5f;
         float front = bounds.Max.Z > 0f ? bounds.Max.Z : definition.Size.Z * 0.5f;
 
-        // The glass is seen at the windscreen's corners (about 40° either side of straight ahead, a little low),
-        // just outside it; each mirror looks back from the cab's front corner on its own side, out past the flank.
-        float ahead = MathF.Min(front - eye.Z, 1.2f) + 0.2f;
-        Vector3 leftGlass = GlassAt(eye, -42f, ahead);
-        Vector3 rightGlass = GlassAt(eye, 40f, ahead);
         float cameraZ = MathF.Min(front, eye.Z + 1.2f);
         var leftCamera = new Vector3(left - 0.2f, eye.Y - 0.1f, cameraZ);
         var rightCamera = new Vector3(right + 0.2f, eye.Y - 0.1f, cameraZ);
-        MeshRenderer leftFace = SideMirror(vehicle, LeftName, leftGlass, eye);
-        MeshRenderer rightFace = SideMirror(vehicle, RightName, rightGlass, eye);
+        float sideAspect = SideWidth / (float)SideHeight;
+        MeshRenderer leftFace = Glass(vehicle, LeftName, GlassAt(eye, LeftOnScreen), eye, SideGlassSize * sideAspect, SideGlassSize, arm: true);
+        MeshRenderer rightFace = Glass(vehicle, RightName, GlassAt(eye, RightOnScreen), eye, SideGlassSize * sideAspect, SideGlassSize, arm: true);
 
         MeshRenderer? inside = null;
-        if (definition.Kind is VehicleKind.Pickup or VehicleKind.MiniBus or VehicleKind.Bus &&
-            vehicle.Node.FindDeep(VehiclePartNames.Mirror) is { } cabMirror)
+        if (definition.Kind is VehicleKind.Pickup or VehicleKind.MiniBus or VehicleKind.Bus)
         {
-            inside = cabMirror.Object.GetComponent<MeshRenderer>();
+            if (vehicle.Node.FindDeep(VehiclePartNames.Mirror)?.Object.GetComponent<MeshRenderer>() is { } modelGlass)
+            {
+                modelGlass.Enabled = false;
+            }
+
+            float insideAspect = InsideWidth / (float)InsideHeight;
+            inside = Glass(vehicle, InsideName, GlassAt(eye, InsideOnScreen), eye, InsideGlassSize * insideAspect, InsideGlassSize, arm: false);
         }
 
         return vehicle.AddComponent(new CabMirrors
@@ -171,35 +199,46 @@ public sealed class CabMirrors : Behaviour
         });
     }
 
-    private static Vector3 GlassAt(Vector3 eye, float yawDegrees, float ahead)
+    /// <summary>The point <see cref="GlassAhead"/> ahead of the eye that the level driver's view shows at
+    /// <paramref name="onScreen"/> (0..1 from the window's top left).</summary>
+    public static Vector3 GlassAt(Vector3 eye, Vector2 onScreen)
     {
-        float yaw = yawDegrees * (MathF.PI / 180f);
-        return eye + new Vector3(MathF.Tan(yaw) * ahead, -0.08f - (0.1f * ahead), ahead);
+        float tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * (MathF.PI / 180f));
+        float x = ((2f * onScreen.X) - 1f) * tanHalf * ViewAspect;
+        float y = (1f - (2f * onScreen.Y)) * tanHalf;
+        return eye + (new Vector3(x, y, 1f) * GlassAhead);
     }
 
-    private static MeshRenderer SideMirror(SceneObject vehicle, string name, Vector3 at, Vector3 eye)
+    // A glass facing the eye in a dark housing, sized for its distance (half width and height over that distance),
+    // so every cab's mirrors look alike from the seat; a side mirror hangs from the header on a short stalk.
+    private static MeshRenderer Glass(SceneObject vehicle, string name, Vector3 at, Vector3 eye, float halfWidth, float halfHeight, bool arm)
     {
         Scene scene = vehicle.Scene;
         SceneObject mirror = scene.CreateObject(name, vehicle.Node);
         mirror.Node.LocalPosition = at;
         Vector3 toMirror = at - eye;
-        mirror.Node.LocalRotation = MathX.LookRotation(Vector3.Normalize(new Vector3(toMirror.X, 0f, toMirror.Z)), Vector3.UnitY);
+        mirror.Node.LocalRotation = MathX.LookRotation(Vector3.Normalize(toMirror), Vector3.UnitY);
 
-        // Sized for the distance, so every cab's mirrors look alike from the seat.
-        float scale = toMirror.Length() / 1.2f;
-        float w = 0.055f * scale, h = 0.08f * scale;
+        float distance = toMirror.Length();
+        float w = halfWidth * distance, h = halfHeight * distance;
         var housing = new MeshBuilder();
-        housing.AddBox(new Vector3(0f, 0f, 0.03f), new Vector3((2f * w) + 0.03f, (2f * h) + 0.03f, 0.05f), Palette.Chassis);
-        float inward = at.X > 0f ? -1f : 1f;
-        housing.AddBox(new Vector3(inward * (w + 0.08f), -h * 0.6f, 0.03f), new Vector3(0.16f, 0.025f, 0.025f), Palette.Chassis);
+        housing.AddBox(new Vector3(0f, 0f, 0.012f), new Vector3((2f * w) + 0.012f, (2f * h) + 0.012f, 0.02f), Palette.Chassis);
+        if (arm)
+        {
+            housing.AddBox(new Vector3(0f, h + 0.04f, 0.02f), new Vector3(0.01f, 0.08f, 0.01f), Palette.Chassis);
+        }
+
         MeshRenderer body = mirror.AddComponent<MeshRenderer>();
-        body.Mesh = housing.Build("Spion samping");
-        body.Material = new Material("Spion samping");
+        body.Mesh = housing.Build(name + " rumah");
+        body.Material = new Material(name + " rumah");
         body.CullDistance = 120f;
 
         SceneObject glass = scene.CreateObject(name + "Kaca", mirror.Node);
         var face = new MeshBuilder();
-        face.AddQuad(new Vector3(-w, -h, 0f), new Vector3(-w, h, 0f), new Vector3(w, h, 0f), new Vector3(w, -h, 0f), Color.White);
+        // A camera's picture is stored bottom row first: the glass reads it from its top down, or the world behind
+        // would hang upside down in it.
+        face.AddTriangle(new Vector3(-w, -h, 0f), new Vector3(-w, h, 0f), new Vector3(w, h, 0f), new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f), Color.White);
+        face.AddTriangle(new Vector3(-w, -h, 0f), new Vector3(w, h, 0f), new Vector3(w, -h, 0f), new Vector2(0f, 1f), new Vector2(1f, 0f), new Vector2(1f, 1f), Color.White);
         MeshRenderer r = glass.AddComponent<MeshRenderer>();
         r.Mesh = face.Build("Kaca spion");
         r.Material = new Material("Kaca spion") { Color = Palette.Chrome * 0.8f };

@@ -274,7 +274,7 @@ public static class LivingWorld
                 DumpTruckRig.Install(vehicle, buttonsParent);
                 CabinDoor.Install(vehicle);
                 break;
-            case VehicleKind.BoxTruck:
+            case VehicleKind.BoxTruck or VehicleKind.Pickup:
                 CabinDoor.Install(vehicle);
                 break;
             default:

@@ -6,7 +6,7 @@ using JalanRaya.Game.Content.Vehicles;
 namespace JalanRaya.Game.Machinery;
 
 /// <summary>
-/// Puts a <see cref="Cabin"/> on a vehicle whose cab door can swing: the door part (hinged at its front edge on the
+/// Puts a <see cref="Cabin"/> on a vehicle whose cab door can swing (the trucks and the pickup): the door part (hinged at its front edge on the
 /// left of the cab) opens outwards by <see cref="SwingDegrees"/> on the key O and shuts on the next press, with a
 /// door sound from the door each time. Buses keep their door for the passengers and get none.
 /// </summary>

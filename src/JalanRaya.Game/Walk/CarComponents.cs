@@ -11,8 +11,7 @@ namespace JalanRaya.Game.Walk;
 /// The car's side of getting in and out. Released, it stops listening to the controls (its input adapter is
 /// switched off), the handbrake and the brake hold it, the gas and the steering go to nothing and the engine idles
 /// on; taken, the adapter feeds it again. The door the figure uses swings with the cab door's own component
-/// (<see cref="Cabin"/>) on the trucks, or the passenger door (<see cref="BusDoor"/>) on the buses; the pickup has no door of
-/// its own to swing.
+/// (<see cref="Cabin"/>) on the trucks and the pickup, or the passenger door (<see cref="BusDoor"/>) on the buses.
 /// </summary>
 public sealed class CarComponents : Behaviour
 {

@@ -443,6 +443,10 @@ public sealed class GameControl : Behaviour
             rig.target = into.Node;
             rig.Enabled = true;
 
+            // Enabled again, the rig reads the walking camera's heading as the driver's head turn: back in the seat,
+            // the driver looks ahead.
+            rig.Supir.rotY = 0f;
+
             // The rear-view mirror belongs to a cab's driver's view.
             rig.Spion?.SetActive(bike is null && rig.mode == CameraView.Supir);
         }

@@ -96,6 +96,32 @@ public sealed class AnimatorTests
         Assert.True(Vector3.Distance(glassUp, along) < 1e-4f);
     }
 
+    [Fact]
+    public void RotationFromRest_EveryClipTurnsFromTheSameRest_SoAClosingClipAfterAnOpeningOneShuts()
+    {
+        // A door hinged at rest 10° round, opening to 80° and shutting again from 80°.
+        Quaternion rest = MathX.FromEuler(0f, 10f, 0f);
+        SceneObject door = host.Scene.CreateObject("Door");
+        door.Node.LocalRotation = rest;
+        Vector3 open = new(0f, 80f, 0f);
+        var controller = new AnimatorController("Door")
+            .AddState(new AnimatorState("Open", new AnimationClip("Open", AnimationWrap.Once,
+                new AnimationTrack("", AnimatedProperty.RotationFromRest, new AnimationKey(0f, Vector3.Zero), new AnimationKey(0.2f, open)))))
+            .AddState(new AnimatorState("Close", new AnimationClip("Close", AnimationWrap.Once,
+                new AnimationTrack("", AnimatedProperty.RotationFromRest, new AnimationKey(0f, open), new AnimationKey(0.2f, Vector3.Zero)))));
+        Animator animator = door.AddComponent<Animator>();
+        animator.Controller = controller;
+        host.Step(30);
+        Assert.True(Degrees(door.Node.LocalRotation, rest * MathX.FromEuler(open)) < 0.5f, "the door did not open");
+
+        animator.Play("Close");
+        host.Step(30);
+        Assert.True(Degrees(door.Node.LocalRotation, rest) < 0.5f, $"the door shut to {Degrees(door.Node.LocalRotation, rest):0}° from its rest");
+    }
+
+    private static float Degrees(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * (180f / MathF.PI);
+
     // Two poses of a node's x: "A" holds it at 0, "B" at 10; "Jump" raises y once over a second.
     private static readonly AnimatorController Blend = new AnimatorController("Blend")
         .AddState(new AnimatorState("A", new AnimationClip("A", AnimationWrap.Loop, new AnimationTrack("", AnimatedProperty.LocalPosition, new AnimationKey(0f, Vector3.Zero), new AnimationKey(1f, Vector3.Zero)))))

@@ -18,7 +18,8 @@ namespace JalanRaya.Game.Tests.Screens;
 /// <summary>
 /// Every screen the player can reach, in the menu and in a trip, with every vehicle in every steering mode, at the
 /// three window sizes the game is checked at: no control sits on another, under an opaque panel or the banner, or
-/// off the window (<see cref="ScreenGuard"/>). Panels the game shows on its own (the fuel prompt, the bill, the
+/// off the window (<see cref="ScreenGuard"/>), and in the driver's view no mirror of the cab lies under one of them
+/// (<see cref="ScreenGuard.MirrorProblems"/>). Panels the game shows on its own (the fuel prompt, the bill, the
 /// finish, the cargo prompts, the garage's notices) are switched as the game switches them; the rest is opened with
 /// its buttons.
 /// </summary>
@@ -69,6 +70,11 @@ public sealed class ReachableScreensTests
                     trip.Step();
                     Assert.True(ScreenGuard.Reachable(trip.Scene).Count > 0, $"nothing to press on {name}");
                     problems.AddRange(ScreenGuard.Problems(trip.Scene, $"{name}, {Describe(mode, vehicle)}, {w}x{h}"));
+                    if (trip.Scene.FindObjectOfType<Game.Cameras.CameraController>() is { mode: Game.Cameras.CameraView.Supir, Enabled: true })
+                    {
+                        problems.AddRange(ScreenGuard.MirrorProblems(trip.Scene, $"{name}, {Describe(mode, vehicle)}, {w}x{h}"));
+                    }
+
                     close();
                     trip.Step();
                 }

@@ -1,7 +1,9 @@
 using System.Text;
+using JalanRaya.Engine.Rendering;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Ads;
+using JalanRaya.Game.Cab;
 using JalanRaya.Game.Content.Screens;
 
 namespace JalanRaya.Game.Tests.Screens;
@@ -92,6 +94,86 @@ internal static class ScreenGuard
         }
 
         return problems;
+    }
+
+    /// <summary>
+    /// Every fault of the cab's mirrors as the main camera sees them now (the driver's view): each glass's picture on
+    /// the window must not lie, even in part, under a control or under a panel or picture at least half opaque, nor
+    /// in the banner's space, nor leave the window.
+    /// </summary>
+    public static List<string> MirrorProblems(Scene scene, string where)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var problems = new List<string>();
+        Camera? camera = scene.Rendering.MainCamera;
+        CabMirrors? mirrors = scene.FindWithTag(Tags.Player)?.GetComponent<CabMirrors>();
+        if (camera is null || mirrors is null)
+        {
+            return problems;
+        }
+
+        var draw = new List<UiDrawItem>();
+        scene.Ui.CollectDrawList(draw);
+        var window = new UiRect(0f, 0f, scene.Platform.ScreenWidth, scene.Platform.ScreenHeight);
+        List<(int Index, Graphic Graphic)> reachable = Reachable(draw, window, out List<(int Index, Graphic Graphic)> controls);
+        UiRect? bannerSpace = scene.Find(DrivingScreen.BannerSpaceName)?.GetComponent<RectNode>()?.WindowRect;
+        foreach (MeshRenderer? face in new[] { mirrors.leftFace, mirrors.rightFace, mirrors.insideFace })
+        {
+            if (face?.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            UiRect r = OnWindow(camera, face.Node, mesh.Bounds, window);
+            string name = face.Object.Name;
+            if (r.X < -Slack || r.Y < -Slack || r.XMax > window.XMax + Slack || r.YMax > window.YMax + Slack)
+            {
+                problems.Add($"{where}: mirror {name} {Show(r)} reaches outside the {window.Width}x{window.Height} window");
+            }
+
+            if (bannerSpace is UiRect space && Overlap(r, space))
+            {
+                problems.Add($"{where}: mirror {name} {Show(r)} lies in the banner's space {Show(space)}");
+            }
+
+            foreach ((_, Graphic g) in reachable)
+            {
+                if (Overlap(r, g.Rect.WindowRect))
+                {
+                    problems.Add($"{where}: mirror {name} {Show(r)} lies under {Name(g)} {Show(g.Rect.WindowRect)}");
+                }
+            }
+
+            foreach (UiDrawItem item in draw)
+            {
+                if (item.Graphic is (Image or RawImage) && item.Color.A >= OpaqueAlpha && !PartOfControl(item.Graphic.Node, controls)
+                    && Overlap(r, item.Rect.WindowRect))
+                {
+                    problems.Add($"{where}: mirror {name} {Show(r)} lies under {Name(item.Graphic)} {Show(item.Rect.WindowRect)}");
+                }
+            }
+        }
+
+        return problems;
+    }
+
+    // The window rectangle (top-left origin) a mesh's bounds cover as a camera sees them.
+    private static UiRect OnWindow(Camera camera, Node node, Bounds bounds, UiRect window)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new System.Numerics.Vector3(
+                (i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            System.Numerics.Vector3 v = camera.WorldToViewportPoint(node.TransformPoint(local));
+            float x = v.X * window.Width, y = (1f - v.Y) * window.Height;
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x);
+            y0 = MathF.Min(y0, y);
+            y1 = MathF.Max(y1, y);
+        }
+
+        return new UiRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>All problems as one message, for an assertion.</summary>

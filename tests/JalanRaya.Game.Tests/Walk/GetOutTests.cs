@@ -101,6 +101,7 @@ public sealed class GetOutTests
         Watch(2);
         Assert.Equal(ControlMode.Player, Control.Mode);
         figure.Position = door;
+        Rig.GetComponent<WalkCamera>()!.yaw = 120f;
         Watch(2);
         Assert.True(trip.Click(nameof(GameControl.TombolMasuk)));
         Watch(90);
@@ -110,6 +111,12 @@ public sealed class GetOutTests
         Assert.False(Figure.Object.ActiveSelf);
         Assert.True(Rig.Enabled);
         Assert.True(trip.Vehicle.GetComponent<VehicleTombolInput>()!.Enabled);
+
+        // Back in the seat the driver looks ahead, whichever way the camera looked round the figure.
+        Rig.CameraSopir();
+        trip.Step();
+        Assert.Equal(0f, Engine.Mathematics.MathX.DeltaAngle(trip.Vehicle.Node.EulerAngles.Y, Rig.Node.EulerAngles.Y), 1);
+        Rig.CameraFollow();
         Assert.Equal(distance, game.distanceTravelled, 0.05f);
         Assert.Equal(fuel, game.TotalBBM, 0.01f);
         Assert.Equal(wallet, Keuangan.currency);
