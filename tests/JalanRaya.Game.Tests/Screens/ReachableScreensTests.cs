@@ -89,6 +89,21 @@ public sealed class ReachableScreensTests
         }
     }
 
+    /// <summary>
+    /// The guard lays the screens out with the banner where every player meets it, at the bottom: the advert
+    /// manager could put it at the top (<see cref="AdManager1.isOnTop"/>), but nothing in the game or its settings
+    /// does, and the driving screen's right-hand column has no room to go down below a top banner.
+    /// </summary>
+    [Fact]
+    public void TheBanner_ShowsAtTheBottom_WhereTheGuardLaysTheScreensOut()
+    {
+        var menu = new MenuFixture();
+        menu.Start();
+        menu.Host.StepSeconds(2f);
+        Assert.False(AdManager1.instance!.isOnTop);
+        Assert.Equal(AdPosition.Bottom, AdManager1.CurrentBanner!.Position);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("Tombol")]
