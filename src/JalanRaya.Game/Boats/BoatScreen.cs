@@ -75,10 +75,12 @@ public static class BoatScreen
         Image d = UiBuild.Panel(pause.Rect, "PauseDialog", Place.Centered(720f, 420f), Palette.UiDialog, 26f);
         UiBuild.Label(d.Rect, "PauseTitle", Place.At(UiAnchor.StretchTop, 0f, -20f, -40f, 80f), "JEDA", 56f,
             color: Palette.UiAccent, bold: true);
-        UiBuild.Button(d.Rect, nameof(BoatTrip.Resume), Place.At(UiAnchor.Top, 0f, -130f, 460f, 92f), "LANJUTKAN", trip.Resume,
-            Palette.UiAccent, 34f);
+        Button resume = UiBuild.Button(d.Rect, nameof(BoatTrip.Resume), Place.At(UiAnchor.Top, 0f, -130f, 460f, 92f), "LANJUTKAN",
+            trip.Resume, Palette.UiAccent, 34f);
         UiBuild.Button(d.Rect, "KeGarasiJeda", Place.At(UiAnchor.Top, 0f, -242f, 460f, 92f), "KE GARASI", trip.KeGarasi,
             Palette.UiButton, 34f);
+        // The boat stands still while paused: arrows or the d-pad walk the two buttons, B resumes.
+        MenuScreen.Walk(pause.Rect).Back = resume;
         trip.PanelPause = pause.Object;
         pause.Object.SetActive(false);
         return pauseCanvas;

@@ -10,7 +10,9 @@ namespace JalanRaya.Game.Menu;
 /// up or down (its button nearest across) or along the row — the first arrow lights the top-left button —, a ring round it shows where the focus stands, and
 /// Enter (or the pad's A) presses it. Only buttons that can be pressed now (active, interactable) are walked; while
 /// an object of <see cref="Above"/> shows (a page over this screen, walked by its own), this walk waits and its ring
-/// hides. The focus is dropped when its button goes (a page turned) and when the walk is switched off.
+/// hides. The focus is dropped when its button goes (a page turned) and when the walk is switched off. Buttons of
+/// <see cref="Also"/> (a bar shared by several screens) are walked too, but the first arrow lights this screen's own.
+/// The pad's B presses <see cref="Back"/> when one is given (a trip's panel: its close or resume button).
 /// </summary>
 public sealed class FocusWalk : Behaviour
 {
@@ -24,6 +26,16 @@ public sealed class FocusWalk : Behaviour
     /// <summary>Pages that stand over this screen; while any is active this walk waits.</summary>
     public SceneObject[] Above = [];
 
+    /// <summary>Other objects whose buttons are walked with this screen's (the menu's top bar).</summary>
+    public SceneObject[] Also = [];
+
+    /// <summary>Buttons strewn over a picture (the map's cities) rather than set in rows: every arrow goes to the
+    /// nearest button that way, within 65 degrees of it.</summary>
+    public bool Scattered;
+
+    /// <summary>The button the pad's B presses (none when null: the menu's back key does its own).</summary>
+    public Button? Back;
+
     /// <summary>The ring put round the focused button (stretched over it, a little larger); hidden without focus.</summary>
     public RectNode? Ring;
 
@@ -33,6 +45,10 @@ public sealed class FocusWalk : Behaviour
 
     /// <summary>The button in focus, or null before the first arrow.</summary>
     public Button? Focused => focused;
+
+    /// <summary>The button Enter or A is pressing right now (while its listeners run), else null: a listener that
+    /// switches screens hands the focus on with it.</summary>
+    public Button? Pressing { get; private set; }
 
     /// <summary>Whether this walk took a press (an arrow, Enter, A) in this frame.</summary>
     public bool TookPress { get; private set; }
@@ -100,7 +116,25 @@ public sealed class FocusWalk : Behaviour
             || input.GetGamepadButtonDown(GamepadButton.A)))
         {
             TookPress = true;
-            focused.Press();
+            Press(focused);
+        }
+        else if (Back is not null && input.GetGamepadButtonDown(GamepadButton.B) && Usable(Back))
+        {
+            TookPress = true;
+            Press(Back);
+        }
+    }
+
+    private void Press(Button button)
+    {
+        Pressing = button;
+        try
+        {
+            button.Press();
+        }
+        finally
+        {
+            Pressing = null;
         }
     }
 
@@ -132,10 +166,18 @@ public sealed class FocusWalk : Behaviour
 
     private static bool Usable(Button b) => !b.IsDestroyed && b.Object.ActiveInHierarchy && b.IsInteractable();
 
-    private void Collect()
+    private void Collect(bool withAlso)
     {
         found.Clear();
         (Root ?? Object).GetComponentsInChildren(found);
+        for (int i = 0; withAlso && i < Also.Length; i++)
+        {
+            if (Also[i] is { IsDestroyed: false } other)
+            {
+                other.GetComponentsInChildren(found);
+            }
+        }
+
         for (int i = found.Count - 1; i >= 0; i--)
         {
             if (!Usable(found[i]))
@@ -148,7 +190,7 @@ public sealed class FocusWalk : Behaviour
     // The top-left button: the highest row first, then the leftmost in it.
     private Button? First()
     {
-        Collect();
+        Collect(withAlso: false);
         Button? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < found.Count; i++)
@@ -170,7 +212,12 @@ public sealed class FocusWalk : Behaviour
     // focus never jumps rows sideways; at a row's end it stays.
     private Button? Nearest(Button from, Vector2 way)
     {
-        Collect();
+        Collect(withAlso: true);
+        if (Scattered)
+        {
+            return NearestThatWay(from, way);
+        }
+
         UiRect here = from.Rect.WindowRect;
         Vector2 origin = here.Center;
         bool upDown = way.X == 0f;
@@ -205,6 +252,35 @@ public sealed class FocusWalk : Behaviour
             if (along > 1f && along <= nearestAlong + band && across < bestAcross)
             {
                 bestAcross = across;
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    // Distance weighted by how far off the arrow's line a button lies, so a city straight that way beats a nearer one
+    // off to the side; a button more than 65 degrees off is not that way at all.
+    private Button? NearestThatWay(Button from, Vector2 way)
+    {
+        Vector2 origin = from.Rect.WindowRect.Center;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < found.Count; i++)
+        {
+            Button b = found[i];
+            Vector2 d = b.Rect.WindowRect.Center - origin;
+            float along = Vector2.Dot(d, way);
+            float across = MathF.Abs((d.X * way.Y) - (d.Y * way.X));
+            if (b == from || along <= 1f || across > along * 2.2f)
+            {
+                continue;
+            }
+
+            float score = along + (4f * across);
+            if (score < bestScore)
+            {
+                bestScore = score;
                 best = b;
             }
         }

@@ -291,6 +291,7 @@ public sealed class DrivingScreen
         game.BayarPom.Color = Palette.UiAccent;
         Accent(UiBuild.Button(b, nameof(GameManager.TotalDong), Place.At(UiAnchor.Bottom, 0f, 36f, 320f, 96f), "BAYAR", game.TotalDong,
             Palette.UiAccent, 38f));
+        MenuScreen.Walk(b);
         bayar.Object.SetActive(false);
         game.PanelBBMBayar = bayar.Object;
 
@@ -301,6 +302,7 @@ public sealed class DrivingScreen
             TextAlignment.MiddleCenter, Palette.UiText);
         UiBuild.Button(habis.Rect, nameof(GameManager.GantiScene), Place.At(UiAnchor.Bottom, 0f, 36f, 420f, 96f), "KEMBALI KE MENU",
             () => game.GantiScene(GameManager.MenuSceneName), Palette.UiBad, 34f);
+        MenuScreen.Walk(habis.Rect);
         habis.Object.SetActive(false);
         game.PanelBBMHabis = habis.Object;
     }
@@ -322,6 +324,7 @@ public sealed class DrivingScreen
             TextAlignment.MiddleCenter, Palette.UiText);
         Accent(UiBuild.Button(f, nameof(GameManager.TotalOngkos), Place.At(UiAnchor.Bottom, 0f, 40f, 420f, 100f), "TERIMA ONGKOS",
             game.TotalOngkos, Palette.UiAccent, 36f));
+        MenuScreen.Walk(f);
         finish.Object.SetActive(false);
         game.PanelFinish = finish.Object;
         return f;
@@ -353,8 +356,9 @@ public sealed class DrivingScreen
             color: Palette.UiAccent, bold: true);
         UiBuild.Label(helpDialog.Rect, "BantuanText", Place.Stretch(50f, 120f, 50f, 92f), HelpText, 28f,
             TextAlignment.MiddleLeft, Palette.UiText);
-        UiBuild.Button(helpDialog.Rect, nameof(GameManager.TutupBantuan), Place.At(UiAnchor.Bottom, 0f, 24f, 320f, 84f), "TUTUP",
-            game.TutupBantuan, Palette.UiButton, DialogFont);
+        Button closeHelp = UiBuild.Button(helpDialog.Rect, nameof(GameManager.TutupBantuan), Place.At(UiAnchor.Bottom, 0f, 24f, 320f, 84f),
+            "TUTUP", game.TutupBantuan, Palette.UiButton, DialogFont);
+        MenuScreen.Walk(help.Rect).Back = closeHelp;
         help.Object.SetActive(false);
         game.PanelBantuan = help.Object;
         resume.OnClick.AddListener(game.TutupBantuan);
@@ -370,6 +374,8 @@ public sealed class DrivingScreen
         Label traffic = UiBuild.Label(r, "TrafficText", Place.At(UiAnchor.Bottom, 140f, 34f, 200f, 44f), "", 28f,
             TextAlignment.MiddleLeft, Palette.UiText, bold: true);
         game.TrafficText = traffic;
+        // The trip stands still while these panels show, so their walk takes no key the driving uses; B resumes.
+        MenuScreen.Walk(pause.Rect, help.Object).Back = resume;
         pause.Object.SetActive(false);
         game.PanelPause = pause.Object;
         return pauseCanvas;
@@ -401,8 +407,9 @@ public sealed class DrivingScreen
                 TextAlignment.MiddleLeft, Palette.UiText);
         }
 
-        UiBuild.Button(m, nameof(GameManager.TutupMap), Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP", game.TutupMap,
-            Palette.UiBad, 32f);
+        Button closeMap = UiBuild.Button(m, nameof(GameManager.TutupMap), Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP",
+            game.TutupMap, Palette.UiBad, 32f);
+        MenuScreen.Walk(m).Back = closeMap;
         map.Object.SetActive(false);
         game.PanelMap = map.Object;
         return area.Rect;
@@ -425,8 +432,9 @@ public sealed class DrivingScreen
             TextAlignment.MiddleLeft, Palette.UiTextDim);
         result.Wrap = false;
         game._tResult = result;
-        UiBuild.Button(p, nameof(GameManager.CloseMp3), Place.At(UiAnchor.BottomRight, -30f, 30f, 200f, 90f), "TUTUP", game.CloseMp3,
-            Palette.UiBad, 32f);
+        Button closeMusic = UiBuild.Button(p, nameof(GameManager.CloseMp3), Place.At(UiAnchor.BottomRight, -30f, 30f, 200f, 90f), "TUTUP",
+            game.CloseMp3, Palette.UiBad, 32f);
+        MenuScreen.Walk(p).Back = closeMusic;
         panel.Object.SetActive(false);
         game.PanelMP3 = panel.Object;
     }

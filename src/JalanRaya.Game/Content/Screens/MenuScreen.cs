@@ -4,6 +4,7 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Menu;
+using JalanRaya.Game.Trip;
 
 namespace JalanRaya.Game.Content.Screens;
 
@@ -36,9 +37,10 @@ public static partial class MenuScreen
         BuildGarage(garage.Rect, menu);
         BuildSettings(settings.Rect, menu);
         BuildMap(map.Rect, menu, mapPicture);
-        BuildTopBar(top.Rect, menu, [settings.Object, garage.Object, map.Object]);
+        Button[] tabs = BuildTopBar(top.Rect, menu, [settings.Object, garage.Object, map.Object]);
         BuildLoading(loading.Rect, menu, mapPicture);
-        ScreenshotControls.BuildGarage(scene, garage, top, menu.PlayAudio);
+        DemoScript photo = ScreenshotControls.BuildGarage(scene, garage, top, menu.PlayAudio);
+        WalkScreens(menu, settings, garage, map, top, loading, photo, tabs);
 
         menu.CanvasGarage = garage.Object;
         menu.CanvasSettings = settings.Object;
@@ -49,7 +51,38 @@ public static partial class MenuScreen
         loading.Object.SetActive(false);
     }
 
-    private static void BuildTopBar(RectNode root, MenuManager menu, SceneObject[] screens)
+    // Arrows or the d-pad walk each screen with the top bar's tabs (the first arrow lights the screen's own top-left
+    // button); a page or panel over a screen walks its own, and the screen's walk waits while one shows. A tab pressed
+    // by the walk keeps the focus on the screen it opened, so the tabs can be walked through one after another.
+    private static void WalkScreens(MenuManager menu, Canvas settings, Canvas garage, Canvas map, Canvas top, Canvas loading,
+        DemoScript photo, Button[] tabs)
+    {
+        SceneObject share = photo.Share!.Panel!;
+        FocusWalk settingsWalk = settings.Object.GetComponent<FocusWalk>()!;
+        FocusWalk garageWalk = Walk(garage.Rect, menu.Shop!, menu.ImageOnPanel!, loading.Object, share);
+        FocusWalk mapWalk = Walk(map.Rect, loading.Object, share);
+        mapWalk.Scattered = true;
+        Walk(menu.Shop!.GetComponent<RectNode>()!);
+        Walk(menu.ImageOnPanel!.GetComponent<RectNode>()!);
+        FocusWalk[] walks = [settingsWalk, garageWalk, mapWalk];
+        foreach (FocusWalk walk in walks)
+        {
+            walk.Also = [top.Object];
+        }
+
+        foreach (Button tab in tabs)
+        {
+            tab.OnClick.AddListener(() =>
+            {
+                if (Array.Exists(walks, w => w.Pressing == tab) && Array.Find(walks, w => w.Object.ActiveInHierarchy) is { } shown)
+                {
+                    shown.Focus(tab);
+                }
+            });
+        }
+    }
+
+    private static Button[] BuildTopBar(RectNode root, MenuManager menu, SceneObject[] screens)
     {
         Image bar = UiBuild.Panel(root, "BarAtas", Place.At(UiAnchor.StretchTop, 0f, 0f, 0f, TopBarHeight), Palette.UiPanel);
         Image stripe = UiBuild.Panel(bar.Rect, "BarAtasGaris", Place.At(UiAnchor.StretchBottom, 0f, 0f, 0f, 4f), Palette.UiAccent);
@@ -73,6 +106,7 @@ public static partial class MenuScreen
             TextAlignment.MiddleLeft, Palette.UiTextDim, bold: true);
         menu.Uang = UiBuild.Label(wallet.Rect, "Uang", Place.Stretch(90f, 0f, 24f, 0f), "0", 44f,
             TextAlignment.MiddleRight, UiColors.Money, bold: true);
+        return [settings, garage, map];
     }
 
     private static void BuildLoading(RectNode root, MenuManager menu, Texture mapPicture)

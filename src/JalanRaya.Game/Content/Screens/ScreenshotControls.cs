@@ -121,8 +121,11 @@ public static class ScreenshotControls
             Palette.UiAccentDark, 34f);
         UiBuild.Button(buttons, nameof(SharePanel.BukaFolder), Place.At(UiAnchor.Left, 410f, 0f, 380f, 96f), "BUKA FOLDER",
             share.BukaFolder, Palette.UiButton, 34f);
-        UiBuild.Button(buttons, nameof(SharePanel.TutupShare), Place.At(UiAnchor.Right, 0f, 0f, 300f, 96f), "TUTUP", share.TutupShare,
-            Palette.UiBad, 34f);
+        Button close = UiBuild.Button(buttons, nameof(SharePanel.TutupShare), Place.At(UiAnchor.Right, 0f, 0f, 300f, 96f), "TUTUP",
+            share.TutupShare, Palette.UiBad, 34f);
+
+        // Walked by arrows or the d-pad like the menu's pages; the pad's B closes it.
+        MenuScreen.Walk(layer.Rect).Back = close;
 
         share.Panel = layer.Object;
         layer.Object.SetActive(false);
