@@ -77,6 +77,9 @@ public sealed class GameControl : Behaviour
     public Button? berdiri;
     public Label? hint;
 
+    /// <summary>The line on foot saying what F does here (its band is the label's parent).</summary>
+    public Label? nearPrompt;
+
     /// <summary>The band the hint is written on (shown and hidden with it).</summary>
     public SceneObject? hintPanel;
 
@@ -91,6 +94,8 @@ public sealed class GameControl : Behaviour
     private float hintLeft;
     private float leaveCheckIn;
     private LeaveBlock shownBlock = LeaveBlock.Moving;
+    private object? shownNear;
+    private bool shownSeated;
     private Action<Vector3>? originShifted;
     private Guidance.RouteGuide? guide;
 
@@ -175,6 +180,11 @@ public sealed class GameControl : Behaviour
             Show(masuk, !seated && Nearest() is not null);
             Show(duduk, !seated && NearestSpot() is not null);
             Show(berdiri, seated);
+            ShowNear(seated);
+        }
+        else if (shownNear is not null)
+        {
+            ShowNear(false);
         }
     }
 
@@ -230,6 +240,31 @@ public sealed class GameControl : Behaviour
             label.Color = free ? Content.Palette.UiText : Content.Palette.UiTextDim;
             label.FontSize = free ? (onBike ? WalkScreen.TurunFont : WalkScreen.KeluarFont) : WalkScreen.RefusedFont;
         }
+    }
+
+    // On foot, a line says what F does where the figure stands: get into the vehicle whose door it is by, onto the
+    // motorbike, kneel on the mat or stand up again. The text is written only when what is near changes.
+    private void ShowNear(bool seated)
+    {
+        object? now = mode != ControlMode.Player || handOver is not null ? null
+            : seated ? sitting : (object?)Nearest() ?? NearestSpot();
+        if ((ReferenceEquals(now, shownNear) && seated == shownSeated) || nearPrompt is null)
+        {
+            return;
+        }
+
+        shownNear = now;
+        shownSeated = seated;
+        SceneObject band = nearPrompt.Node.Parent?.Object ?? nearPrompt.Object;
+        band.SetActive(now is not null);
+        nearPrompt.Text = now switch
+        {
+            PrayerSpot when seated => "Tekan F atau BERDIRI untuk berdiri",
+            PrayerSpot => "Tekan F atau DUDUK untuk sholat di mushola",
+            DriveVehicle { kind: ControlMode.Motor } => "Tekan F atau MASUK untuk naik motor",
+            DriveVehicle v => "Tekan F atau MASUK untuk masuk ke " + v.Object.Name,
+            _ => "",
+        };
     }
 
     /// <summary>Whether the figure sits at a mushola now.</summary>

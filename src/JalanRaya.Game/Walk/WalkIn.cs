@@ -85,6 +85,14 @@ public static class WalkIn
         SceneObject figure = new FigureKit().Create(scene, FigureName, DriverLook);
         figure.Tag = Tags.Walker;
         WalkerControl walker = figure.AddComponent<WalkerControl>();
+        Engine.Audio.AudioSource feet = figure.AddComponent<Engine.Audio.AudioSource>();
+        feet.SpatialBlend = 1f;
+        feet.MinDistance = 2f;
+        walker.feet = feet;
+
+        // Footsteps made in code: a soft heel on the ground, the left foot a little lower than the right.
+        walker.leftStep = Engine.Audio.GeneratedClips.Click("Langkah kiri", 130f, 0.09f, 0.6f, 41);
+        walker.rightStep = Engine.Audio.GeneratedClips.Click("Langkah kanan", 160f, 0.08f, 0.6f, 42);
         figure.SetActive(false);
 
         var control = new GameControl
@@ -106,6 +114,7 @@ public static class WalkIn
         control.hintPanel = screen.Hint.Node.Parent?.Object;
         control.duduk = screen.Duduk;
         control.berdiri = screen.Berdiri;
+        control.nearPrompt = screen.NearPrompt;
 
         // A mushola at every fuel station, wherever the world puts them.
         var spots = new List<PrayerSpot>(world.FuelStations.Count);

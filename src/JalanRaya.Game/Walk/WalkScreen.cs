@@ -28,6 +28,9 @@ public sealed class WalkScreen
     public const string HintName = "PesanTurun";
     public const string LeavePanelName = "PanelKeluar";
 
+    /// <summary>The line on foot that says what F does here (by a door, a motorbike, a mushola's mat).</summary>
+    public const string NearName = "PesanDekat";
+
     /// <summary>What KELUAR and TURUN say when getting out is allowed.</summary>
     public const string KeluarText = "KELUAR\n[F]";
 
@@ -72,6 +75,9 @@ public sealed class WalkScreen
 
     /// <summary>The group KELUAR stands in (shown by <see cref="GameControl"/> while the vehicle is nearly stopped).</summary>
     public OpacityGroup LeavePanel { get; private init; } = null!;
+
+    /// <summary>What F does where the figure stands (on its band, shown only by a door, a motorbike or a mat).</summary>
+    public Label NearPrompt { get; private init; } = null!;
 
     /// <summary>The button that gets the rider off the motorbike (on the riding controls).</summary>
     public Button Turun { get; private init; } = null!;
@@ -123,6 +129,10 @@ public sealed class WalkScreen
         Button berdiri = UiBuild.Button(player, nameof(GameControl.TombolBerdiri), DrivingControlsLayout.Corner(true, 280f, 130f, 190f, 120f),
             "BERDIRI\n[F]", control.TombolBerdiri, Action, 30f);
         berdiri.Object.SetActive(false);
+        Image near = UiBuild.Panel(player, NearName, Place.At(UiAnchor.Bottom, 0f, 150f, 780f, 64f), Palette.UiPanel, 16f);
+        near.RaycastTarget = false;
+        Label nearText = UiBuild.Label(near.Rect, NearName + "Text", Place.Fill, "", 28f, TextAlignment.MiddleCenter, Palette.UiText, bold: true);
+        near.Object.SetActive(false);
         Label help = UiBuild.Label(player, HelpName, Place.At(UiAnchor.Top, 0f, -(DrivingScreen.TopBarHeight + 12f), 780f, 40f), HelpText, 22f,
             TextAlignment.MiddleCenter, Palette.UiText, bold: true);
         help.RaycastTarget = false;
@@ -152,7 +162,7 @@ public sealed class WalkScreen
         Label hint = UiBuild.Label(band.Rect, HintName + "Text", Place.Fill, "", 32f, TextAlignment.MiddleCenter, Palette.UiAccent, bold: true);
         band.Object.SetActive(false);
 
-        return new WalkScreen { Keluar = keluar, LeavePanel = leave, Turun = turun, Masuk = masuk, Duduk = duduk, Berdiri = berdiri, Hint = hint };
+        return new WalkScreen { NearPrompt = nearText, Keluar = keluar, LeavePanel = leave, Turun = turun, Masuk = masuk, Duduk = duduk, Berdiri = berdiri, Hint = hint };
     }
 
     private static void Held(RectNode parent, ScreenAxisPad pad, string name, Place place, string axis, float value, Texture? icon,

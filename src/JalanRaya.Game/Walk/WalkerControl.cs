@@ -1,5 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Animation;
+using JalanRaya.Engine.Audio;
 using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
@@ -12,7 +13,8 @@ namespace JalanRaya.Game.Walk;
 /// or the on-screen arrows; never the tilt, which steers only vehicles) move it away from and across the camera's
 /// view, and it turns to face the way it goes; Left Shift or "Jump" (Space, a gamepad's A, the on-screen LARI) held
 /// runs. It keeps its feet on whatever lies under it (the ground, a forecourt, a deck), steps up kerbs of up to
-/// <see cref="StepHeight"/>, and stops short of walls, vehicles and anything else solid.
+/// <see cref="StepHeight"/>, and stops short of walls, vehicles and anything else solid. Its feet are heard at every
+/// stride, left and right in turn, louder running.
 /// </summary>
 public sealed class WalkerControl : Behaviour
 {
@@ -31,6 +33,18 @@ public sealed class WalkerControl : Behaviour
     /// <summary>How high the hips sit when the figure kneels on its heels, metres.</summary>
     public const float KneelHipHeight = 0.26f;
 
+    /// <summary>Metres between two footsteps, walking and running.</summary>
+    public const float WalkStride = 0.75f;
+
+    public const float RunStride = 1.3f;
+
+    /// <summary>Where the footsteps sound (on the figure), and the two feet's steps.</summary>
+    public AudioSource? feet;
+
+    public AudioClip? leftStep;
+
+    public AudioClip? rightStep;
+
     /// <summary>Turning speed, degrees a second.</summary>
     public float turnSpeed = 600f;
 
@@ -44,6 +58,11 @@ public sealed class WalkerControl : Behaviour
     private Animator? animator;
     private float fallSpeed;
     private int shownState = -1;
+    private float strideLeft;
+    private bool leftFoot;
+
+    /// <summary>How many footsteps have sounded.</summary>
+    public int Steps { get; private set; }
 
     /// <summary>Level speed of the last frame, m/s.</summary>
     public float Speed { get; private set; }
@@ -85,8 +104,34 @@ public sealed class WalkerControl : Behaviour
         Vector3 next = at + step;
         next.Y = Ground(next, at.Y, dt);
         Node.Position = next;
-        Speed = dt > 0f ? new Vector2(step.X, step.Z).Length() / dt : 0f;
+        float moved = new Vector2(step.X, step.Z).Length();
+        Speed = dt > 0f ? moved / dt : 0f;
+        Stride(moved);
         Animate(Speed < 0.05f ? FigureClips.Idle : Running ? FigureClips.Run : FigureClips.Walk);
+    }
+
+    // A footstep every stride walked (the first at once), the feet in turn; standing still starts the next stride afresh.
+    private void Stride(float moved)
+    {
+        if (moved <= 0f)
+        {
+            strideLeft = 0f;
+            return;
+        }
+
+        strideLeft -= moved;
+        if (strideLeft > 0f)
+        {
+            return;
+        }
+
+        strideLeft += Running ? RunStride : WalkStride;
+        leftFoot = !leftFoot;
+        Steps++;
+        if ((leftFoot ? leftStep : rightStep) is { } clip)
+        {
+            feet?.PlayOneShot(clip, Running ? 0.7f : 0.45f);
+        }
     }
 
     /// <summary>Sets the clip shown now (idle, walk, run), as the figures' controller reads it.</summary>

@@ -45,9 +45,11 @@ public sealed class BikeTests
         trip.StepSeconds(1.5f);
         Figure.Node.Position = Bike.GetComponent<DriveVehicle>()!.DoorPosition;
         trip.Step();
+        Assert.Equal("Tekan F atau MASUK untuk naik motor", trip.Text(WalkScreen.NearName + "Text"));
         Assert.True(trip.Click(nameof(GameControl.TombolMasuk)));
         trip.StepSeconds(1.5f);
         Assert.Equal(ControlMode.Motor, Control.Mode);
+        Assert.False(trip.Shown(WalkScreen.NearName));
     }
 
     [Fact]

@@ -93,9 +93,11 @@ public sealed class GetOutTests
         // Away from the door and back: the door is too far to get in from until the figure comes near again.
         Node figure = Figure.Node;
         Vector3 door = figure.Position;
+        Assert.Equal("Tekan F atau MASUK untuk masuk ke " + trip.Vehicle.Name, trip.Text(WalkScreen.NearName + "Text"));
         figure.Position = door + new Vector3(-6f, 0f, 0f);
         Watch(2);
         Assert.False(trip.Shown(nameof(GameControl.TombolMasuk)));
+        Assert.False(trip.Shown(WalkScreen.NearName));
         Assert.False(trip.Click(nameof(GameControl.TombolMasuk)));
         Control.TombolMasuk();
         Watch(2);
@@ -156,6 +158,12 @@ public sealed class GetOutTests
 
         float walked = Vector3.Distance(start, Figure.Node.Position);
         Assert.True(walked > 10f, $"the figure walked only {walked:0.0} m");
+
+        // A footstep every stride: at least one for each run's stride along the way, and none standing still.
+        int steps = Figure.Steps;
+        Assert.InRange(steps, (int)(walked / WalkerControl.RunStride), (int)(walked / WalkerControl.WalkStride) + 2);
+        trip.StepSeconds(1f);
+        Assert.Equal(steps, Figure.Steps);
         Assert.True(Vector3.Distance(parked, trip.Vehicle.Node.Position) < 0.1f, "the vehicle moved with nobody in it");
         Assert.Equal(distance, game.distanceTravelled, 0.01f);
         Assert.Equal(fuel, game.BbmDipakai, 0.01f);

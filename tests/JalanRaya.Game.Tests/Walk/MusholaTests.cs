@@ -53,6 +53,7 @@ public sealed class MusholaTests
         trip.Step();
         Assert.True(trip.Shown(nameof(GameControl.TombolDuduk)));
         Assert.False(trip.Shown(nameof(GameControl.TombolMasuk)));
+        Assert.Equal("Tekan F atau DUDUK untuk sholat di mushola", trip.Text(WalkScreen.NearName + "Text"));
 
         GameClock clock = trip.Scene.FindObjectOfType<GameClock>()!;
         double before = clock.SecondsOfDay;
@@ -60,6 +61,8 @@ public sealed class MusholaTests
         Assert.True(Control.Sitting);
         Assert.Same(Figure.Object, Spot.sholat!.driver);
         Assert.True(trip.Shown(nameof(GameControl.TombolBerdiri)));
+        trip.Step();
+        Assert.Equal("Tekan F atau BERDIRI untuk berdiri", trip.Text(WalkScreen.NearName + "Text"));
 
         // Held on the mat, whatever the keys say, and the day goes on meanwhile.
         trip.Host.Input.SetKey(Key.W, true);
