@@ -25,6 +25,7 @@ public sealed class MelodyHorn : Behaviour
     private static readonly Lazy<AudioClip> Tune = new(MakeTune);
 
     private AudioSource? source;
+    private VehicleSounds? sounds;
 
     /// <summary>The horn's sound (one play a press).</summary>
     public AudioSource? Source => source;
@@ -54,7 +55,8 @@ public sealed class MelodyHorn : Behaviour
 
     protected override void OnFrame()
     {
-        if (Scene.Input.GetKeyDown(key))
+        // The key plays the tune only with someone at the wheel (not from a bus left parked while the driver walks).
+        if (Scene.Input.GetKeyDown(key) && (sounds ??= GetComponent<VehicleSounds>()) is not { driven: false })
         {
             Play();
         }

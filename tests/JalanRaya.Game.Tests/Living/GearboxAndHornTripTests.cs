@@ -99,6 +99,22 @@ public sealed class GearboxAndHornTripTests
     }
 
     [Fact]
+    public void MelodyHorn_StaysQuiet_WhileTheDriverIsOutOfTheBus()
+    {
+        var trip = new TripFixture();
+        trip.Store.SetInt(StoreKeys.CarID, 4);
+        trip.Start();
+        trip.StepSeconds(1f);
+        MelodyHorn horn = trip.Vehicle.GetComponent<MelodyHorn>()!;
+        trip.Body.Velocity = Vector3.Zero;
+        Assert.True(trip.Click(nameof(Game.Walk.GameControl.TombolKeluar)));
+        trip.StepSeconds(1.5f);
+
+        Press(trip, Key.M);
+        Assert.Equal(0, horn.Source!.PlayCount);
+    }
+
+    [Fact]
     public void MelodyHorn_TurnsTheHeadsOfPeopleNear_ForAFewSeconds()
     {
         var trip = new TripFixture();
