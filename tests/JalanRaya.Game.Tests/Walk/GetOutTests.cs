@@ -194,8 +194,10 @@ public sealed class GetOutTests
         Assert.False(game.ControlMobil.ActiveSelf);
     }
 
-    [Fact]
-    public void TheWayOut_ShowsWhenStopped_AlsoWithTheControlsHiddenByTheKeys_AndGreyWithTheReasonInALane()
+    [Theory]
+    [InlineData("lane", "MENEPI\nDULU", "Menepi dulu")]
+    [InlineData("bridge", "DI\nJEMBATAN", "Tidak bisa turun di jembatan")]
+    public void TheWayOut_ShowsWhenStopped_AlsoWithTheControlsHiddenByTheKeys_AndGreyWithTheReasonWhereRefused(string where, string grey, string said)
     {
         GameManager game = trip.Game;
         Button keluar() => trip.Scene.FindIncludingInactive(nameof(GameControl.TombolKeluar))!.GetComponent<Button>()!;
@@ -214,19 +216,29 @@ public sealed class GetOutTests
         Assert.True(trip.Shown(nameof(GameControl.TombolKeluar)), "KELUAR does not show once stopped");
         Assert.Equal((WalkScreen.Action, WalkScreen.KeluarText), (keluar().TargetGraphic!.Color, text()));
 
-        // Stopped in a lane of the traffic: grey, saying why; a press says it again and keeps the driver in.
+        // Stopped in a lane of the traffic, or on a deck high over the ground: grey, saying why; a press says it
+        // again and keeps the driver in.
         Vector3 at = trip.Vehicle.Node.Position;
-        Control.lanes = new Packages.Traffic.TrafficRoute([at + new Vector3(0f, 0f, -300f), at + new Vector3(0f, 0f, 300f),
-            at + new Vector3(-600f, 0f, 300f), at + new Vector3(-600f, 0f, -300f)]);
+        if (where == "lane")
+        {
+            Control.lanes = new Packages.Traffic.TrafficRoute([at + new Vector3(0f, 0f, -300f), at + new Vector3(0f, 0f, 300f),
+                at + new Vector3(-600f, 0f, 300f), at + new Vector3(-600f, 0f, -300f)]);
+        }
+        else
+        {
+            Control.ground = new Engine.Physics.HeightField(17, 160f, 160f) { Origin = at + new Vector3(-80f, -3f, -80f) };
+        }
+
         trip.StepSeconds(0.5f);
-        Assert.Equal((WalkScreen.Refused, "MENEPI\nDULU"), (keluar().TargetGraphic!.Color, text()));
+        Assert.Equal((WalkScreen.Refused, grey), (keluar().TargetGraphic!.Color, text()));
         Assert.True(trip.Click(nameof(GameControl.TombolKeluar)));
         trip.StepSeconds(1.5f);
         Assert.Equal(ControlMode.Mobil, Control.Mode);
-        Assert.StartsWith("Menepi", trip.Text(WalkScreen.HintName + "Text"), StringComparison.Ordinal);
+        Assert.StartsWith(said, trip.Text(WalkScreen.HintName + "Text"), StringComparison.Ordinal);
 
-        // Pulled out of the lane (no traffic here now): orange again, and it gets the driver out.
+        // Somewhere it may be left: orange again, and it gets the driver out.
         Control.lanes = null;
+        Control.ground = null;
         trip.StepSeconds(0.5f);
         Assert.Equal((WalkScreen.Action, WalkScreen.KeluarText), (keluar().TargetGraphic!.Color, text()));
         Assert.True(trip.Click(nameof(GameControl.TombolKeluar)));
