@@ -87,16 +87,11 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private static Texture2D Upload(EngineTexture t)
     {
         t.TakeChangedRegion(out _, out _, out _, out _);
-        Texture2D gpu = TextureUpload.FromPixels(t);
+        Texture2D gpu = TextureUpload.FromPixels(t, mipmaps: !t.PointFilter && t.Mipmaps);
 
         if (!Raylib.IsTextureValid(gpu))
         {
             return White;
-        }
-
-        if (!t.PointFilter && t.Mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
         }
 
         Raylib.SetTextureFilter(gpu, t.PointFilter ? TextureFilter.Point : t.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);

@@ -109,6 +109,42 @@ public sealed class RendererPixelTests
         AssertColour(Named(right), shot, 0.6f, 0.5f);
     }
 
+    [SkippableTheory]
+    [InlineData(64)]
+    [InlineData(63)]
+    public void AMipmappedPicture_SeenSmall_ShowsTheMeanOfItsPixels(int size)
+    {
+        display.Require();
+        Texture shot = Draw(scene =>
+        {
+            Camera cam = AddCamera(scene, "Main", Color.Black);
+            cam.Node.Position = new Vector3(0f, 0f, -3f);
+
+            // A one-pixel checker of red and green, tiled 64 times across the view: every screen pixel covers some five
+            // picture pixels, so only the smaller levels (made on upload) can show it as their mean, a dark yellow.
+            var picture = new Texture(size, size);
+            for (int y = 0; y < size; y++)
+            {
+                for (int x = 0; x < size; x++)
+                {
+                    picture.SetPixel(x, y, ((x + y) & 1) == 0 ? Color.Red : Color.Green);
+                }
+            }
+
+            var b = new MeshBuilder();
+            b.AddQuad(new Vector3(-2f, -1f, 0f), new Vector3(-2f, 1f, 0f), new Vector3(2f, 1f, 0f), new Vector3(2f, -1f, 0f), Color.White);
+            MeshRenderer r = scene.CreateObject("Board").AddComponent<MeshRenderer>();
+            r.Mesh = b.Build("Board");
+            r.Material = new Material("Board") { Unlit = true, MainTexture = picture, TextureScale = new Vector2(64f, 32f) };
+        });
+
+        foreach (float fx in new[] { 0.3f, 0.5f, 0.7f })
+        {
+            Color c = Sample(shot, fx, 0.5f);
+            Assert.True(MathF.Abs(c.R - 0.5f) < 0.15f && MathF.Abs(c.G - 0.5f) < 0.15f && c.B < 0.1f, $"at {fx} the picture is {c}, not the checker's mean");
+        }
+    }
+
     [SkippableFact]
     public void CameraTarget_IsDrawnFirst_AndShownByARawImage()
     {
