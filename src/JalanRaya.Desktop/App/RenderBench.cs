@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using JalanRaya.Desktop.Bench;
 using JalanRaya.Desktop.Platform;
 using JalanRaya.Desktop.Rendering;
 using JalanRaya.Desktop.Ui;
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
@@ -40,7 +42,9 @@ internal static class RenderBench
             // meets after starting the game; the others show what is left once the trip's code is compiled).
             if (Environment.GetEnvironmentVariable("BENCH_RENDER_ONLY") == "load")
             {
-                for (int k = 0; k < 3; k++)
+                PrintLoad(stdout, MeasureLoad(renderer, out GameLoop firstTrip));
+                stdout.WriteLine("bench-render crash: " + MeasureCrash(firstTrip));
+                for (int k = 1; k < 3; k++)
                 {
                     PrintLoad(stdout, MeasureLoad(renderer));
                 }
@@ -55,7 +59,8 @@ internal static class RenderBench
                 $"bench-render reference: {reference.Fps:0.0} fps ({1000.0 / reference.Fps:0.00} ms/frame), {reference.Triangles} triangles and {reference.DrawCalls} draw calls a frame, {ReferenceScene.UiElements} UI elements, {reference.BytesPerFrame:0} bytes allocated a frame, 1280x720, {MeasuredFrames} frames, GL {gl}"));
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench-render empty: {empty.Fps:0.0} fps ({1000.0 / empty.Fps:0.00} ms/frame), {empty.BytesPerFrame:0} bytes allocated a frame"));
-            PrintLoad(stdout, MeasureLoad(renderer));
+            PrintLoad(stdout, MeasureLoad(renderer, out GameLoop loaded));
+            stdout.WriteLine("bench-render crash: " + MeasureCrash(loaded));
             foreach (string level in new[] { "Low", "High" })
             {
                 TripResult trip = MeasureTrip(renderer, level);
@@ -141,7 +146,9 @@ internal static class RenderBench
     }
 
     /// <summary>Play pressed in the garage at Low, as a player does, to the first frame of the trip drawn.</summary>
-    private static LoadResult MeasureLoad(RaylibRenderer renderer)
+    private static LoadResult MeasureLoad(RaylibRenderer renderer) => MeasureLoad(renderer, out _);
+
+    private static LoadResult MeasureLoad(RaylibRenderer renderer, out GameLoop trip)
     {
         GameLoop loop = GameAt(renderer, "Low", JalanRaya.Game.GameSetup.MenuScene);
         for (int f = 0; f < 60; f++)
@@ -186,7 +193,51 @@ internal static class RenderBench
         long f0 = Stopwatch.GetTimestamp();
         Frame(loop, (float)(ms / 1000.0));
         double firstMs = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+        trip = loop;
         return new LoadResult(clock.Elapsed.TotalMilliseconds, waitMs, buildFrames, buildMs, longest, switchMs, firstMs, renderer.MeshUploads - uploads);
+    }
+
+    /// <summary>
+    /// The first crash into a traffic car in the trip just loaded, drawn: the player's vehicle is put behind the first
+    /// traffic car under way and driven into it at 25 m/s; the longest of the 90 frames from there, beside the median
+    /// of the 90 frames before it.
+    /// </summary>
+    private static string MeasureCrash(GameLoop loop)
+    {
+        SceneObject? car = null;
+        for (int wait = 0; wait < 600 && car is null; wait++)
+        {
+            Frame(loop);
+            car = loop.Scene.Objects.FirstOrDefault(static o => o.Tag == Packages.Traffic.TrafficSpawner.TrafficTag && o.GetComponent<RigidBody>() is { IsInWorld: true });
+        }
+
+        if (car is null || JalanRaya.Game.Trip.GameManager.Player?.GetComponent<RigidBody>() is not { } player)
+        {
+            return "no traffic car came in 600 frames";
+        }
+
+        var before = new double[90];
+        for (int f = 0; f < before.Length; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(loop);
+            before[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+
+        player.MovePosition(car.Node.Position - (car.Node.Forward * 9f) + new Vector3(0f, 0.5f, 0f));
+        player.MoveRotation(car.Node.Rotation);
+        Frame(loop);
+        player.Velocity = car.Node.Forward * 25f;
+        double longest = 0;
+        for (int f = 0; f < 90; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(loop);
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+
+        Array.Sort(before);
+        return string.Create(CultureInfo.InvariantCulture, $"longest frame {longest:0.0} ms in the 90 from the crash on (the median of the 90 before it {before[45]:0.0} ms)");
     }
 
     /// <summary>The driving scene in the JavaRoad world at a quality level, as play builds it, driven at a steady pace.</summary>

@@ -8,6 +8,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private byte[] regionScratch = [];
+    private byte[] mipmapScratch = [];
 
     /// <summary>raylib's 1×1 white texture: what an untextured material samples.</summary>
     public static Texture2D White => new()
@@ -84,10 +85,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         Raylib.UpdateTextureRec(gpu, new Rectangle(x0, y0, w, h), new ReadOnlySpan<byte>(regionScratch, 0, row * h));
     }
 
-    private static Texture2D Upload(EngineTexture t)
+    private Texture2D Upload(EngineTexture t)
     {
         t.TakeChangedRegion(out _, out _, out _, out _);
-        Texture2D gpu = TextureUpload.FromPixels(t, mipmaps: !t.PointFilter && t.Mipmaps);
+        Texture2D gpu = TextureUpload.FromPixels(t, !t.PointFilter && t.Mipmaps, ref mipmapScratch);
 
         if (!Raylib.IsTextureValid(gpu))
         {

@@ -11,17 +11,41 @@ namespace JalanRaya.Desktop.Rendering;
 /// </summary>
 internal static class TextureUpload
 {
-    public static unsafe Texture2D FromPixels(EngineTexture texture, bool mipmaps = false)
+    /// <param name="texture">The picture.</param>
+    /// <param name="mipmaps">Whether to send its smaller levels too.</param>
+    /// <param name="scratch">The caller's buffer for the levels, grown as needed and kept, so a picture uploaded
+    /// again (one that changes) allocates nothing.</param>
+    public static Texture2D FromPixels(EngineTexture texture, bool mipmaps, ref byte[] scratch)
     {
         int levels = 1;
-        byte[] data = mipmaps ? WithMipmaps(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
+        byte[] data = texture.Pixels;
+        if (mipmaps)
+        {
+            long bytes = MipmapBytes(texture.Width, texture.Height, out levels);
+            if (scratch.LongLength < bytes)
+            {
+                scratch = new byte[bytes];
+            }
+
+            FillMipmaps(texture.Pixels, texture.Width, texture.Height, scratch);
+            data = scratch;
+        }
+
+        return Load(data, texture.Width, texture.Height, levels);
+    }
+
+    /// <summary>The picture alone, without smaller levels.</summary>
+    public static Texture2D FromPixels(EngineTexture texture) => Load(texture.Pixels, texture.Width, texture.Height, 1);
+
+    private static unsafe Texture2D Load(byte[] data, int width, int height, int levels)
+    {
         fixed (byte* pixels = data)
         {
             var image = new Image
             {
                 Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -29,12 +53,9 @@ internal static class TextureUpload
         }
     }
 
-    /// <summary>
-    /// The picture followed by each smaller level down to 1×1 (half the size rounded down, at least 1), laid end to
-    /// end as GL takes them. A level's pixel averages the 2×2 block beneath it; at an odd edge the block is cut to
-    /// what the level above has.
-    /// </summary>
-    public static byte[] WithMipmaps(byte[] pixels, int width, int height, out int levels)
+    /// <summary>Bytes of a picture and all its smaller levels down to 1×1 (half the size rounded down, at least 1),
+    /// and how many levels that is.</summary>
+    public static long MipmapBytes(int width, int height, out int levels)
     {
         levels = 1;
         long total = (long)width * height * 4;
@@ -45,7 +66,25 @@ internal static class TextureUpload
             total += (long)w * h * 4;
         }
 
-        var data = new byte[total];
+        return total;
+    }
+
+    /// <summary>
+    /// Writes the picture followed by each smaller level into <paramref name="into"/>, laid end to end as GL takes
+    /// them. A level's pixel averages the 2×2 block beneath it; at an odd edge the block is cut to what the level
+    /// above has.
+    /// </summary>
+    public static void FillMipmaps(byte[] pixels, int width, int height, byte[] into)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        ArgumentNullException.ThrowIfNull(into);
+        long needed = MipmapBytes(width, height, out int levels);
+        if (into.LongLength < needed)
+        {
+            throw new ArgumentException($"{needed} bytes are needed for the levels", nameof(into));
+        }
+
+        byte[] data = into;
         Buffer.BlockCopy(pixels, 0, data, 0, width * height * 4);
         int src = 0, sw = width, sh = height, dst = width * height * 4;
         for (int level = 1; level < levels; level++)
@@ -72,7 +111,5 @@ internal static class TextureUpload
             sw = dw;
             sh = dh;
         }
-
-        return data;
     }
 }

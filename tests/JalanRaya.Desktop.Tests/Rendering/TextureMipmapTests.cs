@@ -12,7 +12,9 @@ public sealed class TextureMipmapTests
     [InlineData(5, 1, 3)]
     public void WithMipmaps_HalvesDownToOnePixel_AndLaysTheLevelsEndToEnd(int width, int height, int levels)
     {
-        byte[] data = TextureUpload.WithMipmaps(new byte[width * height * 4], width, height, out int made);
+        long bytes = TextureUpload.MipmapBytes(width, height, out int made);
+        var data = new byte[bytes];
+        TextureUpload.FillMipmaps(new byte[width * height * 4], width, height, data);
 
         Assert.Equal(levels, made);
         long expected = 0;
@@ -34,7 +36,7 @@ public sealed class TextureMipmapTests
             200, 255, 8, 255, 40, 255, 0, 255,
         ];
 
-        byte[] data = TextureUpload.WithMipmaps(pixels, 2, 2, out int levels);
+        byte[] data = Levels(pixels, 2, 2, out int levels);
 
         Assert.Equal(2, levels);
         Assert.Equal(pixels, data[..16]);
@@ -47,9 +49,22 @@ public sealed class TextureMipmapTests
         // 3×1: the second level is 1×1 and takes the first two pixels, each counted twice down the missing row.
         byte[] pixels = [10, 0, 0, 255, 30, 0, 0, 255, 250, 0, 0, 255];
 
-        byte[] data = TextureUpload.WithMipmaps(pixels, 3, 1, out int levels);
+        byte[] data = Levels(pixels, 3, 1, out int levels);
 
         Assert.Equal(2, levels);
         Assert.Equal(new byte[] { 20, 0, 0, 255 }, data[12..16]);
+    }
+
+    [Fact]
+    public void FillMipmaps_IntoTooSmallABuffer_IsRefused()
+    {
+        Assert.Throws<ArgumentException>(() => TextureUpload.FillMipmaps(new byte[16], 2, 2, new byte[16]));
+    }
+
+    private static byte[] Levels(byte[] pixels, int width, int height, out int levels)
+    {
+        var data = new byte[TextureUpload.MipmapBytes(width, height, out levels)];
+        TextureUpload.FillMipmaps(pixels, width, height, data);
+        return data;
     }
 }
