@@ -124,10 +124,11 @@ public static class LivingWorld
 
             AssignTowns(scene, world, stops);
 
-            // Over a network of roads the passengers ride along the bus's own route.
+            // Over a network of roads the passengers ride along the bus's own route, and wait only at the stops near it.
             if (world.Roads is not null)
             {
                 scene.CreateObject(nameof(StopsAlongRoute)).AddComponent(new StopsAlongRoute { stops = stops });
+                scene.CreateObject(nameof(StopsNearPlayer)).AddComponent(new StopsNearPlayer { stops = stops });
             }
 
             return stops;

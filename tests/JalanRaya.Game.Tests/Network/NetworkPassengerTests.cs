@@ -8,8 +8,8 @@ using JalanRaya.Game.Passengers;
 
 namespace JalanRaya.Game.Tests.Network;
 
-/// <summary>Passengers on the network: stops at the towns between the cities and on every road into a city, and
-/// the people waiting at one riding to the stops further along the bus's own route.</summary>
+/// <summary>Passengers on the network: stops at the towns between the cities and on every road into a city, people
+/// waiting at those near the bus, and riding to the stops further along the bus's own route.</summary>
 public sealed class NetworkPassengerTests
 {
     [Fact]
@@ -32,6 +32,10 @@ public sealed class NetworkPassengerTests
         // Semarang: its own stop going out, one on each of its four roads in.
         Assert.Equal(5, byTown["Semarang"].Count());
         Assert.Equal(stops.Count, stops.Select(s => s.order).Distinct().Count());
+
+        // People wait only at the stops near the vehicle (the start, 350 m out of Jakarta), not on Bali.
+        Assert.All(byTown["Tabanan"], s => Assert.False(s.Node.GetChild(1).Object.ActiveSelf));
+        Assert.Contains(byTown["Jakarta"], s => s.Node.GetChild(1).Object.ActiveSelf);
     }
 
     // To Yogyakarta by the toll road to Semarang and the road through Magelang: at Ambarawa's stop the people waiting

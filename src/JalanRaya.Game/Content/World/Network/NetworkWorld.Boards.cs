@@ -40,12 +40,46 @@ public static partial class NetworkWorld
         return cities;
     }
 
+    /// <summary>
+    /// What the direction board on <paramref name="road"/> out of <paramref name="place"/> says: the nearest three cities
+    /// that way, each with the road from the board to that city's finish arch in the trip's distance units, the
+    /// figure the GPS's "Tujuan" gives standing there and the distance counter adds by the arch.
+    /// </summary>
+    public static List<string> BoardLines(NetworkPlan plan, string place, int road)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        return BoardLines(plan, new RoutePlanner(plan.Graph), RoadOutOf(plan, place, road), BranchCities(plan, place, road));
+    }
+
+    /// <summary>The graph's edge of road <paramref name="road"/> leading out of <paramref name="place"/> (one of its ends).</summary>
+    public static RoadEdge RoadOutOf(NetworkPlan plan, string place, int road)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        return plan.Graph.Edge(JavaNetwork.Roads[road].From == place ? plan.RoadEdges[road] : plan.Graph.Edge(plan.RoadEdges[road]).Twin);
+    }
+
+    private static List<string> BoardLines(NetworkPlan plan, RoutePlanner planner, RoadEdge e, IReadOnlyList<(string City, int Units)> cities)
+    {
+        var lines = new List<string>();
+        var route = new Route();
+        for (int k = 0; k < cities.Count && k < 3; k++)
+        {
+            Vector3 finish = OnMainRoad(plan, cities[k].City, FinishAlong).At;
+            float metres = planner.Plan(e.PointAt(BoardAlong), e.DirectionAt(BoardAlong), finish, route) ? route.Length : cities[k].Units * GameManager.DistanceDivisor;
+            int units = (int)MathF.Round(metres / GameManager.DistanceDivisor);
+            lines.Add(cities[k].City.ToUpperInvariant() + " " + units.ToString(System.Globalization.CultureInfo.InvariantCulture) + " KM");
+        }
+
+        return lines;
+    }
+
     // On every road out of every place, a green board on the left verge facing the driver who leaves: the nearest
     // three cities that way and how far.
     private static void BuildDirectionBoards(Scene scene, Node root, NetworkPlan plan, Material material)
     {
         const float Width = 4.2f, Bottom = 2.3f;
         var frame = new MeshBuilder();
+        var planner = new RoutePlanner(plan.Graph);
         foreach (NetworkPlace place in JavaNetwork.Places)
         {
             for (int r = 0; r < JavaNetwork.Roads.Count; r++)
@@ -62,15 +96,10 @@ public static partial class NetworkWorld
                     continue;
                 }
 
-                int edge = road.From == place.Name ? plan.RoadEdges[r] : plan.Graph.Edge(plan.RoadEdges[r]).Twin;
-                RoadEdge e = plan.Graph.Edge(edge);
+                RoadEdge e = RoadOutOf(plan, place.Name, r);
                 Vector3 along = e.DirectionAt(BoardAlong);
                 float half = road.Class == RoadClass.Motorway ? NetworkTiles.TollHalfWidth : NetworkTiles.NationalHalfWidth;
-                var lines = new List<string>();
-                for (int k = 0; k < cities.Count && k < 3; k++)
-                {
-                    lines.Add(cities[k].City.ToUpperInvariant() + " " + cities[k].Units.ToString(System.Globalization.CultureInfo.InvariantCulture) + " KM");
-                }
+                List<string> lines = BoardLines(plan, planner, e, cities);
 
                 float height = 0.55f + (0.5f * lines.Count);
                 SceneObject board = scene.CreateObject("Arah " + place.Name + " " + road.Name, root);

@@ -114,8 +114,7 @@ public static partial class NetworkWorld
             NetworkRoad road = JavaNetwork.Roads[r];
             if (!road.Ferry && (road.From == place || road.To == place))
             {
-                RoadEdge e = plan.Graph.Edge(road.From == place ? plan.RoadEdges[r] : plan.Graph.Edge(plan.RoadEdges[r]).Twin);
-                yield return (e, road.Class == RoadClass.Motorway ? NetworkTiles.TollHalfWidth : NetworkTiles.NationalHalfWidth);
+                yield return (RoadOutOf(plan, place, r), road.Class == RoadClass.Motorway ? NetworkTiles.TollHalfWidth : NetworkTiles.NationalHalfWidth);
             }
         }
     }

@@ -144,6 +144,7 @@ public static partial class NetworkWorld
             stations.Add(BuildStation(scene, root.Node, plan, plan.Stations[s], s + 1, material));
         }
 
+        List<CargoJobLayout> jobs = BuildCargoJobs(scene, root.Node, plan, material);
         yield return 0.75f;
 
         // The depot: the trip starts on the toll road's left lane out of Jakarta.
@@ -178,6 +179,7 @@ public static partial class NetworkWorld
             Finishes = finishes,
             FuelStations = stations,
             PassengerStops = stops,
+            CargoJobs = jobs,
             RoadLoop = traffic.java.Points,
             RoadLoopLanes = traffic.java.Lanes,
             Roads = plan.Graph,
