@@ -1,7 +1,5 @@
 using System.Numerics;
-using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Streaming;
 using JalanRaya.Game.Content.World.Network;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Trip;
@@ -53,13 +51,9 @@ public sealed class NetworkCargoTests
         trip.Scene.Find(objectName) is { } o &&
         Vector3.Distance(o.Node.Position + trip.Scene.Origin, JavaNetwork.Places[JavaNetwork.IndexOf(city)].Position) < 250f;
 
-    // The vehicle put down standing in a volume, facing its way, the ground there built first.
+    // The vehicle put down standing in a volume, facing its way.
     private static void PutIn(NetworkTrip trip, SceneObject volume)
     {
-        Vector3 at = volume.Node.Position + new Vector3(0f, 0.4f, 0f);
-        trip.Scene.Find(NetworkTiles.StreamerName)!.GetComponent<TileStreamer>()!.BuildAllAround(at, 650f);
-        trip.Vehicle.Node.SetPositionAndRotation(at, volume.Node.Rotation);
-        trip.Vehicle.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
-        trip.Game.lastPosition = at;
+        trip.PutDown(volume.Node.Position + new Vector3(0f, 0.4f, 0f), volume.Node.Rotation);
     }
 }

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using JalanRaya.Engine.Physics;
-using JalanRaya.Engine.Streaming;
 using JalanRaya.Game.Content.World.Network;
 using JalanRaya.Game.Guidance;
 using JalanRaya.Game.Trip;
@@ -23,11 +21,7 @@ public sealed class NetworkDistanceTests
         int r = JavaNetwork.Roads.ToList().FindIndex(x => x.Name == roadName);
         RoadEdge e = NetworkWorld.RoadOutOf(plan, place, r);
         Vector3 f = e.DirectionAt(NetworkWorld.BoardAlong);
-        Vector3 at = e.PointAt(NetworkWorld.BoardAlong) + new Vector3(0f, 0.4f, 0f) - trip.Scene.Origin;
-        trip.Scene.Find(NetworkTiles.StreamerName)!.GetComponent<TileStreamer>()!.BuildAllAround(at, 650f);
-        trip.Vehicle.Node.SetPositionAndRotation(at, Engine.Mathematics.MathX.LookRotation(f, Vector3.UnitY));
-        trip.Vehicle.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
-        trip.Game.lastPosition = at;
+        trip.PutDown(e.PointAt(NetworkWorld.BoardAlong) + new Vector3(0f, 0.4f, 0f) - trip.Scene.Origin, Engine.Mathematics.MathX.LookRotation(f, Vector3.UnitY));
         // Standing there a few seconds: the GPS plans again from there (or the route already passed there).
         RouteGuide guide = trip.Scene.Find(RouteGuidance.GuideName)!.GetComponent<RouteGuide>()!;
         trip.Host.StepSeconds(3f);

@@ -1,7 +1,4 @@
 using System.Numerics;
-using JalanRaya.Engine.Physics;
-using JalanRaya.Engine.Scenes;
-using JalanRaya.Engine.Streaming;
 using JalanRaya.Game.Content.World.Network;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Passengers;
@@ -82,15 +79,10 @@ public sealed class NetworkPassengerTests
             .First();
     }
 
-    // The bus put down in a stop's lane, standing, the ground there built first (as the arrival scene does).
+    // The bus put down in a stop's lane, standing (as the arrival scene does).
     private static void PutAt(NetworkTrip trip, StopTown stop)
     {
-        Vector3 at = stop.Node.Position + new Vector3(0f, 0.4f, 0f);
-        trip.Scene.Find(NetworkTiles.StreamerName)!.GetComponent<TileStreamer>()!.BuildAllAround(at, 650f);
-        SceneObject bus = trip.Vehicle;
-        bus.Node.SetPositionAndRotation(at, stop.Node.Rotation);
-        bus.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
-        trip.Game.lastPosition = at;
+        trip.PutDown(stop.Node.Position + new Vector3(0f, 0.4f, 0f), stop.Node.Rotation);
         trip.Host.Step(5);
     }
 }

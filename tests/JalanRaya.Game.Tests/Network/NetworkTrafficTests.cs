@@ -1,7 +1,5 @@
 using System.Numerics;
 using JalanRaya.Engine.Input;
-using JalanRaya.Engine.Physics;
-using JalanRaya.Engine.Streaming;
 using JalanRaya.Game.Content.World.Network;
 using JalanRaya.Game.Economy;
 using JalanRaya.Packages.Routing;
@@ -121,15 +119,11 @@ public sealed class NetworkTrafficTests(ITestOutputHelper output)
         Assert.True(trip.Scene.FindObjectOfType<TrafficSpawner>()!.Cars.All(c => c.speed > 1f || c.HeldBy != ""), "the traffic is not driving");
     }
 
-    // The vehicle put down in the left lane of an edge at a distance along it, the ground there built first.
+    // The vehicle put down in the left lane of an edge at a distance along it.
     private static void PutDown(NetworkTrip trip, RoadEdge e, float along)
     {
         Vector3 f = e.DirectionAt(along);
         Vector3 left = -Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
-        Vector3 at = e.PointAt(along) + (left * NetworkTraffic.NationalLane) + new Vector3(0f, 0.4f, 0f) - trip.Scene.Origin;
-        trip.Scene.Find(NetworkTiles.StreamerName)!.GetComponent<TileStreamer>()!.BuildAllAround(at, 650f);
-        trip.Vehicle.Node.SetPositionAndRotation(at, Engine.Mathematics.MathX.LookRotation(f, Vector3.UnitY));
-        trip.Vehicle.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
-        trip.Game.lastPosition = at;
+        trip.PutDown(e.PointAt(along) + (left * NetworkTraffic.NationalLane) + new Vector3(0f, 0.4f, 0f) - trip.Scene.Origin, Engine.Mathematics.MathX.LookRotation(f, Vector3.UnitY));
     }
 }

@@ -1,7 +1,11 @@
+using System.Numerics;
+using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Platform;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
+using JalanRaya.Engine.Streaming;
 using JalanRaya.Game.Content.World;
+using JalanRaya.Game.Content.World.Network;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.VehiclePhysics;
@@ -42,6 +46,16 @@ internal sealed class NetworkTrip
     public SceneObject Vehicle => Scene.FindWithTag(Tags.Player) ?? throw new InvalidOperationException("No player vehicle.");
 
     public VehicleController Controller => Vehicle.GetComponent<VehicleController>()!;
+
+    /// <summary>Puts the vehicle down standing at a scene position and rotation (a teleport: the distance count starts
+    /// again there), the ground there built first.</summary>
+    public void PutDown(Vector3 at, Quaternion rotation)
+    {
+        Scene.Find(NetworkTiles.StreamerName)!.GetComponent<TileStreamer>()!.BuildAllAround(at, 650f);
+        Vehicle.Node.SetPositionAndRotation(at, rotation);
+        Vehicle.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        Game.lastPosition = at;
+    }
 
     /// <summary>Loads "GamePlay" (or another scene built on it) and steps two seconds.</summary>
     public NetworkTrip Start(string scene = GamePlayScene.Name)
