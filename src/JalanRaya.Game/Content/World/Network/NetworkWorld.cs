@@ -15,7 +15,7 @@ namespace JalanRaya.Game.Content.World.Network;
 /// one scale, on level ground streamed round the vehicle (<see cref="NetworkTiles"/>). Every place of the network is
 /// a town of houses round its crossroads; each of the seven cities has its finish arch on its main road, warungs, a
 /// terminal and a passenger stop; every fuel station of the plan stands beside its road (a rest area with warungs on
-/// the toll road). The trip starts at the depot outside Jakarta on the toll road east; the GPS plans on the
+/// the toll road). The trip starts at the depot outside Jakarta on the toll road, facing the way to its destination; the GPS plans on the
 /// network's graph; traffic drives every road round the player (<see cref="NetworkTraffic"/>). Between Ketapang and Gilimanuk
 /// lies the sea, crossed by the ferry.
 /// </summary>
@@ -147,11 +147,8 @@ public static partial class NetworkWorld
         List<CargoJobLayout> jobs = BuildCargoJobs(scene, root.Node, plan, material);
         yield return 0.75f;
 
-        // The depot: the trip starts on the toll road's left lane out of Jakarta.
-        RoadEdge toll = plan.Graph.Edge(plan.RoadEdges[0]);
-        Vector3 dir = toll.DirectionAt(SpawnAlong);
-        Vector3 spawn = toll.PointAt(SpawnAlong) - (Right(dir) * 5.4f) + new Vector3(0f, 0.1f, 0f);
-        Quaternion spawnRotation = MathX.LookRotation(dir, Vector3.UnitY);
+        // The depot: the trip starts on the toll road out of Jakarta, facing the way to its destination.
+        (Vector3 spawn, Quaternion spawnRotation) = StartPose(plan, scene.Settings.GetString(Economy.StoreKeys.Kota));
         SceneObject manager = scene.CreateObject(WorldPartNames.Spawn);
         manager.Tag = Tags.Manager;
         manager.Node.SetPositionAndRotation(spawn, spawnRotation);
