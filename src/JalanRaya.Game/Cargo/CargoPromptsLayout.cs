@@ -25,7 +25,8 @@ public static class CargoPromptsLayout
     private static Engine.Scenes.SceneObject Prompt(RectNode parent, string name, string text, string button, string caption, Action click)
     {
         Image panel = UiBuild.Panel(parent, name, Place.At(UiAnchor.Bottom, 0f, Bottom, 700f, 130f), Palette.UiPanel, 22f);
-        UiBuild.Label(panel.Rect, name + "Text", Place.Stretch(24f, 0f, 260f, 0f), text, 30f, TextAlignment.MiddleLeft, Palette.UiText);
+        UiBuild.Label(panel.Rect, name + "Text", Place.Stretch(24f, 40f, 260f, 4f), text, 30f, TextAlignment.MiddleLeft, Palette.UiText);
+        PromptKey.Hint(panel.Rect, name);
         Button b = UiBuild.Button(panel.Rect, button, Place.At(UiAnchor.Right, -20f, 0f, 220f, 90f), caption, click, Palette.UiAccent, 34f);
         if (b.GetComponent<Image>() is { } image)
         {

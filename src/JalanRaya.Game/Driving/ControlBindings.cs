@@ -48,6 +48,7 @@ public sealed class ControlBindings
         new("KapalSebelum", "Kapal sebelumnya", Key.Digit1, GamepadButton.None, PadShares: "SeinKiri"),
         new("KapalBerikut", "Kapal berikutnya", Key.Digit2, GamepadButton.None, PadShares: "Lampu"),
         new("UlangPelabuhan", "Ulang pelabuhan", Key.R, GamepadButton.None, PadShares: "Tegak"),
+        new("Jawab", "Jawab ISI BBM / MUAT", Key.Y, GamepadButton.None, PadShares: "Tegak"),
     ];
 
     /// <summary>Keys no action may take: going back, fullscreen, the screenshot, and the arrows (which always steer

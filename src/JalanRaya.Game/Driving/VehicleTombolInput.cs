@@ -24,7 +24,9 @@ namespace JalanRaya.Game.Driving;
 /// above 0.1 brakes a backwards roll (below −0.1 m/s) before it drives forwards; pedals at 0.1 or less do nothing.
 /// Without it, a held Control key turns the brake into reverse.
 /// </para>
-/// Enter stands the vehicle up again at the next physics step. While a bus's passenger door is open every brake
+/// Enter stands the vehicle up again at the next physics step, but not while the game clock stands or
+/// <see cref="holdsReset"/> says the key is another's (a panel over the driving whose ringed button Enter presses, a
+/// prompt answered by the pad button the reset shares), nor in the frame after. While a bus's passenger door is open every brake
 /// holds the vehicle and the gas does nothing (the door brake).
 /// </summary>
 public sealed class VehicleTombolInput : Behaviour
@@ -56,6 +58,11 @@ public sealed class VehicleTombolInput : Behaviour
     /// <summary>The passenger door of a bus: while it is open the door brake holds the vehicle.</summary>
     public BusDoor? door;
 
+    /// <summary>Whether the reset key is another's now (none: only the standing clock holds it).</summary>
+    public Func<bool>? holdsReset;
+
+    private long heldFrame = -1;
+
     /// <summary>A reset was asked for and waits for the next physics step.</summary>
     public bool m_doReset;
 
@@ -83,7 +90,13 @@ public sealed class VehicleTombolInput : Behaviour
 
     protected override void OnFrame()
     {
-        if (target is not null && Scene.Input.GetKeyDown(resetVehicleKey))
+        long frame = Scene.Time.FrameCount;
+        if (Scene.Time.TimeScale == 0f || holdsReset?.Invoke() == true)
+        {
+            heldFrame = frame;
+        }
+
+        if (target is not null && frame - heldFrame > 1 && Scene.Input.GetKeyDown(resetVehicleKey))
         {
             m_doReset = true;
         }

@@ -103,6 +103,7 @@ public static class GamePlayScene
         Mp3Player music = scene.CreateObject("MusicPlayer").AddComponent<Mp3Player>();
         game.musicPlayer = music;
         DrivingScreen screen = DrivingScreen.Build(scene, game, music);
+        PromptKey prompts = screen.Canvas.Object.AddComponent<PromptKey>();
         CameraRig.Install(scene, screen.MirrorSlot);
         Boats.SeaFailure.Install(scene, game.PanelKontrol, game.FailTrip);
         yield return 0.8f;
@@ -112,9 +113,15 @@ public static class GamePlayScene
         game.Vehicle = DrivingVehicleTemplates.All((vehicle, definition) =>
         {
             LivingWorld.Equip(vehicle, definition, controls, screen.Bus);
+            if (vehicle.GetComponent<VehicleTombolInput>() is { } input)
+            {
+                input.holdsReset = () => game.PanelKontrol is { ActiveSelf: false } || prompts.Showing;
+            }
+
             Walk.WalkIn.Equip(vehicle, definition);
         });
         LampsAndCargo.Install(scene, world, game, screen.Canvas.Rect);
+        prompts.prompts = [game.PanelIsiBBM, game.PanelPickup, game.PanelPut];
         game.Vehicle = RainOnGlass.OnEvery(game.Vehicle, weather);
 
         // Sun on the game clock, traffic on the road, passenger stops and the maps.

@@ -5,6 +5,7 @@ using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Menu;
 using JalanRaya.Game.Trip;
+using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Tests.Menu;
 
@@ -95,7 +96,9 @@ public sealed class WalkTheGameTests
         Assert.Equal(1, f.Store.GetInt(StoreKeys.CarID));
         GameManager trip = f.Scene.FindObjectOfType<GameManager>()!;
 
-        // P pauses; the pause menu is walked, LANJUTKAN first, and Enter on it resumes.
+        // P pauses; the pause menu is walked, LANJUTKAN first, and Enter on it resumes (without standing the vehicle
+        // up, which Enter does while driving).
+        float height = f.Scene.FindWithTag(Tags.Player)!.Node.Position.Y;
         Press(f, Key.P);
         Assert.True(f.Shown("PanelPause"));
         Assert.Equal(0f, f.Scene.Time.TimeScale);
@@ -106,6 +109,8 @@ public sealed class WalkTheGameTests
         Assert.False(f.Shown("PanelPause"));
         Assert.Equal(1f, f.Scene.Time.TimeScale);
         Assert.True(f.Shown("PanelKontrol"));
+        f.Host.Step(3);
+        Assert.True(f.Scene.FindWithTag(Tags.Player)!.Node.Position.Y < height + (VehicleController.ResetLiftMetres / 2f), "stood up");
 
         // While driving, the arrows walk nothing (they steer): no ring on the driving screen.
         Press(f, Key.DownArrow);

@@ -275,8 +275,9 @@ public sealed class DrivingScreen
 
         // At a fuel station: the refuel prompt.
         Image isi = UiBuild.Panel(root, "PanelIsiBBM", Place.At(UiAnchor.Bottom, 0f, 130f, 640f, 130f), Palette.UiPanel, 22f);
-        UiBuild.Label(isi.Rect, "IsiBBMText", Place.Stretch(24f, 0f, 260f, 0f), "SPBU.\nIsi tangki di sini?", 30f,
+        UiBuild.Label(isi.Rect, "IsiBBMText", Place.Stretch(24f, 40f, 260f, 4f), "SPBU.\nIsi tangki di sini?", 30f,
             TextAlignment.MiddleLeft, Palette.UiText);
+        PromptKey.Hint(isi.Rect, "PanelIsiBBM");
         Accent(UiBuild.Button(isi.Rect, nameof(GameManager.IsiBBM), Place.At(UiAnchor.Right, -20f, 0f, 220f, 90f), "ISI BBM", game.IsiBBM,
             Palette.UiAccent, 34f));
         isi.Object.SetActive(false);
@@ -407,9 +408,8 @@ public sealed class DrivingScreen
                 TextAlignment.MiddleLeft, Palette.UiText);
         }
 
-        Button closeMap = UiBuild.Button(m, nameof(GameManager.TutupMap), Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP",
-            game.TutupMap, Palette.UiBad, 32f);
-        MenuScreen.Walk(m).Back = closeMap;
+        UiBuild.Button(m, nameof(GameManager.TutupMap), Place.At(UiAnchor.TopRight, -40f, -20f, 200f, 80f), "TUTUP", game.TutupMap,
+            Palette.UiBad, 32f);
         map.Object.SetActive(false);
         game.PanelMap = map.Object;
         return area.Rect;
@@ -432,9 +432,8 @@ public sealed class DrivingScreen
             TextAlignment.MiddleLeft, Palette.UiTextDim);
         result.Wrap = false;
         game._tResult = result;
-        Button closeMusic = UiBuild.Button(p, nameof(GameManager.CloseMp3), Place.At(UiAnchor.BottomRight, -30f, 30f, 200f, 90f), "TUTUP",
-            game.CloseMp3, Palette.UiBad, 32f);
-        MenuScreen.Walk(p).Back = closeMusic;
+        UiBuild.Button(p, nameof(GameManager.CloseMp3), Place.At(UiAnchor.BottomRight, -30f, 30f, 200f, 90f), "TUTUP", game.CloseMp3,
+            Palette.UiBad, 32f);
         panel.Object.SetActive(false);
         game.PanelMP3 = panel.Object;
     }
