@@ -25,6 +25,9 @@ public sealed class FileBrowserWindow : Behaviour
     /// <summary>Rows on one page of the list.</summary>
     public const int RowCount = 9;
 
+    /// <summary>The dim layer holding the window, shown while the browser is open.</summary>
+    public const string PanelName = "FileBrowserPanel";
+
     private const int PathCharacters = 62;
 
     private static readonly Color RowColor = new(0.16f, 0.18f, 0.22f, 1f);
@@ -323,7 +326,7 @@ public sealed class FileBrowserWindow : Behaviour
         fileIcon = FileBrowserIcons.File();
 
         // A dim layer over the whole window keeps presses off the screens beneath while the browser is open.
-        Image dim = UiBuild.Panel(root, "FileBrowserPanel", Place.Fill, new Color(0f, 0f, 0f, 0.62f));
+        Image dim = UiBuild.Panel(root, PanelName, Place.Fill, new Color(0f, 0f, 0f, 0.62f));
         panel = dim.Object;
         RectNode frame = UiBuild.Panel(dim.Rect, "FileBrowserFrame", Place.Centered(1500f, 1000f), FrameColor, 28f).Rect;
 

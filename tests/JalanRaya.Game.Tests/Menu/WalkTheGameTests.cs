@@ -125,6 +125,42 @@ public sealed class WalkTheGameTests
     }
 
     [Fact]
+    public void TheKeysAlone_PickAPictureInTheFileBrowser_AndPaintTheVehicleWithIt()
+    {
+        using var pictures = new TestPictures();
+        string red = pictures.Write("a.bmp", 64, 32, 220, 30, 20);
+        MenuFixture f = Garage();
+        f.Menu.gallery!.StartFolder = pictures.Folder;
+
+        Press(f, Key.DownArrow);
+        Press(f, Key.DownArrow);
+        Assert.Equal(nameof(MenuManager.CariGambarBody), Focus(f, "CanvasGarage"));
+        Press(f, Key.Enter);
+        Assert.True(f.Shown("FileBrowserPanel"));
+
+        // The browser walks its own buttons; the garage's and the paint panel's walks wait beneath it.
+        var route = new List<string?>();
+        foreach (Key k in (Key[])[Key.DownArrow, Key.DownArrow, Key.LeftArrow])
+        {
+            Press(f, k);
+            route.Add(Focus(f, "FileBrowserPanel"));
+        }
+
+        Assert.Equal("FileBrowserRow0", route[^1]);
+        Assert.Equal(nameof(MenuManager.CariGambarBody), Focus(f, "CanvasGarage"));
+        Press(f, Key.Enter);
+        Press(f, Key.Enter);
+        Assert.False(f.Shown("FileBrowserPanel"));
+        Assert.Equal(red, f.Menu.urlGambar!.Text);
+
+        // On the paint panel the first arrow lights PASANG, its top button.
+        Press(f, Key.DownArrow);
+        Assert.Equal(nameof(MenuManager.PasangBody), Focus(f, "ImageOnPanel"));
+        Press(f, Key.Enter);
+        Assert.Equal(red, f.Store.GetString(StoreKeys.GambarBody));
+    }
+
+    [Fact]
     public void AGamepadAlone_PlaysFromTheGarage_PausesWithStart_ResumesWithB_AndTakesTheFinishesPay()
     {
         MenuFixture f = Garage();

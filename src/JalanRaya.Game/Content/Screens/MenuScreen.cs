@@ -5,6 +5,7 @@ using JalanRaya.Engine.Ui;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Menu;
 using JalanRaya.Game.Trip;
+using JalanRaya.Packages.FileBrowser;
 
 namespace JalanRaya.Game.Content.Screens;
 
@@ -63,7 +64,17 @@ public static partial class MenuScreen
         FocusWalk mapWalk = Walk(map.Rect, loading.Object, share);
         mapWalk.Scattered = true;
         Walk(menu.Shop!.GetComponent<RectNode>()!);
-        Walk(menu.ImageOnPanel!.GetComponent<RectNode>()!);
+        FocusWalk paintWalk = Walk(menu.ImageOnPanel!.GetComponent<RectNode>()!);
+        var found = new List<Button>();
+        garage.Object.GetComponentsInChildren(found, includeInactive: true);
+        foreach (Button pick in found)
+        {
+            if (pick.Name == nameof(MenuManager.CariGambarBody))
+            {
+                pick.OnClick.AddListener(() => WalkFileBrowser(garageWalk, paintWalk));
+            }
+        }
+
         FocusWalk[] walks = [settingsWalk, garageWalk, mapWalk];
         foreach (FocusWalk walk in walks)
         {
@@ -79,6 +90,31 @@ public static partial class MenuScreen
                     shown.Focus(tab);
                 }
             });
+        }
+    }
+
+    // The picture for the paint is picked in the shared file browser, which the gallery opens on the press: its panel
+    // gets a walk of its own the first time (Escape or B cancels it, as the back key does), and the walks beneath wait
+    // while it shows.
+    private static void WalkFileBrowser(params FocusWalk[] beneath)
+    {
+        if (FileBrowserWindow.Instance is not { IsDestroyed: false } browser
+            || browser.Object.Node.Find(FileBrowserWindow.PanelName)?.Object is not { } panel)
+        {
+            return;
+        }
+
+        if (panel.GetComponent<FocusWalk>() is null)
+        {
+            Walk(panel.GetComponent<RectNode>()!);
+        }
+
+        foreach (FocusWalk walk in beneath)
+        {
+            if (Array.IndexOf(walk.Above, panel) < 0)
+            {
+                walk.Above = [.. walk.Above, panel];
+            }
         }
     }
 
