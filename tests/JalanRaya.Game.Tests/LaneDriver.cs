@@ -1,5 +1,6 @@
 using System.Numerics;
 using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Guidance;
 using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Tests;
@@ -7,7 +8,7 @@ namespace JalanRaya.Game.Tests;
 /// <summary>
 /// Drives a trip's vehicle by the input axes along a lane given in the world's fixed frame (a scene position plus
 /// the origin): "Horizontal" steers towards the lane some metres ahead, "Vertical" holds the speed within 5 km/h of
-/// the one asked for. A loop's lane goes round past its last point; an open lane ends there.
+/// the one asked for (the route driver's own steering and pedal). A loop's lane goes round past its last point; an open lane ends there.
 /// </summary>
 internal static class LaneDriver
 {
@@ -32,11 +33,8 @@ internal static class LaneDriver
             k++;
         }
 
-        Vector3 local = vehicle.Node.InverseTransformDirection(lane[k % lane.Count] - p);
-        float angle = MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
         host.Input.ClearEvents();
-        host.Input.SetAxis("Horizontal", "test", Math.Clamp(angle / vehicle.MaxSteerAngle, -1f, 1f));
-        float now = vehicle.Speed * 3.6f;
-        host.Input.SetAxis("Vertical", "test", now < kmh - 5f ? 0.8f : now > kmh + 5f ? -0.3f : 0f);
+        host.Input.SetAxis("Horizontal", "test", RouteDriver.SteerTowards(vehicle, p, lane[k % lane.Count]));
+        host.Input.SetAxis("Vertical", "test", RouteDriver.Pedal(vehicle.Speed * 3.6f, kmh));
     }
 }

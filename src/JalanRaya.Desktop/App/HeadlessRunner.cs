@@ -22,12 +22,19 @@ internal static class HeadlessRunner
         long frames = FramesToRun(session.Options.Frames, session.Autoplay?.LastFrame ?? -1);
         var input = session.Loop.InputFrame;
         var clock = new Stopwatch();
-        for (long f = 0; f < frames && !session.StopRequested; f++)
+        bool limited = session.Options.Frames is not null;
+        for (long f = 0; (f < frames || (!limited && session.Autoplay is { Driving: true })) && !session.StopRequested; f++)
         {
             clock.Restart();
             if (session.Autoplay is { } script)
             {
+                if (script.DroveToTheEnd && !limited)
+                {
+                    break;
+                }
+
                 session.Press(script.Apply((int)Math.Min(f, int.MaxValue), input));
+                script.Drive(session.Scene, input);
             }
             else
             {

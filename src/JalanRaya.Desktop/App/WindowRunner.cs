@@ -173,10 +173,16 @@ internal static class WindowRunner
             session.Platform.ScreenWidth = Raylib.GetScreenWidth();
             session.Platform.ScreenHeight = Raylib.GetScreenHeight();
             UpdateDpi(session);
-            bool scripted = session.Autoplay is { } script && f <= script.LastFrame;
+            if (session.Autoplay is { DroveToTheEnd: true } && frames is null)
+            {
+                break;
+            }
+
+            bool scripted = session.Autoplay is { } script && (f <= script.LastFrame || script.Driving);
             if (scripted)
             {
-                session.Press(session.Autoplay!.Apply((int)f, session.Loop.InputFrame));
+                session.Press(session.Autoplay!.Apply((int)Math.Min(f, int.MaxValue), session.Loop.InputFrame));
+                session.Autoplay.Drive(session.Scene, session.Loop.InputFrame);
             }
             else
             {

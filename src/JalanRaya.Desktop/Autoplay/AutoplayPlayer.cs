@@ -1,12 +1,15 @@
 using System.Numerics;
 using JalanRaya.Engine.Input;
+using JalanRaya.Engine.Scenes;
+using JalanRaya.Game.Guidance;
 
 namespace JalanRaya.Desktop.Autoplay;
 
 /// <summary>
 /// Plays a script into the frame loop: before frame f runs, the lines of frame f change what is held (keys, the
 /// pointer and its button) and queue axis values; the held state is written into the frame's input every frame,
-/// and clicks are handed back for the host to press.
+/// and clicks are handed back for the host to press. A drive line hands the pedals and the wheel to a
+/// <see cref="RouteDriver"/> (<see cref="Drive"/>, after <see cref="Apply"/>) until a drive 0 line.
 /// </summary>
 internal sealed class AutoplayPlayer
 {
@@ -19,6 +22,7 @@ internal sealed class AutoplayPlayer
     private int next;
     private Vector2 pointer;
     private bool pointerDown;
+    private RouteDriver? driver;
 
     public AutoplayPlayer(AutoplayScript script)
     {
@@ -29,6 +33,15 @@ internal sealed class AutoplayPlayer
     public bool Finished => next >= script.Actions.Count;
 
     public int LastFrame => script.LastFrame;
+
+    /// <summary>The route driver of the last drive line, or null (none yet, or a drive 0 line).</summary>
+    public RouteDriver? Driver => driver;
+
+    /// <summary>True while a drive line holds and its trip is not done: the script goes on driving after its last line.</summary>
+    public bool Driving => driver is { Done: false };
+
+    /// <summary>True once every line was played and the driven trip is done (its ticket collected).</summary>
+    public bool DroveToTheEnd => Finished && driver is { Done: true };
 
     /// <summary>
     /// Fills <paramref name="input"/> for frame <paramref name="frame"/> (cleared first) and returns the clicks of
@@ -52,6 +65,16 @@ internal sealed class AutoplayPlayer
                     break;
                 case AutoplayVerb.Axis:
                     QueueAxis(a.Name, a.Value);
+                    break;
+                case AutoplayVerb.Drive:
+                    // A new driver each drive line (a handful a script), none between frames.
+                    driver = a.Value > 0f ? new RouteDriver(a.Value) : null;
+                    if (driver is null)
+                    {
+                        QueueAxis("Horizontal", 0f);
+                        QueueAxis("Vertical", 0f);
+                    }
+
                     break;
                 default:
                     pointer = new Vector2(a.X, a.Y);
@@ -82,6 +105,19 @@ internal sealed class AutoplayPlayer
         input.PointerWindowPosition = pointer;
         input.SetPointerButton(PointerButton.Left, pointerDown);
         return clicks;
+    }
+
+    /// <summary>
+    /// While a drive line holds: the route driver's steering and pedal for this frame (written after the script's own
+    /// axes, so they win) and its presses of the stations' and the finish's buttons.
+    /// </summary>
+    public void Drive(Scene scene, InputFrame input)
+    {
+        // A frame whose lines already wrote nearly every axis a frame holds keeps the script's values.
+        if (axisCount <= InputFrame.MaxAxisWrites - 2)
+        {
+            driver?.Step(scene, input, AxisSources.Autoplay);
+        }
     }
 
     // The last value of an axis in a frame is the one it holds; the script was checked for at most

@@ -79,7 +79,7 @@ internal sealed class AutoplayScript
 
         if (w.Length < 2)
         {
-            throw new AutoplayParseException(line, "a verb is missing after the frame (click, key, axis or pointer)");
+            throw new AutoplayParseException(line, "a verb is missing after the frame (click, key, axis, pointer or drive)");
         }
 
         string verb = w[1];
@@ -144,8 +144,24 @@ internal sealed class AutoplayScript
                     return new AutoplayAction(line, frame, AutoplayVerb.Pointer) { X = x, Y = y, Phase = phase };
                 }
 
+            case "drive":
+                {
+                    if (w.Length != 3)
+                    {
+                        throw new AutoplayParseException(line, "drive needs a speed in km/h, or 0 to stop driving: 'drive 80'");
+                    }
+
+                    float kmh = Number(line, w[2], "drive speed");
+                    if (kmh < 0f || kmh > 200f)
+                    {
+                        throw new AutoplayParseException(line, $"drive speed {w[2]} is not between 0 and 200 km/h");
+                    }
+
+                    return new AutoplayAction(line, frame, AutoplayVerb.Drive) { Value = kmh };
+                }
+
             default:
-                throw new AutoplayParseException(line, $"unknown verb '{verb}' (click, key, axis or pointer)");
+                throw new AutoplayParseException(line, $"unknown verb '{verb}' (click, key, axis, pointer or drive)");
         }
     }
 

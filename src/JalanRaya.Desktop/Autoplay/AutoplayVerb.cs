@@ -13,4 +13,7 @@ internal enum AutoplayVerb
 
     /// <summary>Move the pointer and press, move or release it.</summary>
     Pointer,
+
+    /// <summary>Drive the trip's vehicle along the GPS's route at a speed (km/h), or stop driving (0).</summary>
+    Drive,
 }

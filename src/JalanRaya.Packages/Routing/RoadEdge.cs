@@ -110,7 +110,9 @@ public sealed class RoadEdge
         return MathF.Sqrt(best);
     }
 
-    internal static float SegmentDistanceSquared(Vector3 a3, Vector3 b3, Vector3 p3, out float t)
+    /// <summary>Squared level distance (x and z) from <paramref name="p3"/> to the segment from <paramref name="a3"/> to
+    /// <paramref name="b3"/>; <paramref name="t"/> is the share of the way along it of the nearest point.</summary>
+    public static float SegmentDistanceSquared(Vector3 a3, Vector3 b3, Vector3 p3, out float t)
     {
         var a = new Vector2(a3.X, a3.Z);
         var ab = new Vector2(b3.X, b3.Z) - a;

@@ -8,7 +8,7 @@ public sealed class AutoplayScriptTests
     [Fact]
     public void Parse_ReadsEveryVerb_SkippingBlankLinesAndComments()
     {
-        const string text = "# a comment\n\n10  click TombolPlay\r\n200 axis Vertical 1   # hold\n320 axis Mouse X -0.25\n330 key C down\n334\tkey C up\n340 pointer 960.5 540 down\n345 pointer 1000 540 move\n350 pointer 1000 540 up\n";
+        const string text = "# a comment\n\n10  click TombolPlay\r\n200 axis Vertical 1   # hold\n320 axis Mouse X -0.25\n330 key C down\n334\tkey C up\n340 pointer 960.5 540 down\n345 pointer 1000 540 move\n350 pointer 1000 540 up\n360 drive 80\n400 drive 0\n";
 
         AutoplayScript s = AutoplayScript.Parse(text);
 
@@ -21,8 +21,10 @@ public sealed class AutoplayScriptTests
             a => Assert.Equal(new AutoplayAction(7, 334, AutoplayVerb.Key) { Key = Key.C, Down = false }, a),
             a => Assert.Equal(new AutoplayAction(8, 340, AutoplayVerb.Pointer) { X = 960.5f, Y = 540f, Phase = PointerPhase.Down }, a),
             a => Assert.Equal(new AutoplayAction(9, 345, AutoplayVerb.Pointer) { X = 1000f, Y = 540f, Phase = PointerPhase.Move }, a),
-            a => Assert.Equal(new AutoplayAction(10, 350, AutoplayVerb.Pointer) { X = 1000f, Y = 540f, Phase = PointerPhase.Up }, a));
-        Assert.Equal(350, s.LastFrame);
+            a => Assert.Equal(new AutoplayAction(10, 350, AutoplayVerb.Pointer) { X = 1000f, Y = 540f, Phase = PointerPhase.Up }, a),
+            a => Assert.Equal(new AutoplayAction(11, 360, AutoplayVerb.Drive) { Value = 80f }, a),
+            a => Assert.Equal(new AutoplayAction(12, 400, AutoplayVerb.Drive) { Value = 0f }, a));
+        Assert.Equal(400, s.LastFrame);
     }
 
     [Theory]
@@ -69,6 +71,10 @@ public sealed class AutoplayScriptTests
     [InlineData("10 pointer x 2 down", 1, "pointer x 'x' is not a number")]
     [InlineData("10 pointer 1 Infinity down", 1, "pointer y 'Infinity' is not a number")]
     [InlineData("10 pointer 1 2 click", 1, "pointer wants down, move or up, not 'click'")]
+    [InlineData("10 drive", 1, "drive needs a speed in km/h, or 0")]
+    [InlineData("10 drive fast", 1, "drive speed 'fast' is not a number")]
+    [InlineData("10 drive -5", 1, "drive speed -5 is not between 0 and 200 km/h")]
+    [InlineData("10 drive 300", 1, "drive speed 300 is not between 0 and 200 km/h")]
     [InlineData("# start\n10 click A\n\n5 click B", 4, "frame 5 comes after frame 10")]
     [InlineData("10 click A\n10 click B\n11 axis Jump", 3, "axis needs a name and a value")]
     public void Parse_StopsAtTheFirstBadLine_WithItsNumberAndWhy(string text, int line, string reason)

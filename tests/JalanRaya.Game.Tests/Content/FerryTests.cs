@@ -5,6 +5,7 @@ using JalanRaya.Game.Boats;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Content.World.Network;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Guidance;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.VehiclePhysics;
 
@@ -55,6 +56,30 @@ public sealed class FerryTests
         Assert.True(ashore, $"stuck {Along():0.0} m along");
         Assert.False(sea.Failed);
         Assert.False(player.GetComponent<RigidBody>()!.IsKinematic);
+    }
+
+    // The route driver from the Java quay: slows on the quay, stops on the deck, stands while the ferry crosses,
+    // drives off on Bali and on along the route to Denpasar's finish.
+    [Fact]
+    public void TheRouteDriver_FromTheJavaQuay_RidesTheFerry_AndDrivesOnToDenpasar()
+    {
+        (HeadlessHost host, SceneObject player, _, Strait strait) = TripAtTheJavaQuay();
+        Ferry ferry = host.Scene.Find(NetworkWorld.FerryName)!.GetComponent<Ferry>()!;
+        SensorLaut sea = host.Scene.FindObjectOfType<SensorLaut>()!;
+        GameManager game = host.Scene.FindWithTag(Tags.Manager)!.GetComponent<GameManager>()!;
+        var driver = new RouteDriver(60f);
+        bool arrived = host.StepUntil(() =>
+        {
+            host.Input.ClearEvents();
+            driver.Step(host.Scene, host.Input, "test");
+            return game.FinishA || sea.Failed;
+        }, 50 * 600);
+
+        Vector3 at = player.Node.Position + host.Scene.Origin;
+        Assert.False(sea.Failed, $"into the sea at {Vector3.Dot(at - strait.Middle, strait.Along):0.0} m along the strait");
+        Assert.Equal(1, ferry.Crossings);
+        Assert.Equal(1, driver.Crossings);
+        Assert.True(arrived, $"never reached Denpasar; stopped at {at}, {driver.Task}");
     }
 
     [Fact]

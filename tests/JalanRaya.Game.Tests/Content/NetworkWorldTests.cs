@@ -6,8 +6,6 @@ using JalanRaya.Game.Content.World.Network;
 using JalanRaya.Game.Economy;
 using JalanRaya.Game.Guidance;
 using JalanRaya.Game.Trip;
-using JalanRaya.Packages.Routing;
-using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Tests.GameContent;
 
@@ -19,10 +17,11 @@ public sealed class NetworkWorldTests
         ClassWideState.Reset();
     }
 
-    // Jakarta to Surabaya, 16 km (more than a tank's 9 km): along the route's left lane at about 75 km/h, into the rest
-    // area on the toll road past Cirebon to fill up and pay, back onto the route and on to the finish.
+    // Jakarta to Surabaya, 16 km (more than a tank's 9 km), by the route driver: along the GPS route's left lane,
+    // into a station on the way when the tank runs low to fill up and pay through its buttons, back onto the route and
+    // on to the finish, where it collects the ticket.
     [Fact]
-    public void JakartaToSurabaya_AlongThePlannedRoute_FillingUpAtARestArea_ReachesTheFinish_CountingTheRoutesLength()
+    public void JakartaToSurabaya_TheRouteDriverFillsUpOnTheWay_ReachesTheFinish_CountingTheRoutesLength()
     {
         var store = TripStores.Returning();
         store.SetString(StoreKeys.Peta, Worlds.Network);
@@ -31,51 +30,51 @@ public sealed class NetworkWorldTests
         store.SetString(StoreKeys.Traffic, "Low");
         var host = new HeadlessHost(settings: store) { FrameSeconds = 1f / 50f };
         host.Scene.Scenes.Register(GamePlayScene.Name, s => GamePlayScene.BuildInSteps(s, Worlds.BuildInSteps));
+        host.Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });
         host.Scene.Scenes.Load(GamePlayScene.Name);
         host.Step(100);
 
         GameManager game = host.Scene.FindWithTag(Tags.Manager)!.GetComponent<GameManager>()!;
         SceneObject player = host.Scene.FindWithTag(Tags.Player)!;
-        VehicleController vehicle = player.GetComponent<VehicleController>()!;
         RouteGuide guide = host.Scene.Find(RouteGuidance.GuideName)!.GetComponent<RouteGuide>()!;
         TileStreamer ground = host.Scene.Find(NetworkTiles.StreamerName)!.GetComponent<TileStreamer>()!;
-        Route route = guide.Route!;
-        float planned = route.Length;
-        Vector3[] lane = Lane(route.Points, 3.6f);
-        NetworkPlan plan = JavaNetwork.Plan();
-        NetworkStation rest = plan.Stations.Last(s => s.RestArea && JavaNetwork.Roads[s.Road].Name == "Tol Cirebon-Semarang");
-        Vector3 pumps = host.Scene.Find("Rest Area " + (plan.Stations.ToList().IndexOf(rest) + 1))!.Node.Position + host.Scene.Origin;
-        Vector3 Here() => player.Node.Position + host.Scene.Origin;
+        float planned = guide.Route!.Length;
+        var driver = new RouteDriver(75f);
         var prompts = new HashSet<string>();
         int unready = 0;
-        bool Watch()
+        long driverBytes = 0;
+        long[] byTask = new long[8];
+        float lowest = GameManager.TankLitres;
+        bool arrived = host.StepUntil(() =>
         {
-            prompts.Add(guide.prompt!.Text);
-            unready += ground.IsReady(player.Node.Position) ? 0 : 1;
-            return false;
-        }
+            host.Input.ClearEvents();
+            // A step that pressed a button ran the game's handler (the bill logs its line): not the driver's bytes.
+            int presses = driver.Presses;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            driver.Step(host.Scene, host.Input, "test");
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            driverBytes += host.Scene.Time.FrameCount > 200 && driver.Presses == presses ? b : 0;
+            byTask[(int)driver.Task] += driver.Presses == presses ? b : 0;
+            if (!game.FinishA)
+            {
+                prompts.Add(guide.prompt!.Text);
+                unready += ground.IsReady(player.Node.Position) ? 0 : 1;
+                lowest = MathF.Min(lowest, game.TotalBBM);
+            }
 
-        // To 70 m before the rest area, then off the road to its pumps.
-        Assert.True(host.StepUntil(() => { LaneDriver.Step(host, vehicle, lane, 75f, loop: false, ahead: 14f); Watch(); return Vector3.Distance(Here(), rest.Position) < 70f; }, 50 * 600), "never came to the rest area");
-        Vector3[] inWay = Line(Here(), pumps);
-        Assert.True(host.StepUntil(() => { LaneDriver.Step(host, vehicle, inWay, 20f, loop: false); Watch(); return game.collidedA && Vector3.Distance(Here(), pumps) < 4f; }, 50 * 60), $"never stood at the pumps, {Vector3.Distance(Here(), pumps):0.0} m off");
-        Assert.True(host.StepUntil(() => { host.Input.ClearEvents(); host.Input.SetAxis("Vertical", "test", vehicle.Speed > 0.2f ? -0.6f : 0f); return vehicle.Speed < 0.2f; }, 50 * 10));
-        float before = game.TotalBBM;
-        Assert.True(host.Scene.Ui.Click(nameof(GameManager.IsiBBM)));
-        Assert.True(host.StepUntil(() => !game.sapi, 50 * 40), "the tank never filled");
-        Assert.True(host.Scene.Ui.Click(nameof(GameManager.TotalDong)));
-        Assert.True(before < 75f && game.TotalBBM > GameManager.TankLitres - 0.5f, $"{before:0.0} litres before, {game.TotalBBM:0.0} after");
-
-        // Back onto the route 80 m on, and to the finish.
-        int back = Array.FindIndex(lane, p => Vector3.Distance(p, rest.Position) < 100f && Vector3.Dot(p - rest.Position, plan.Graph.Edge(plan.RoadEdges[rest.Road]).DirectionAt(rest.Along)) > 60f);
-        Vector3[] outWay = Line(Here(), lane[back]);
-        Assert.True(host.StepUntil(() => { LaneDriver.Step(host, vehicle, outWay, 30f, loop: false); Watch(); return Vector3.Distance(Here(), lane[back]) < 8f; }, 50 * 60));
-        bool arrived = host.StepUntil(() => { LaneDriver.Step(host, vehicle, lane, 75f, loop: false, ahead: 14f); Watch(); return game.FinishA; }, 50 * 600);
-
-        Assert.True(arrived, $"the finish was never reached; the vehicle stopped at {Here()}");
-        Assert.Equal(0, unready);
-        Assert.True(host.Scene.OriginShifts >= 5, $"{host.Scene.OriginShifts} shifts");
+            return game.FinishA;
+        }, 50 * 1200);
+        Vector3 stopped = player.Node.Position + host.Scene.Origin;
         double counted = game.distanceTravelled * GameManager.DistanceDivisor;
+        bool collected = host.StepUntil(() => { host.Input.ClearEvents(); driver.Step(host.Scene, host.Input, "test"); return driver.Done; }, 50 * 20);
+
+        Assert.True(arrived, $"the finish was never reached; the vehicle stopped at {stopped}, {driver.Task}, {game.TotalBBM:0.0} litres");
+        Assert.True(collected, "the ticket was never collected (TERIMA ONGKOS)");
+        Assert.True(driver.FuelStops >= 1, "never filled up");
+        Assert.True(lowest > 20f, $"the tank ran down to {lowest:0.0} litres");
+        Assert.Equal(0, unready);
+        Assert.True(driverBytes == 0, string.Join(",", byTask));
+        Assert.True(host.Scene.OriginShifts >= 5, $"{host.Scene.OriginShifts} shifts");
         Assert.True(Math.Abs(counted - planned) < planned * 0.01, $"counted {counted:0} m, the route {planned:0} m");
         Assert.Contains(prompts, p => p.Contains("Belok", StringComparison.Ordinal));
     }
@@ -109,30 +108,5 @@ public sealed class NetworkWorldTests
         Assert.True(built > 100, $"{built} tiles built in the pass");
         Assert.True(host.Scene.OriginShifts > 10, $"{host.Scene.OriginShifts} shifts");
         Assert.True(allocated == 0, $"{allocated:N0} bytes in the second pass");
-    }
-
-    // A straight way between two points, a point every 2 m.
-    private static Vector3[] Line(Vector3 from, Vector3 to)
-    {
-        int n = Math.Max(1, (int)(Vector3.Distance(from, to) / 2f));
-        var line = new Vector3[n + 1];
-        for (int i = 0; i <= n; i++)
-        {
-            line[i] = Vector3.Lerp(from, to, (float)i / n);
-        }
-
-        return line;
-    }
-
-    private static Vector3[] Lane(IReadOnlyList<Vector3> line, float left)
-    {
-        var lane = new Vector3[line.Count];
-        for (int i = 0; i < line.Count; i++)
-        {
-            Vector3 f = line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)];
-            lane[i] = line[i] - (Vector3.Normalize(new Vector3(f.Z, 0f, -f.X)) * left);
-        }
-
-        return lane;
     }
 }
