@@ -61,6 +61,7 @@ public sealed class VehicleSounds : Behaviour
     private AudioSource? effects;
     private float load;
     private float hornLevel;
+    private long clockStoodFrame = -1;
     private float engineLevel = 1f;
     private int lastGear;
     private bool rolling;
@@ -153,7 +154,14 @@ public sealed class VehicleSounds : Behaviour
         road.Volume = RoadVolume * Math.Clamp(speed / 25f, 0f, 1f) * muffled;
         road.Pitch = 0.7f + Math.Clamp(speed / 40f, 0f, 0.6f);
 
-        bool held = driven && Scene.Input.GetKey(hornKey);
+        // Not while the clock stands, nor in the frame after: on the pause menu the pad's B (the horn's button) resumes.
+        long frame = Scene.Time.FrameCount;
+        if (Time.TimeScale == 0f)
+        {
+            clockStoodFrame = frame;
+        }
+
+        bool held = driven && frame - clockStoodFrame > 1 && Scene.Input.GetKey(hornKey);
         float tau = held ? HornAttack : HornRelease;
         hornLevel = dt > 0f ? hornLevel + (((held ? 1f : 0f) - hornLevel) * (1f - MathF.Exp(-dt / tau))) : (held ? 1f : 0f);
         if (!held && hornLevel < 0.001f)

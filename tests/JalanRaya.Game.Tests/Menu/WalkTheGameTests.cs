@@ -3,6 +3,7 @@ using JalanRaya.Engine.Input;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Storage;
 using JalanRaya.Game.Economy;
+using JalanRaya.Game.Living;
 using JalanRaya.Game.Menu;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.VehiclePhysics;
@@ -212,6 +213,7 @@ public sealed class WalkTheGameTests
         Press(f, GamepadButton.B);
         Assert.False(f.Shown("PanelPause"));
         Assert.Equal(1f, f.Scene.Time.TimeScale);
+        Assert.Equal(0f, f.Scene.FindWithTag(Tags.Player)!.GetComponent<VehicleSounds>()!.Horn!.Volume); // B resumed; it did not also blow the horn
 
         PutOnTheFinish(f);
         Press(f, GamepadButton.DpadDown);
