@@ -209,7 +209,8 @@ internal static class DesktopApp
             FrameMsP50: session.FrameTimes.Percentile(50),
             FrameMsP95: session.FrameTimes.Percentile(95),
             FrameMsP99: session.FrameTimes.Percentile(99),
-            Errors: session.Log.ErrorCount);
+            Errors: session.Log.ErrorCount,
+            FramesOver33Ms: session.FrameTimes.CountAtLeast(33));
     }
 
     private static int BadInput(TextWriter stderr, string message)

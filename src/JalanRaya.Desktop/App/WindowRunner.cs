@@ -183,6 +183,11 @@ internal static class WindowRunner
             {
                 session.Press(session.Autoplay!.Apply((int)Math.Min(f, int.MaxValue), session.Loop.InputFrame));
                 session.Autoplay.Drive(session.Scene, session.Loop.InputFrame);
+                IReadOnlyList<string> shots = session.Autoplay.Shots();
+                for (int i = 0; i < shots.Count; i++)
+                {
+                    capture.RequestCapture(shots[i], null);
+                }
             }
             else
             {

@@ -1,4 +1,5 @@
 using JalanRaya.Engine.Input;
+using JalanRaya.Game.Guidance;
 
 namespace JalanRaya.Desktop.Autoplay;
 
@@ -22,4 +23,7 @@ internal sealed record AutoplayAction(int Line, int Frame, AutoplayVerb Verb)
     public float Y { get; init; }
 
     public PointerPhase Phase { get; init; }
+
+    /// <summary>For shot: the route driver's moment to wait for, or null for the line's own frame.</summary>
+    public DriverMoment? Moment { get; init; }
 }

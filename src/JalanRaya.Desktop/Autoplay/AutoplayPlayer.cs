@@ -23,6 +23,8 @@ internal sealed class AutoplayPlayer
     private Vector2 pointer;
     private bool pointerDown;
     private RouteDriver? driver;
+    private readonly List<AutoplayAction> waitingShots = new();
+    private readonly List<string> shots = new();
 
     public AutoplayPlayer(AutoplayScript script)
     {
@@ -50,6 +52,7 @@ internal sealed class AutoplayPlayer
     public IReadOnlyList<AutoplayAction> Apply(int frame, InputFrame input)
     {
         clicks.Clear();
+        shots.Clear();
         input.Clear();
         axisCount = 0;
         while (next < script.Actions.Count && script.Actions[next].Frame <= frame)
@@ -65,6 +68,17 @@ internal sealed class AutoplayPlayer
                     break;
                 case AutoplayVerb.Axis:
                     QueueAxis(a.Name, a.Value);
+                    break;
+                case AutoplayVerb.Shot:
+                    if (a.Moment is null)
+                    {
+                        shots.Add(a.Name);
+                    }
+                    else
+                    {
+                        waitingShots.Add(a);
+                    }
+
                     break;
                 case AutoplayVerb.Drive:
                     // A new driver each drive line (a handful a script), none between frames.
@@ -118,6 +132,22 @@ internal sealed class AutoplayPlayer
         {
             driver?.Step(scene, input, AxisSources.Autoplay);
         }
+    }
+
+    /// <summary>Screenshots to take this frame (paths): the shot lines of the frame, and those waiting for a moment
+    /// of the route driver that came this frame. Call after <see cref="Drive"/>.</summary>
+    public IReadOnlyList<string> Shots()
+    {
+        for (int i = waitingShots.Count - 1; i >= 0 && driver is not null; i--)
+        {
+            if (driver.Moment == waitingShots[i].Moment)
+            {
+                shots.Add(waitingShots[i].Name);
+                waitingShots.RemoveAt(i);
+            }
+        }
+
+        return shots;
     }
 
     // The last value of an axis in a frame is the one it holds; the script was checked for at most

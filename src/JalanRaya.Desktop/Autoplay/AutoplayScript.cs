@@ -1,5 +1,6 @@
 using System.Globalization;
 using JalanRaya.Engine.Input;
+using JalanRaya.Game.Guidance;
 
 namespace JalanRaya.Desktop.Autoplay;
 
@@ -79,7 +80,7 @@ internal sealed class AutoplayScript
 
         if (w.Length < 2)
         {
-            throw new AutoplayParseException(line, "a verb is missing after the frame (click, key, axis, pointer or drive)");
+            throw new AutoplayParseException(line, "a verb is missing after the frame (click, key, axis, pointer, drive or shot)");
         }
 
         string verb = w[1];
@@ -144,6 +145,27 @@ internal sealed class AutoplayScript
                     return new AutoplayAction(line, frame, AutoplayVerb.Pointer) { X = x, Y = y, Phase = phase };
                 }
 
+            case "shot":
+                {
+                    if (w.Length is not (3 or 4))
+                    {
+                        throw new AutoplayParseException(line, "shot needs a path, or a moment and a path: 'shot Pumps /tmp/pumps.png'");
+                    }
+
+                    DriverMoment? moment = null;
+                    if (w.Length == 4)
+                    {
+                        if (!Enum.TryParse(w[2], ignoreCase: false, out DriverMoment m) || !Enum.IsDefined(m) || Enum.GetName(m) != w[2])
+                        {
+                            throw new AutoplayParseException(line, $"unknown moment '{w[2]}' ({string.Join(", ", Enum.GetNames<DriverMoment>())})");
+                        }
+
+                        moment = m;
+                    }
+
+                    return new AutoplayAction(line, frame, AutoplayVerb.Shot) { Name = w[^1], Moment = moment };
+                }
+
             case "drive":
                 {
                     if (w.Length != 3)
@@ -161,7 +183,7 @@ internal sealed class AutoplayScript
                 }
 
             default:
-                throw new AutoplayParseException(line, $"unknown verb '{verb}' (click, key, axis, pointer or drive)");
+                throw new AutoplayParseException(line, $"unknown verb '{verb}' (click, key, axis, pointer, drive or shot)");
         }
     }
 

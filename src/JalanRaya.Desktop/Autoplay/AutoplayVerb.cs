@@ -16,4 +16,7 @@ internal enum AutoplayVerb
 
     /// <summary>Drive the trip's vehicle along the GPS's route at a speed (km/h), or stop driving (0).</summary>
     Drive,
+
+    /// <summary>A screenshot to a path: at the line's frame, or when the route driver next comes to a moment.</summary>
+    Shot,
 }

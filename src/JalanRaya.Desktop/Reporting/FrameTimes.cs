@@ -63,6 +63,19 @@ internal sealed class FrameTimes
         return longest;
     }
 
+    /// <summary>Frames of <paramref name="milliseconds"/> or longer (to the histogram's step).</summary>
+    public int CountAtLeast(double milliseconds)
+    {
+        int from = milliseconds <= 0 ? 0 : milliseconds >= CoarseLimitMs ? counts.Length : Bucket(milliseconds);
+        int n = overLimit;
+        for (int i = from; i < counts.Length; i++)
+        {
+            n += counts[i];
+        }
+
+        return n;
+    }
+
     private static int Bucket(double ms) => ms < FineLimitMs
         ? (int)Math.Floor(ms * FineSteps)
         : FineBuckets + (int)Math.Floor(ms) - FineLimitMs;

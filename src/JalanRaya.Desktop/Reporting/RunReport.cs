@@ -17,4 +17,5 @@ internal sealed record RunReport(
     double FrameMsP50,
     double FrameMsP95,
     double FrameMsP99,
-    int Errors);
+    int Errors,
+    int FramesOver33Ms = 0);

@@ -8,7 +8,8 @@ namespace JalanRaya.Desktop.Reporting;
 /// <summary>
 /// Writes the report as JSON with these keys, in this order: scene, frames, gameTime, wallet, store (key →
 /// {"type", "value"}), vehicle ({"position": [x, y, z], "speedKmh", "kinematic"} or null), camera, ui ({"active":
-/// [...], "labels": {name: text}}), frameMs ({"p50", "p95", "p99"}), errors.
+/// [...], "labels": {name: text}}), frameMs ({"p50", "p95", "p99", "over33"}: "over33" counts
+/// the frames of 33 ms or more), errors.
 /// </summary>
 internal static class RunReportWriter
 {
@@ -106,6 +107,7 @@ internal static class RunReportWriter
             w.WriteNumber("p50", Math.Round(r.FrameMsP50, 3));
             w.WriteNumber("p95", Math.Round(r.FrameMsP95, 3));
             w.WriteNumber("p99", Math.Round(r.FrameMsP99, 3));
+            w.WriteNumber("over33", r.FramesOver33Ms);
             w.WriteEndObject();
             w.WriteNumber("errors", r.Errors);
             w.WriteEndObject();

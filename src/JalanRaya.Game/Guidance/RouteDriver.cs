@@ -8,6 +8,24 @@ using JalanRaya.Packages.VehiclePhysics;
 
 namespace JalanRaya.Game.Guidance;
 
+/// <summary>A moment of a driven trip, for a screenshot: the frame it comes in, <see cref="RouteDriver.Moment"/> holds it.</summary>
+public enum DriverMoment
+{
+    None,
+
+    /// <summary>A turn at a junction 150 m ahead (the GPS prompts "Belok").</summary>
+    Junction,
+
+    /// <summary>Stopped at the pumps, filling up.</summary>
+    Pumps,
+
+    /// <summary>On the ferry's deck, the ferry under way.</summary>
+    Ferry,
+
+    /// <summary>At the finish, stopped.</summary>
+    Finish,
+}
+
 /// <summary>What the route driver is doing.</summary>
 public enum DriverTask
 {
@@ -73,7 +91,8 @@ public sealed class RouteDriver
     private int stationIndex;
     private int exitPhase;
     private int crossingsAtBoarding;
-    private bool clickedPay, clickedTicket, offTheDeck;
+    private bool clickedPay, clickedTicket, offTheDeck, pumpsShown, ferryShown;
+    private float junctionShown = -1f;
 
     public RouteDriver(float cruiseKmh)
     {
@@ -82,6 +101,10 @@ public sealed class RouteDriver
     }
 
     public DriverTask Task { get; private set; }
+
+    /// <summary>The moment that came this frame, or <see cref="DriverMoment.None"/>; each comes once per stop, ride,
+    /// junction and finish.</summary>
+    public DriverMoment Moment { get; private set; }
 
     /// <summary>Where the driver steers to (the world's fixed frame).</summary>
     public Vector3 Aim { get; private set; }
@@ -112,6 +135,7 @@ public sealed class RouteDriver
             return;
         }
 
+        Moment = DriverMoment.None;
         float dt = current.Time.DeltaTime;
         Vector3 here = player.Node.Position + current.Origin;
         float kmh = vehicle.Speed * 3.6f;
@@ -179,6 +203,7 @@ public sealed class RouteDriver
         VehicleController v = vehicle!;
         if (g.FinishA || Task == DriverTask.Arrived)
         {
+            Moment = Task != DriverTask.Arrived ? DriverMoment.Finish : DriverMoment.None;
             Task = DriverTask.Arrived;
             if (MathF.Abs(kmh) < 1f && !clickedTicket && Press(nameof(GameManager.TotalOngkos)))
             {
@@ -227,6 +252,8 @@ public sealed class RouteDriver
 
                 if (g.sapi)
                 {
+                    Moment = g.TotalBBM > RefuelBelowLitres + 10f && !pumpsShown ? DriverMoment.Pumps : DriverMoment.None;
+                    pumpsShown |= Moment == DriverMoment.Pumps;
                     return (0f, 0f);
                 }
 
@@ -243,6 +270,7 @@ public sealed class RouteDriver
                     if (clickedPay)
                     {
                         FuelStops++;
+                        pumpsShown = false;
                         Task = DriverTask.BackToRoute;
                         exitPhase = 0;
                         stuckFor = 0f;
@@ -266,6 +294,8 @@ public sealed class RouteDriver
                     break;
                 }
 
+                Moment = ferry.Crossing && !ferryShown && ferry.Crossing ? DriverMoment.Ferry : DriverMoment.None;
+                ferryShown |= Moment == DriverMoment.Ferry;
                 return (0f, kmh > 0.5f ? -0.6f : 0f);
         }
 
@@ -314,6 +344,14 @@ public sealed class RouteDriver
                 Task = DriverTask.Aboard;
                 return (0f, -0.6f);
             }
+        }
+
+        // The junction's moment: a turn prompted 150 m ahead, once for each junction.
+        Manoeuvre next = gd.Tracker.Next;
+        if (next.Turn is Turn.Left or Turn.Right && gd.Tracker.ToNext < 150f && next.At != junctionShown)
+        {
+            junctionShown = next.At;
+            Moment = DriverMoment.Junction;
         }
 
         float lane = toDock < 90f ? 0f : LaneOffset(route, at);

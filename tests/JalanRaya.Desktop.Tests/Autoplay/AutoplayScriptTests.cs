@@ -8,7 +8,7 @@ public sealed class AutoplayScriptTests
     [Fact]
     public void Parse_ReadsEveryVerb_SkippingBlankLinesAndComments()
     {
-        const string text = "# a comment\n\n10  click TombolPlay\r\n200 axis Vertical 1   # hold\n320 axis Mouse X -0.25\n330 key C down\n334\tkey C up\n340 pointer 960.5 540 down\n345 pointer 1000 540 move\n350 pointer 1000 540 up\n360 drive 80\n400 drive 0\n";
+        const string text = "# a comment\n\n10  click TombolPlay\r\n200 axis Vertical 1   # hold\n320 axis Mouse X -0.25\n330 key C down\n334\tkey C up\n340 pointer 960.5 540 down\n345 pointer 1000 540 move\n350 pointer 1000 540 up\n360 drive 80\n400 drive 0\n400 shot /tmp/a.png\n400 shot Pumps /tmp/b.png\n";
 
         AutoplayScript s = AutoplayScript.Parse(text);
 
@@ -23,7 +23,9 @@ public sealed class AutoplayScriptTests
             a => Assert.Equal(new AutoplayAction(9, 345, AutoplayVerb.Pointer) { X = 1000f, Y = 540f, Phase = PointerPhase.Move }, a),
             a => Assert.Equal(new AutoplayAction(10, 350, AutoplayVerb.Pointer) { X = 1000f, Y = 540f, Phase = PointerPhase.Up }, a),
             a => Assert.Equal(new AutoplayAction(11, 360, AutoplayVerb.Drive) { Value = 80f }, a),
-            a => Assert.Equal(new AutoplayAction(12, 400, AutoplayVerb.Drive) { Value = 0f }, a));
+            a => Assert.Equal(new AutoplayAction(12, 400, AutoplayVerb.Drive) { Value = 0f }, a),
+            a => Assert.Equal(new AutoplayAction(13, 400, AutoplayVerb.Shot) { Name = "/tmp/a.png" }, a),
+            a => Assert.Equal(new AutoplayAction(14, 400, AutoplayVerb.Shot) { Name = "/tmp/b.png", Moment = Game.Guidance.DriverMoment.Pumps }, a));
         Assert.Equal(400, s.LastFrame);
     }
 
@@ -71,6 +73,8 @@ public sealed class AutoplayScriptTests
     [InlineData("10 pointer x 2 down", 1, "pointer x 'x' is not a number")]
     [InlineData("10 pointer 1 Infinity down", 1, "pointer y 'Infinity' is not a number")]
     [InlineData("10 pointer 1 2 click", 1, "pointer wants down, move or up, not 'click'")]
+    [InlineData("10 shot", 1, "shot needs a path, or a moment and a path")]
+    [InlineData("10 shot Pompa /tmp/a.png", 1, "unknown moment 'Pompa' (None, Junction, Pumps, Ferry, Finish)")]
     [InlineData("10 drive", 1, "drive needs a speed in km/h, or 0")]
     [InlineData("10 drive fast", 1, "drive speed 'fast' is not a number")]
     [InlineData("10 drive -5", 1, "drive speed -5 is not between 0 and 200 km/h")]

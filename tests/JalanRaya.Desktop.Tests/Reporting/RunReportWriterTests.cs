@@ -123,6 +123,21 @@ public sealed class RunReportWriterTests
         Assert.Equal(expected, times.Percentile(p));
     }
 
+    [Theory]
+    [InlineData(new double[] { 16.6, 32.99, 33, 40, 250.7, 12000 }, 4)]
+    [InlineData(new double[] { 16.6, 20 }, 0)]
+    [InlineData(new double[] { }, 0)]
+    public void FrameTimes_CountAtLeast33_CountsTheLongFrames_OverEveryRange(double[] ms, int expected)
+    {
+        var times = new FrameTimes();
+        foreach (double m in ms)
+        {
+            times.Add(m);
+        }
+
+        Assert.Equal(expected, times.CountAtLeast(33));
+    }
+
     [Fact]
     public void FrameTimes_KeepTheSameMemory_HoweverLongTheRun()
     {
