@@ -16,7 +16,8 @@ namespace JalanRaya.Desktop.App;
 /// <summary>
 /// --bench-render: frames per second of the reference scene (<see cref="ReferenceScene"/>) at 1280×720 and of an
 /// empty frame, unthrottled, with the bytes the frame loop allocated per frame once warm (it should be 0); then the
-/// real trip on the long-distance world at Low and at High (mirror and mini map on, the vehicle under way), with the
+/// real trip on the long-distance world dry at Low and at High and in a downpour at Low (mirror and mini map on, the
+/// vehicle under way), with the
 /// triangles, draw calls and texture passes of its frames, which do not depend on how busy the machine is; and play
 /// pressed in the garage → the first drivable frame drawn, with its phases (the second's wait, the build's frames, the
 /// switch, the first frame of the trip with its uploads).
@@ -52,6 +53,14 @@ internal static class RenderBench
                 return DesktopApp.ExitOk;
             }
 
+            // BENCH_RENDER_ONLY=trip: only the trip cases (dry at Low and High, a downpour at Low).
+            bool tripOnly = Environment.GetEnvironmentVariable("BENCH_RENDER_ONLY") == "trip";
+            if (tripOnly)
+            {
+                MeasureTrips(stdout, renderer);
+                return DesktopApp.ExitOk;
+            }
+
             Result empty = Measure(renderer, platform, ReferenceScene.EmptyName);
             Result reference = Measure(renderer, platform, ReferenceScene.Name);
             string gl = Rlgl.GetVersion().ToString();
@@ -61,12 +70,7 @@ internal static class RenderBench
                 $"bench-render empty: {empty.Fps:0.0} fps ({1000.0 / empty.Fps:0.00} ms/frame), {empty.BytesPerFrame:0} bytes allocated a frame"));
             PrintLoad(stdout, MeasureLoad(renderer, out GameLoop loaded));
             stdout.WriteLine("bench-render crash: " + MeasureCrash(loaded));
-            foreach (string level in new[] { "Low", "High" })
-            {
-                TripResult trip = MeasureTrip(renderer, level);
-                stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"bench-render trip {level}: {trip.Fps:0.0} fps ({1000.0 / trip.Fps:0.00} ms/frame, p99 {trip.P99Ms:0.0} ms), {trip.Triangles / (double)MeasuredFrames:0} triangles and {trip.DrawCalls / (double)MeasuredFrames:0} draw calls a frame, {trip.TexturePasses / (double)MeasuredFrames:0.00} texture passes a frame (at most {trip.MaxTexturePasses} in one), {trip.BytesPerFrame:0} bytes allocated a frame, {MeasuredFrames} frames"));
-            }
+            MeasureTrips(stdout, renderer);
             return DesktopApp.ExitOk;
         }
         finally
@@ -74,6 +78,18 @@ internal static class RenderBench
             painter.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The trip dry at Low and at High, and at Low in a downpour (streaks, drops on the glass, wet road).</summary>
+    private static void MeasureTrips(TextWriter stdout, RaylibRenderer renderer)
+    {
+        foreach ((string level, string weather) in new[] { ("Low", "Cerah"), ("Low", "Hujan"), ("High", "Cerah") })
+        {
+            TripResult trip = MeasureTrip(renderer, level, weather);
+            string name = weather == "Hujan" ? level + " rain" : level;
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench-render trip {name}: {trip.Fps:0.0} fps ({1000.0 / trip.Fps:0.00} ms/frame, p99 {trip.P99Ms:0.0} ms), {trip.Triangles / (double)MeasuredFrames:0} triangles and {trip.DrawCalls / (double)MeasuredFrames:0} draw calls a frame, {trip.TexturePasses / (double)MeasuredFrames:0.00} texture passes a frame (at most {trip.MaxTexturePasses} in one), {trip.BytesPerFrame:0} bytes allocated a frame, {MeasuredFrames} frames"));
         }
     }
 
@@ -122,9 +138,15 @@ internal static class RenderBench
     }
 
     /// <summary>The game as the window runs it at a quality level, in the scene given, drawn by the renderer.</summary>
-    private static GameLoop GameAt(RaylibRenderer renderer, string level, string sceneName)
+    private static GameLoop GameAt(RaylibRenderer renderer, string level, string sceneName, string? weather = null)
     {
         var store = new InMemorySettingsStore();
+        if (weather is not null)
+        {
+            // "Cerah" keeps a dry case dry whatever the day's plan; "Hujan" holds a downpour.
+            store.SetString(JalanRaya.Game.Economy.StoreKeys.Cuaca, weather);
+        }
+
         store.SetInt(JalanRaya.Game.Economy.StoreKeys.Currency, 1000000);
         store.SetString(JalanRaya.Game.Economy.StoreKeys.Pertama, "Ya");
         store.SetString(JalanRaya.Game.Economy.StoreKeys.Graphic, level);
@@ -240,10 +262,11 @@ internal static class RenderBench
         return string.Create(CultureInfo.InvariantCulture, $"longest frame {longest:0.0} ms in the 90 from the crash on (the median of the 90 before it {before[45]:0.0} ms)");
     }
 
-    /// <summary>The driving scene in the JavaRoad world at a quality level, as play builds it, driven at a steady pace.</summary>
-    private static TripResult MeasureTrip(RaylibRenderer renderer, string level)
+    /// <summary>The driving scene in the JavaRoad world at a quality level and weather ("Cuaca"), as play builds it,
+    /// driven at a steady pace.</summary>
+    private static TripResult MeasureTrip(RaylibRenderer renderer, string level, string weather)
     {
-        GameLoop loop = GameAt(renderer, level, JalanRaya.Game.Trip.GamePlayScene.Name);
+        GameLoop loop = GameAt(renderer, level, JalanRaya.Game.Trip.GamePlayScene.Name, weather);
         loop.Scene.Input.Axes.Set("Vertical", "bench", 0.5f);
         for (int f = 0; f < 240; f++)
         {

@@ -89,6 +89,13 @@ public sealed class ManualGears : Behaviour
             return;
         }
 
+        // Away from the wheel the right stick turns the walking camera and X / Z are no gear: the box stays as left.
+        if (!Walk.CarComponents.AtTheWheel(car.Object))
+        {
+            stickArmed = false;
+            return;
+        }
+
         InputState input = Scene.Input;
         float stick = input.GetGamepadAxis(GamepadAxis.RightStickY);
         bool flickUp = false, flickDown = false;

@@ -7,7 +7,7 @@ namespace JalanRaya.Game.Lamps;
 /// <summary>
 /// The keyboard's lamp and wiper keys, calling the same operations as the driving screen's buttons: L headlights,
 /// K high beam (while held), Q left signal, E right signal, H hazard, B strobe, V wipers. Keys do nothing while the
-/// game is paused, as the buttons sit under the pause panel.
+/// game is paused, as the buttons sit under the pause panel, nor while the driver is out of the vehicle.
 /// <para>
 /// The high beam is held, never switched: when the lamp buttons leave the screen (pause, the large map, the music
 /// panel, refuelling) this component stops with them and would miss the release of K or of the JAUH button, so it
@@ -58,7 +58,8 @@ public sealed class LampKeys : Behaviour
             game.TombolLampuJauhMati();
         }
 
-        if (Time.TimeScale == 0f)
+        // The lamps are the trip's vehicle's: with its driver away walking or riding, its keys are left alone.
+        if (Time.TimeScale == 0f || !Walk.CarComponents.AtTheWheel(GameManager.Player))
         {
             return;
         }

@@ -21,6 +21,9 @@ public sealed class Cabin : Behaviour
     public AudioSource? sound_Door;
     public AudioClip? doorS;
 
+    /// <summary>Someone is at the wheel: the key swings the door only then (not from a vehicle left parked).</summary>
+    public bool driven = true;
+
     protected override void OnStart()
     {
         if (Door_Left is not null)
@@ -45,7 +48,7 @@ public sealed class Cabin : Behaviour
 
     protected override void OnFrame()
     {
-        if (Scene.Input.GetKeyDown(keyLeftDoor))
+        if (driven && Scene.Input.GetKeyDown(keyLeftDoor))
         {
             Swing();
         }

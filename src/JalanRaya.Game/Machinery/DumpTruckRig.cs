@@ -70,7 +70,8 @@ public static class DumpTruckRig
         trigger.Add(EventTriggerType.PointerUp, _ => up());
     }
 
-    /// <summary>Page Up raises and Page Down lowers the bed while held.</summary>
+    /// <summary>Page Up raises and Page Down lowers the bed while held, with the driver at the wheel (letting go
+    /// always counts).</summary>
     public sealed class DumpTruckKeys : Behaviour
     {
         public DumpTruck? dump;
@@ -83,7 +84,8 @@ public static class DumpTruckRig
             }
 
             InputState input = Scene.Input;
-            if (input.GetKeyDown(Key.PageUp))
+            bool atWheel = Walk.CarComponents.AtTheWheel(Object);
+            if (atWheel && input.GetKeyDown(Key.PageUp))
             {
                 dump.TombolNaik();
             }
@@ -92,7 +94,7 @@ public static class DumpTruckRig
                 dump.TombolTurun();
             }
 
-            if (input.GetKeyDown(Key.PageDown))
+            if (atWheel && input.GetKeyDown(Key.PageDown))
             {
                 dump.onPointerDownRaceButton();
             }

@@ -16,6 +16,9 @@ public sealed class BusDoor : Behaviour
 {
     public Key key = CabinDoor.DoorKey;
 
+    /// <summary>Someone is at the wheel: the key works the door only then (a passenger at the doorway still opens it).</summary>
+    public bool driven = true;
+
     /// <summary>The door object (its <see cref="Animator"/> has the states "Open" and "Close").</summary>
     public SceneObject? door;
 
@@ -27,7 +30,7 @@ public sealed class BusDoor : Behaviour
 
     protected override void OnFrame()
     {
-        if (Scene.Input.GetKeyDown(key))
+        if (driven && Scene.Input.GetKeyDown(key))
         {
             TombolPintu();
         }

@@ -11,7 +11,8 @@ namespace JalanRaya.Game.Walk;
 /// The car's side of getting in and out. Released, it stops listening to the controls (its input adapter is
 /// switched off), the handbrake and the brake hold it, the gas and the steering go to nothing and the engine idles
 /// on; taken, the adapter feeds it again. The door the figure uses swings with the cab door's own component
-/// (<see cref="Cabin"/>) on the trucks and the pickup, or the passenger door (<see cref="BusDoor"/>) on the buses.
+/// (<see cref="Cabin"/>) on the trucks and the pickup, or the passenger door (<see cref="BusDoor"/>) on the buses;
+/// the door key O swings it only with the driver at the wheel (from outside, F by the door opens it on the way in).
 /// </summary>
 public sealed class CarComponents : Behaviour
 {
@@ -35,6 +36,13 @@ public sealed class CarComponents : Behaviour
     /// <summary>Whether the car is held with nobody at the controls.</summary>
     public bool Held => held;
 
+    /// <summary>
+    /// Whether someone sits at <paramref name="vehicle"/>'s wheel, so its own keys (lamps, wipers, the manual box,
+    /// the dump bed, the door) act on it: a car left parked while the driver walks or rides the motorbike answers to
+    /// none of them. A vehicle nobody can leave (no <see cref="CarComponents"/>) always has its driver.
+    /// </summary>
+    public static bool AtTheWheel(SceneObject? vehicle) => vehicle?.GetComponent<CarComponents>() is not { Held: true };
+
     protected override void OnStart()
     {
         input ??= GetComponent<VehicleTombolInput>();
@@ -51,6 +59,8 @@ public sealed class CarComponents : Behaviour
         input ??= GetComponent<VehicleTombolInput>();
         input?.Enabled = false;
         (sounds ??= GetComponent<VehicleSounds>())?.driven = false;
+        cabin?.driven = false;
+        busDoor?.driven = false;
         Hold();
     }
 
@@ -66,6 +76,8 @@ public sealed class CarComponents : Behaviour
 
         input?.Enabled = true;
         sounds?.driven = true;
+        cabin?.driven = true;
+        busDoor?.driven = true;
     }
 
     /// <summary>Opens or shuts the door the figure uses.</summary>
