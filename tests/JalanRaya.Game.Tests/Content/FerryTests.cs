@@ -2,9 +2,7 @@ using System.Numerics;
 using JalanRaya.Engine.Physics;
 using JalanRaya.Engine.Scenes;
 using JalanRaya.Game.Boats;
-using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Content.World.Network;
-using JalanRaya.Game.Economy;
 using JalanRaya.Game.Guidance;
 using JalanRaya.Game.Trip;
 using JalanRaya.Packages.VehiclePhysics;
@@ -103,14 +101,7 @@ public sealed class FerryTests
     // A trip to Denpasar with the vehicle standing on the Java quay, 30 m from the sea, facing Bali.
     private static (HeadlessHost, SceneObject, VehicleController, Strait) TripAtTheJavaQuay()
     {
-        var store = TripStores.Returning();
-        store.SetString(StoreKeys.Peta, Worlds.Network);
-        store.SetString(StoreKeys.Kota, "tujuh");
-        store.SetString(StoreKeys.Setir, "Tombol");
-        store.SetString(StoreKeys.Traffic, "Low");
-        var host = new HeadlessHost(settings: store) { FrameSeconds = 1f / 50f };
-        host.Scene.Scenes.Register(GamePlayScene.Name, s => GamePlayScene.BuildInSteps(s, Worlds.BuildInSteps));
-        host.Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });
+        HeadlessHost host = new Network.NetworkTrip(destination: "tujuh").Host;
         host.Scene.Scenes.Load(GamePlayScene.Name);
         host.Step(30);
         Strait strait = Strait.Of(JavaNetwork.Plan(), NetworkWorld.QuayDepth);

@@ -3,7 +3,6 @@ using JalanRaya.Engine.Scenes;
 using JalanRaya.Engine.Streaming;
 using JalanRaya.Game.Content.World;
 using JalanRaya.Game.Content.World.Network;
-using JalanRaya.Game.Economy;
 using JalanRaya.Game.Guidance;
 using JalanRaya.Game.Trip;
 
@@ -23,16 +22,7 @@ public sealed class NetworkWorldTests
     [Fact]
     public void JakartaToSurabaya_TheRouteDriverFillsUpOnTheWay_ReachesTheFinish_CountingTheRoutesLength()
     {
-        var store = TripStores.Returning();
-        store.SetString(StoreKeys.Peta, Worlds.Network);
-        store.SetString(StoreKeys.Kota, "dua");
-        store.SetString(StoreKeys.Setir, "Tombol");
-        store.SetString(StoreKeys.Traffic, "Low");
-        var host = new HeadlessHost(settings: store) { FrameSeconds = 1f / 50f };
-        host.Scene.Scenes.Register(GamePlayScene.Name, s => GamePlayScene.BuildInSteps(s, Worlds.BuildInSteps));
-        host.Scene.Scenes.Register(GameManager.MenuSceneName, static _ => { });
-        host.Scene.Scenes.Load(GamePlayScene.Name);
-        host.Step(100);
+        HeadlessHost host = new Network.NetworkTrip(destination: "dua").Start().Host;
 
         GameManager game = host.Scene.FindWithTag(Tags.Manager)!.GetComponent<GameManager>()!;
         SceneObject player = host.Scene.FindWithTag(Tags.Player)!;
